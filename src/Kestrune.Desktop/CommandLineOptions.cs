@@ -1,0 +1,157 @@
+using System.Globalization;
+
+namespace Kestrune.Desktop;
+
+/// <summary>The desktop program's command line.</summary>
+public sealed class CommandLineOptions
+{
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public int Frames { get; private set; }
+    public float Seconds { get; private set; }
+    public float Dt { get; private set; } = 1f / 60f;
+    public string? Screenshot { get; private set; }
+    public int ScreenshotEvery { get; private set; }
+    public string? ScreenshotDir { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool ResetSave { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public bool Mute { get; private set; }
+    public bool Gallery { get; private set; }
+    public bool BenchRender { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Measure { get; private set; }
+    public string? Scenario { get; private set; }
+
+    public const string USAGE = """
+        Kestrune — an idle creature-clinic game.
+
+        Usage: Kestrune.Desktop [options]
+
+          --headless               run without a window (fixed time step)
+          --frames N               stop after N frames
+          --seconds S              stop after S seconds of game time
+          --dt S                   seconds per frame when headless (default 0.016667)
+          --screenshot PATH        write a PNG of the last frame
+          --screenshot-every N     write a PNG every N frames (with --screenshot-dir)
+          --screenshot-dir DIR     folder for --screenshot-every and --gallery shots
+          --data-dir DIR           keep saves, preferences and logs in DIR
+          --reset-save             start with no saved progress
+          --seed N                 seed the random source
+          --width W --height H     window size (default 1280 x 720)
+          --fullscreen             start in full screen (F11 toggles)
+          --mute                   no sound
+          --gallery                look at every template on a turntable
+          --bench-render           measure drawing throughput
+          --autoplay               let a bot play
+          --measure NAME           run a quick measurement headless (NAME or all)
+          --scenario NAME          play a scripted scenario
+          --help                   show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h" or "-?":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    o.Frames = PositiveInt(a, Value(args, ref i));
+                    break;
+                case "--seconds":
+                    o.Seconds = PositiveFloat(a, Value(args, ref i));
+                    break;
+                case "--dt":
+                    o.Dt = PositiveFloat(a, Value(args, ref i));
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i);
+                    break;
+                case "--screenshot-every":
+                    o.ScreenshotEvery = PositiveInt(a, Value(args, ref i));
+                    break;
+                case "--screenshot-dir":
+                    o.ScreenshotDir = Value(args, ref i);
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i);
+                    break;
+                case "--reset-save":
+                    o.ResetSave = true;
+                    break;
+                case "--seed":
+                    o.Seed = Int(a, Value(args, ref i));
+                    o.SeedGiven = true;
+                    break;
+                case "--width":
+                    o.Width = PositiveInt(a, Value(args, ref i));
+                    break;
+                case "--height":
+                    o.Height = PositiveInt(a, Value(args, ref i));
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--mute":
+                    o.Mute = true;
+                    break;
+                case "--gallery":
+                    o.Gallery = true;
+                    break;
+                case "--bench-render":
+                    o.BenchRender = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--measure":
+                    o.Measure = Value(args, ref i);
+                    break;
+                case "--scenario":
+                    o.Scenario = Value(args, ref i);
+                    break;
+                default:
+                    throw new FormatException($"unknown option \"{a}\" (see --help)");
+            }
+        }
+        if (o.ScreenshotEvery > 0 && o.ScreenshotDir == null)
+            throw new FormatException("--screenshot-every needs --screenshot-dir");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} wants a whole number, not \"{text}\"");
+
+    private static int PositiveInt(string option, string text)
+    {
+        var v = Int(option, text);
+        return v > 0 ? v : throw new FormatException($"{option} must be above zero");
+    }
+
+    private static float PositiveFloat(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v <= 0f)
+            throw new FormatException($"{option} wants a number above zero, not \"{text}\"");
+        return v;
+    }
+}

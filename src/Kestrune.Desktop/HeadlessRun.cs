@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Desktop;
+
+/// <summary>`--headless`: the game without a window, at a fixed time step, with a one-line summary at the end.</summary>
+public static class HeadlessRun
+{
+    public static int Run(CommandLineOptions options)
+    {
+        var host = GameBoot.CreateHost(new EngineOptions
+        {
+            Headless = true,
+            DataDirectory = options.DataDir,
+            Seed = options.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        if (options.ResetSave)
+            DesktopProgram.ResetSave();
+
+        ScenarioPlayer? player = null;
+        if (options.Scenario != null)
+        {
+            var scenario = ScenarioCatalog.Get(options.Scenario);
+            if (scenario == null)
+            {
+                Console.Error.WriteLine($"no scenario named \"{options.Scenario}\"; known: {string.Join(", ", ScenarioCatalog.Names)}");
+                return 1;
+            }
+            player = new ScenarioPlayer(scenario, host);
+        }
+        else
+        {
+            host.Start(0);
+        }
+
+        var frames = options.Frames > 0 ? options.Frames : options.Seconds > 0f ? (int)MathF.Ceiling(options.Seconds / options.Dt) : player != null ? int.MaxValue : 600;
+        var sw = new Stopwatch();
+        double total = 0, worst = 0;
+        var done = 0;
+        for (; done < frames && !host.QuitRequested; done++)
+        {
+            if (player != null && player.Tick())
+                break;
+            sw.Restart();
+            host.Step(options.Dt);
+            sw.Stop();
+            var ms = sw.Elapsed.TotalMilliseconds;
+            total += ms;
+            worst = Math.Max(worst, ms);
+        }
+        if (player != null && !player.IsFinished)
+            player.Tick();
+        host.Shutdown();
+
+        var mean = done > 0 ? total / done : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless: {done} frames, {Time.UnscaledTime:0.###} s simulated, frame mean {mean:0.###} ms, worst {worst:0.###} ms"));
+        if (player?.Result is { } result)
+        {
+            Console.WriteLine(result);
+            return result.Passed ? 0 : 1;
+        }
+        if (player != null)
+        {
+            Console.WriteLine($"scenario {options.Scenario}: did not finish within {done} frames");
+            return 1;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Collections;
+
+namespace Kestrune.Engine;
+
+/// <summary>Resumes coroutines once a frame (and after fixed steps and at the end of the frame for those waiting there).</summary>
+internal sealed class CoroutineScheduler
+{
+    private readonly List<Coroutine> running = new(64);
+    private readonly Dictionary<Behaviour, List<Coroutine>> byOwner = new();
+    private bool dirty;
+
+    public int Count => running.Count;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        if (!byOwner.TryGetValue(owner, out var list))
+        {
+            list = new List<Coroutine>(2);
+            byOwner[owner] = list;
+        }
+        list.Add(co);
+        running.Add(co);
+        // A routine runs up to its first yield at once, like a method call.
+        Advance(co);
+        return co;
+    }
+
+    public void Stop(Coroutine? co)
+    {
+        if (co == null || co.IsFinished)
+            return;
+        Finish(co);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        if (!byOwner.TryGetValue(owner, out var list))
+            return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].IsFinished = true;
+            dirty = true;
+        }
+        list.Clear();
+    }
+
+    /// <summary>Stops the first routine started from the given enumerator.</summary>
+    public void Stop(Behaviour owner, IEnumerator routine)
+    {
+        if (!byOwner.TryGetValue(owner, out var list))
+            return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var co = list[i];
+            if (!co.IsFinished && co.Stack.Count > 0 && co.Stack.ToArray()[^1] == routine)
+            {
+                Finish(co);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The per-frame resume, after the Update phase.</summary>
+    public void ResumeFrame() => Resume(skipYieldedThisFrame: true, static co => co.Wait switch
+    {
+        CoroutineWait.NextFrame => true,
+        CoroutineWait.ScaledTime => Time.TimeSinceStart >= co.WaitUntilTime,
+        CoroutineWait.RealTime => Time.RealtimeSinceStartup >= co.WaitUntilTime,
+        CoroutineWait.Until => SafeCheck(co, true),
+        CoroutineWait.While => SafeCheck(co, false),
+        CoroutineWait.Routine => co.WaitFor == null || co.WaitFor.IsFinished,
+        _ => false,
+    });
+
+    public void ResumeFixed() => Resume(skipYieldedThisFrame: false, static co => co.Wait == CoroutineWait.FixedUpdate);
+
+    public void ResumeEndOfFrame() => Resume(skipYieldedThisFrame: false, static co => co.Wait == CoroutineWait.EndOfFrame);
+
+    // A routine that yielded during this frame's updates waits at least until the next frame's pass.
+    private void Resume(bool skipYieldedThisFrame, Func<Coroutine, bool> ready)
+    {
+        var count = running.Count;
+        var frame = Time.FrameCount;
+        for (var i = 0; i < count; i++)
+        {
+            var co = running[i];
+            if (co.IsFinished || (skipYieldedThisFrame && co.ResumeAfterFrame >= frame))
+                continue;
+            if (!ready(co))
+                continue;
+            Advance(co);
+        }
+        if (dirty)
+            Compact();
+    }
+
+    private void Advance(Coroutine co)
+    {
+        while (!co.IsFinished)
+        {
+            var top = co.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"coroutine of {co.Owner}", e);
+                Finish(co);
+                return;
+            }
+            if (co.IsFinished)
+                return;
+            if (!moved)
+            {
+                co.Stack.Pop();
+                if (co.Stack.Count == 0)
+                {
+                    Finish(co);
+                    return;
+                }
+                continue;
+            }
+            if (Suspend(co, top.Current))
+                return;
+        }
+    }
+
+    // Returns true when the routine now waits; false when it should continue at once (a nested routine).
+    private bool Suspend(Coroutine co, object? yielded)
+    {
+        co.ResumeAfterFrame = Time.FrameCount;
+        co.WaitCondition = null;
+        co.WaitFor = null;
+        switch (yielded)
+        {
+            case null:
+                co.Wait = CoroutineWait.NextFrame;
+                return true;
+            case WaitForSeconds w:
+                co.Wait = CoroutineWait.ScaledTime;
+                co.WaitUntilTime = Time.TimeSinceStart + w.Seconds;
+                return true;
+            case WaitForSecondsRealtime w:
+                co.Wait = CoroutineWait.RealTime;
+                co.WaitUntilTime = Time.RealtimeSinceStartup + w.Seconds;
+                return true;
+            case WaitUntil w:
+                co.Wait = CoroutineWait.Until;
+                co.WaitCondition = w.Condition;
+                return true;
+            case WaitWhile w:
+                co.Wait = CoroutineWait.While;
+                co.WaitCondition = w.Condition;
+                return true;
+            case Coroutine other:
+                co.Wait = CoroutineWait.Routine;
+                co.WaitFor = other;
+                return true;
+            case IEnumerator nested:
+                co.Stack.Push(nested);
+                return false;
+            case WaitForFixedUpdate:
+                co.Wait = CoroutineWait.FixedUpdate;
+                return true;
+            case WaitForEndOfFrame:
+                co.Wait = CoroutineWait.EndOfFrame;
+                return true;
+            default:
+                // Anything else waits one frame, as an unknown yield value does in most engines.
+                co.Wait = CoroutineWait.NextFrame;
+                return true;
+        }
+    }
+
+    private static bool SafeCheck(Coroutine co, bool wantTrue)
+    {
+        try
+        {
+            var v = co.WaitCondition!();
+            return wantTrue ? v : !v;
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"coroutine condition of {co.Owner}", e);
+            return true;
+        }
+    }
+
+    private void Finish(Coroutine co)
+    {
+        co.IsFinished = true;
+        co.Stack.Clear();
+        if (byOwner.TryGetValue(co.Owner, out var list))
+        {
+            list.Remove(co);
+            if (list.Count == 0)
+                byOwner.Remove(co.Owner);
+        }
+        dirty = true;
+    }
+
+    private void Compact()
+    {
+        running.RemoveAll(static c => c.IsFinished);
+        foreach (var key in byOwner.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList())
+            byOwner.Remove(key);
+        dirty = false;
+    }
+}

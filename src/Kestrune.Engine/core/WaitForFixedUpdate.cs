@@ -1,0 +1,6 @@
+namespace Kestrune.Engine;
+
+/// <summary>Waits until after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+}

@@ -1,0 +1,9 @@
+namespace Kestrune.Engine;
+
+/// <summary>Waits for seconds of scaled game time (never ends while the time scale is 0).</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; set; }
+}

@@ -1,0 +1,134 @@
+using Kestrune.Engine;
+
+namespace Kestrune.Testing;
+
+/// <summary>
+/// A ready headless world for tests, tools and benchmarks: a host over a temporary data directory,
+/// a seed, a fixed frame time and a capture of every log line.
+/// </summary>
+public sealed class HeadlessHarness : IDisposable
+{
+    private readonly bool ownsDirectory;
+    private bool disposed;
+
+    private HeadlessHarness(EngineHost host, string dataDirectory, bool ownsDirectory, float frameTime, int seed, bool game)
+    {
+        Host = host;
+        DataDirectory = dataDirectory;
+        this.ownsDirectory = ownsDirectory;
+        FrameTime = frameTime;
+        Seed = seed;
+        IsGame = game;
+        Log = Engine.Log.Capture();
+    }
+
+    public EngineHost Host { get; private set; }
+
+    public string DataDirectory { get; }
+
+    /// <summary>Seconds each <see cref="Step"/> advances.</summary>
+    public float FrameTime { get; set; }
+
+    public int Seed { get; }
+
+    public bool IsGame { get; }
+
+    /// <summary>Every log line since the harness was created (or restarted).</summary>
+    public LogCapture Log { get; private set; }
+
+    /// <summary>A bare engine host (no game content), for engine tests.</summary>
+    public static HeadlessHarness CreateEngine(int seed = 1, float frameTime = 0.02f, string? dataDirectory = null) =>
+        Create(seed, frameTime, dataDirectory, game: false);
+
+    /// <summary>A host with the game's templates and scenes registered (the first scene is not started).</summary>
+    public static HeadlessHarness CreateGame(int seed = 1, float frameTime = 0.02f, string? dataDirectory = null) =>
+        Create(seed, frameTime, dataDirectory, game: true);
+
+    private static HeadlessHarness Create(int seed, float frameTime, string? dataDirectory, bool game)
+    {
+        var owns = dataDirectory == null;
+        var dir = dataDirectory ?? NewTempDirectory();
+        var host = CreateHost(dir, seed, game);
+        return new HeadlessHarness(host, dir, owns, frameTime, seed, game);
+    }
+
+    /// <summary>A fresh temporary directory under the system's temp folder.</summary>
+    public static string NewTempDirectory()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kestrune-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static EngineHost CreateHost(string dir, int seed, bool game)
+    {
+        var options = new EngineOptions { Headless = true, DataDirectory = dir, Seed = seed, LogToFile = false };
+        return game ? GameBoot.CreateHost(options) : EngineHost.Create(options);
+    }
+
+    /// <summary>Shuts this host down as a quit does and boots a new one over the same data directory.</summary>
+    public void Restart()
+    {
+        Host.Shutdown();
+        Log.Dispose();
+        Host = CreateHost(DataDirectory, Seed, IsGame);
+        Log = Engine.Log.Capture();
+    }
+
+    /// <summary>Runs frames of <see cref="FrameTime"/> seconds.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Host.Step(FrameTime);
+    }
+
+    /// <summary>Runs frames until at least the given seconds of unscaled time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds or the time bound passes; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds)
+    {
+        var maxFrames = (int)MathF.Ceiling(timeoutSeconds / FrameTime);
+        for (var i = 0; i <= maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            if (i < maxFrames)
+                Host.Step(FrameTime);
+        }
+        return false;
+    }
+
+    /// <summary>As <see cref="RunUntil"/>, but throws with the description when the bound passes.</summary>
+    public void RunUntilOrFail(Func<bool> condition, float timeoutSeconds, string description)
+    {
+        if (!RunUntil(condition, timeoutSeconds))
+            throw new TimeoutException($"\"{description}\" did not happen within {timeoutSeconds} s of game time");
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Host.Shutdown();
+        Log.Dispose();
+        if (ownsDirectory)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Kestrune.Engine;
+
+namespace Kestrune.Testing;
+
+/// <summary>What a scenario's steps see: the host and a bag of values the steps share.</summary>
+public sealed class ScenarioContext
+{
+    public ScenarioContext(EngineHost host) => Host = host;
+
+    public EngineHost Host { get; }
+
+    public Dictionary<string, object> Values { get; } = new();
+
+    public T Get<T>(string key) => (T)Values[key];
+
+    public void Set(string key, object value) => Values[key] = value;
+}
