@@ -131,7 +131,8 @@ internal sealed class CoroutineScheduler
     // Returns true when the routine now waits; false when it should continue at once (a nested routine).
     private bool Suspend(Coroutine co, object? yielded)
     {
-        co.ResumeAfterFrame = Time.FrameCount;
+        // A yield between frames (a routine started by a test or tool) belongs to the frame about to run.
+        co.ResumeAfterFrame = EngineHost.Current?.InFrame == true ? Time.FrameCount : Time.FrameCount - 1;
         co.WaitCondition = null;
         co.WaitFor = null;
         switch (yielded)

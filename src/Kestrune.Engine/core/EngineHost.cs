@@ -35,6 +35,9 @@ public sealed class EngineHost
 
     public bool IsShutDown => shutDown;
 
+    /// <summary>True while a frame is running.</summary>
+    public bool InFrame => inStep;
+
     /// <summary>Called in the render phase before the renderer draws (tools overlay their own drawing).</summary>
     public event Action? BeforeRender;
 
