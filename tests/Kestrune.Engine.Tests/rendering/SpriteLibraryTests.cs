@@ -1,0 +1,38 @@
+using System.Numerics;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Engine.Tests;
+
+[Collection("Host")]
+public class SpriteLibraryTests : IDisposable
+{
+    private readonly HeadlessHarness harness = HeadlessHarness.CreateEngine();
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void Sprites_are_found_by_name_and_an_unknown_name_is_reported_once()
+    {
+        var coin = SpriteLibrary.Register(new Sprite("coin", 64, 64, new[]
+        {
+            SpriteShape.Circle(new Vector2(32, 32), 30, Color.Yellow),
+            SpriteShape.Ring(new Vector2(32, 32), 30, 4, Color.Black),
+        }));
+        Assert.Same(coin, SpriteLibrary.Get("coin"));
+        Assert.Null(SpriteLibrary.Get("gem"));
+        Assert.Null(SpriteLibrary.Get("gem"));
+        Assert.Equal(1, harness.Log.Entries.Count(e => e.Message.Contains("\"gem\"")));
+        Assert.Null(SpriteLibrary.Get(null));
+    }
+
+    [Fact]
+    public void Shape_sizes_are_clamped_to_sane_values()
+    {
+        var box = SpriteShape.RoundedRect(Vector2.Zero, new Vector2(20, 10), 50, Color.White);
+        Assert.Equal(5f, box.Radius);
+        var bad = SpriteShape.Circle(Vector2.Zero, float.NaN, Color.White);
+        Assert.Equal(0f, bad.Radius);
+        Assert.Equal(1f, new Sprite("x", -3, 0, Array.Empty<SpriteShape>()).Width);
+    }
+}
