@@ -85,7 +85,9 @@ public sealed class HeadlessHarness : IDisposable
     /// <summary>Runs frames until at least the given seconds of unscaled time have passed.</summary>
     public void RunSeconds(float seconds)
     {
-        var frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        // Frames longer than the maximum delta only advance the clock by that much.
+        var perFrame = MathF.Min(FrameTime, Engine.Time.MaximumDeltaTime);
+        var frames = (int)MathF.Ceiling(seconds / perFrame - 1e-4f);
         Step(Math.Max(frames, 0));
     }
 

@@ -1,0 +1,72 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>The placeholder advert screens: a banner strip and full-screen interstitial and rewarded panels.</summary>
+public sealed class AdDummyController : Behaviour
+{
+    public SceneObject? bannerObject;
+    public SceneObject? interstitialObject;
+    public SceneObject? rewardedVideoObject;
+
+    /// <summary>Where the banner strip sits; the template's layout reads it.</summary>
+    public BannerPosition BannerPosition { get; private set; } = BannerPosition.Bottom;
+
+    [RuntimeState]
+    private AdDummyHandler? handler;
+
+    internal void Bind(AdDummyHandler owner) => handler = owner;
+
+    /// <summary>Moves the banner strip to the top or bottom edge.</summary>
+    public void ApplyBannerPosition(BannerPosition position)
+    {
+        BannerPosition = position;
+        if (bannerObject == null)
+            return;
+        var p = bannerObject.Transform.LocalPosition;
+        bannerObject.Transform.LocalPosition = p with { Y = position == BannerPosition.Top ? MathF.Abs(p.Y) : -MathF.Abs(p.Y) };
+    }
+
+    public void ShowBanner() => bannerObject?.SetActive(true);
+
+    public void HideBanner() => bannerObject?.SetActive(false);
+
+    public void ShowInterstitial() => interstitialObject?.SetActive(true);
+
+    public void CloseInterstitial() => interstitialObject?.SetActive(false);
+
+    public void ShowRewardedVideo() => rewardedVideoObject?.SetActive(true);
+
+    public void CloseRewardedVideo() => rewardedVideoObject?.SetActive(false);
+
+    public bool IsInterstitialShown => interstitialObject?.ActiveSelf == true;
+
+    public bool IsRewardedVideoShown => rewardedVideoObject?.ActiveSelf == true;
+
+    public bool IsBannerShown => bannerObject?.ActiveSelf == true;
+
+    /// <summary>The interstitial panel's close button.</summary>
+    public void CloseInterstitialButton()
+    {
+        AdsManager.ExecuteInterstitialCallback(true);
+        CloseInterstitial();
+        AdsManager.OnProviderAdClosed(AdProvider.Dummy, AdType.Interstitial);
+        AdsManager.ResetInterstitialDelayTime();
+    }
+
+    /// <summary>The rewarded panel's close button: no reward.</summary>
+    public void CloseRewardedVideoButton()
+    {
+        AdsManager.ExecuteRewardVideoCallback(false);
+        CloseRewardedVideo();
+        AdsManager.OnProviderAdClosed(AdProvider.Dummy, AdType.RewardedVideo);
+    }
+
+    /// <summary>The rewarded panel's reward button.</summary>
+    public void GetRewardButton()
+    {
+        AdsManager.ExecuteRewardVideoCallback(true);
+        CloseRewardedVideo();
+        AdsManager.OnProviderAdClosed(AdProvider.Dummy, AdType.RewardedVideo);
+    }
+}

@@ -1,0 +1,48 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+public static partial class AdsManager
+{
+    /// <summary>
+    /// Shows a rewarded video. The callback is answered once, on the main thread: true when the reward
+    /// was earned, false when no video could show (then, when asked, the network-error toast).
+    /// </summary>
+    public static void ShowRewardBasedVideo(AdProviderHandler.RewardedVideoCallback? callback, bool showErrorMessage = true)
+    {
+        rewardedVideoCallback = callback;
+        waitingForRewardVideoCallback = true;
+        if (TryGetHandler(AdType.RewardedVideo, out var handler) && handler.IsInitialised() && handler.IsRewardedVideoLoaded())
+        {
+            handler.ShowRewardedVideo(callback);
+            return;
+        }
+        ExecuteRewardVideoCallback(false);
+        if (showErrorMessage)
+            ShowErrorMessage();
+    }
+
+    public static bool IsRewardBasedVideoLoaded() =>
+        TryGetHandler(AdType.RewardedVideo, out var handler) && handler.IsInitialised() && handler.IsRewardedVideoLoaded();
+
+    public static void RequestRewardBasedVideo()
+    {
+        if (TryGetHandler(AdType.RewardedVideo, out var handler) && handler.IsInitialised())
+            handler.RequestRewardedVideo();
+    }
+
+    /// <summary>Answers the pending rewarded callback, at most once per show.</summary>
+    public static void ExecuteRewardVideoCallback(bool result)
+    {
+        AdProviderHandler.RewardedVideoCallback? callback;
+        lock (queueLock)
+        {
+            if (rewardedVideoCallback == null || !waitingForRewardVideoCallback)
+                return;
+            waitingForRewardVideoCallback = false;
+            callback = rewardedVideoCallback;
+        }
+        CallEventInMainThread(() => callback(result));
+        SystemLog("[AdsManager]: Reward received: " + result);
+    }
+}
