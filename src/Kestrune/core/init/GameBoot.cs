@@ -10,6 +10,7 @@ public static class GameBoot
     {
         var host = EngineHost.Create(options);
         PrefabRegistry.RegisterAll(typeof(GameBoot).Assembly);
+        GameIcons.RegisterAll();
         SceneManager.SetBuildList(GameScenes.BuildList());
         return host;
     }

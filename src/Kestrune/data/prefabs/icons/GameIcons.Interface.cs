@@ -1,0 +1,82 @@
+using Kestrune.Engine;
+using static Kestrune.IconShapes;
+
+namespace Kestrune;
+
+public static partial class GameIcons
+{
+    private static void RegisterInterface()
+    {
+        Add(LOCK, new[]
+        {
+            SpriteShape.Ring(P(32f, 26f), 13f, 9f, o),
+            SpriteShape.Ring(P(32f, 26f), 13f, 4.5f, IconPalette.Grey),
+            Rounded(12f, 28f, 40f, 30f, 6f, o),
+            Rounded(15f, 31f, 34f, 24f, 4f, IconPalette.Gold),
+            Disc(32f, 40f, 4.5f, o),
+            Fill(o, P(30f, 40f), P(34f, 40f), P(35f, 50f), P(29f, 50f)),
+        });
+        Add(LEVEL_STAR, StarShapes(32f, 34f, 29f, IconPalette.Gold, IconPalette.GoldDark).Append(Disc(24f, 24f, 3.5f, IconPalette.Shine)));
+        Add(ADVERT, new[]
+        {
+            Rounded(4f, 12f, 56f, 40f, 10f, o),
+            Rounded(7f, 15f, 50f, 34f, 8f, IconPalette.Red),
+            Fill(IconPalette.White, P(26f, 22f), P(26f, 42f), P(42f, 32f)),
+        });
+        Add(POINTING_HAND, new[]
+        {
+            Rounded(26f, 2f, 14f, 34f, 7f, o),
+            Rounded(14f, 22f, 38f, 38f, 12f, o),
+            Rounded(29f, 5f, 8f, 30f, 4f, IconPalette.Skin),
+            Rounded(17f, 25f, 32f, 32f, 10f, IconPalette.Skin),
+            Line(2f, Color.FromBytes(210, 160, 120), P(40f, 30f), P(40f, 40f)),
+            Line(2f, Color.FromBytes(210, 160, 120), P(46f, 32f), P(46f, 42f)),
+        });
+        Add(CLOSE, Badge(32f, 32f, 24f, IconPalette.Red, IconPalette.RedDark)
+            .Append(Line(7f, IconPalette.White, P(22f, 20f), P(42f, 40f)))
+            .Append(Line(7f, IconPalette.White, P(42f, 20f), P(22f, 40f))));
+        Add(CHECK, Badge(32f, 32f, 24f, IconPalette.Green, IconPalette.GreenDark)
+            .Append(Line(7f, IconPalette.White, P(20f, 31f), P(29f, 40f), P(44f, 22f))));
+        Add(ARROW, new[]
+        {
+            Fill(o, P(32f, 2f), P(62f, 32f), P(44f, 32f), P(44f, 62f), P(20f, 62f), P(20f, 32f), P(2f, 32f)),
+            Fill(IconPalette.Green, P(32f, 8f), P(55f, 30f), P(40f, 30f), P(40f, 58f), P(24f, 58f), P(24f, 30f), P(9f, 30f)),
+        });
+        Add(TAB_CHARACTER, new[]
+        {
+            Fill(o, P(18f, 8f), P(46f, 8f), P(60f, 22f), P(50f, 30f), P(46f, 26f), P(46f, 58f), P(18f, 58f), P(18f, 26f), P(14f, 30f), P(4f, 22f)),
+            Fill(IconPalette.Blue, P(20f, 11f), P(44f, 11f), P(56f, 22f), P(50f, 27f), P(43f, 21f), P(43f, 55f), P(21f, 55f), P(21f, 21f), P(14f, 27f), P(8f, 22f)),
+            Fill(IconPalette.White, P(26f, 11f), P(38f, 11f), P(32f, 18f)),
+        });
+        Add(TAB_STORE, new[]
+        {
+            SpriteShape.Ring(P(32f, 20f), 10f, 6f, o),
+            Rounded(10f, 20f, 44f, 38f, 6f, o),
+            Rounded(13f, 23f, 38f, 32f, 4f, IconPalette.Orange),
+            Disc(24f, 30f, 2.5f, o),
+            Disc(40f, 30f, 2.5f, o),
+        });
+        Add(TAB_NURSES, Badge(32f, 32f, 25f, IconPalette.White, IconPalette.Grey)
+            .Append(Box(27f, 14f, 10f, 34f, IconPalette.Red))
+            .Append(Box(15f, 26f, 34f, 10f, IconPalette.Red)));
+        Add(TAB_UPGRADES, Badge(32f, 32f, 25f, IconPalette.Green, IconPalette.GreenDark)
+            .Append(Fill(IconPalette.White, P(32f, 14f), P(46f, 30f), P(37f, 30f), P(37f, 46f), P(27f, 46f), P(27f, 30f), P(18f, 30f))));
+
+        // Plain pieces the screens stretch and tint.
+        Add(PANEL, new[] { Rounded(0f, 0f, 64f, 64f, 16f, IconPalette.White) }, sliceBorder: 20f);
+        Add(BUTTON, new[] { Rounded(0f, 0f, 64f, 64f, 20f, IconPalette.Outline), Rounded(0f, 0f, 64f, 58f, 20f, IconPalette.White) }, sliceBorder: 22f);
+        Add(CIRCLE, new[] { Disc(32f, 32f, 32f, IconPalette.White) });
+        Add(RING, new[] { SpriteShape.Ring(P(32f, 32f), 28f, 8f, IconPalette.White) });
+        Add(JOYSTICK_BACKGROUND, new[]
+        {
+            Disc(32f, 32f, 31f, new Color(0f, 0f, 0f, 0.22f)),
+            SpriteShape.Ring(P(32f, 32f), 29f, 3f, new Color(1f, 1f, 1f, 0.8f)),
+        });
+        Add(JOYSTICK_HANDLE, new[]
+        {
+            Disc(32f, 32f, 31f, new Color(0f, 0f, 0f, 0.25f)),
+            Disc(32f, 30f, 28f, IconPalette.White),
+            Disc(32f, 30f, 20f, Color.FromBytes(225, 230, 240)),
+        });
+    }
+}
