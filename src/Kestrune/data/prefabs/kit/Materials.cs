@@ -1,0 +1,36 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>
+/// Shared materials by colour and look, so every template made of the same paint shares one material and
+/// the renderer can batch them.
+/// </summary>
+public static class Materials
+{
+    private static readonly Dictionary<(Color Color, MaterialLook Look), Material> cache = new();
+
+    static Materials()
+    {
+        StaticReset.Register(cache.Clear);
+    }
+
+    /// <summary>The shared material of a colour and look.</summary>
+    public static Material Get(Color color, MaterialLook look = MaterialLook.Plain)
+    {
+        if (cache.TryGetValue((color, look), out var m))
+            return m;
+        m = new Material(NameOf(color, look), color, look == MaterialLook.Unlit ? "Unlit" : "Lit");
+        if (look == MaterialLook.Outlined)
+            m.EnableKeyword(Material.OUTLINE_KEYWORD);
+        if (look == MaterialLook.Glass)
+            m.Transparent = true;
+        cache[(color, look)] = m;
+        return m;
+    }
+
+    public static int Count => cache.Count;
+
+    private static string NameOf(Color c, MaterialLook look) =>
+        $"{look} #{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}{(int)(c.A * 255):X2}";
+}

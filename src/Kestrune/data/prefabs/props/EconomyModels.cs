@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kestrune.Engine;
+using static Kestrune.ModelKit;
+
+namespace Kestrune;
+
+/// <summary>Money notes and stacks, purchase pads and power-up pads.</summary>
+public static class EconomyModels
+{
+    public const string MONEY = "Money Note";
+    public const string MONEY_STACK = "Money Stack";
+    public const string PURCHASE_AREA = "Purchase Area";
+    public const string POWER_UP_PAD = "Power Up Pad";
+
+    /// <summary>Slots of a money stack: columns × rows on the floor, notes pile up in each.</summary>
+    public const int STACK_COLUMNS = 3;
+    public const int STACK_ROWS = 4;
+
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    [PrefabBuilder(MONEY)]
+    public static void MoneyNote(SceneObject root)
+    {
+        Box(root, "Note", V(0f, 0.05f, 0f), V(0.6f, 0.1f, 0.32f), Palette.Money);
+        Box(root, "Band", V(0f, 0.05f, 0f), V(0.14f, 0.11f, 0.33f), Palette.White);
+        Tube(root, "Seal", V(0f, 0.105f, 0f), V(0.12f, 0.01f, 0.12f), Palette.MoneyDark);
+    }
+
+    [PrefabBuilder(MONEY_STACK)]
+    public static void MoneyStack(SceneObject root)
+    {
+        Tile(root, "Mat", V(0f, 0.01f, 0f), new Vector2(2.4f, 1.9f), Palette.MoneyDark);
+        var slots = Pivot(root, "Slots", Vector3.Zero);
+        for (var r = 0; r < STACK_ROWS; r++)
+        {
+            for (var c = 0; c < STACK_COLUMNS; c++)
+                Pivot(slots, $"Slot {r * STACK_COLUMNS + c}", V((c - 1) * 0.7f, 0.02f, (r - 1.5f) * 0.42f));
+        }
+    }
+
+    [PrefabBuilder(PURCHASE_AREA)]
+    public static void PurchaseArea(SceneObject root)
+    {
+        Box(root, "Base", V(0f, 0.02f, 0f), V(2f, 0.04f, 2f), Palette.PadBase);
+        // The border fills as money goes in: a bright frame grown from zero along its length.
+        var border = Pivot(root, "Border", V(0f, 0.045f, 0f));
+        Box(border, "Border Back", V(0f, 0f, 0f), V(1.9f, 0.01f, 1.9f), Palette.Ink, MaterialLook.Unlit);
+        var fill = Pivot(border, "Border Fill", V(0f, 0.005f, 0f));
+        Box(fill, "Fill", V(0f, 0f, 0f), V(1.9f, 0.01f, 1.9f), Palette.PadFill, MaterialLook.Unlit);
+        fill.Transform.LocalScale = V(0f, 1f, 1f);
+        Box(border, "Inner", V(0f, 0.012f, 0f), V(1.6f, 0.01f, 1.6f), Palette.PadBase);
+
+        var payable = Pivot(root, "Payable", V(0f, 0.07f, 0f));
+        Text(payable, "Price", "0", V(0f, 0f, -0.2f), 0.55f, Palette.White);
+        Icon(payable, "Currency Icon", "Money", V(0f, 0f, 0.42f), 0.55f);
+
+        var blocked = Pivot(root, "Blocked", V(0f, 0.07f, 0f));
+        Icon(blocked, "Lock Icon", GameIcons.LOCK, Vector3.Zero, 0.9f);
+        blocked.SetActive(false);
+
+        var levelLocked = Pivot(root, "Level Locked", V(0f, 0.07f, 0f));
+        Icon(levelLocked, "Level Icon", GameIcons.LEVEL_STAR, V(-0.35f, 0f, 0f), 0.6f);
+        Text(levelLocked, "Level Text", "LVL 2", V(0.3f, 0f, 0f), 0.4f, Palette.Yellow);
+        levelLocked.SetActive(false);
+
+        var advert = Pivot(root, "Advert", V(0.8f, 0.07f, 0.8f));
+        Icon(advert, "Advert Icon", GameIcons.ADVERT, Vector3.Zero, 0.45f);
+        advert.SetActive(false);
+    }
+
+    [PrefabBuilder(POWER_UP_PAD)]
+    public static void PowerUpPad(SceneObject root)
+    {
+        Tube(root, "Base", V(0f, 0.04f, 0f), V(1.8f, 0.08f, 1.8f), Palette.Purple);
+        Tube(root, "Face", V(0f, 0.085f, 0f), V(1.5f, 0.01f, 1.5f), Palette.FloorLilac, MaterialLook.Unlit);
+        var fill = Pivot(root, "Fill", V(0f, 0.092f, 0f));
+        Tube(fill, "Fill Disc", Vector3.Zero, V(1.5f, 0.01f, 1.5f), Palette.Yellow, MaterialLook.Unlit);
+        fill.Transform.LocalScale = V(0f, 1f, 0f);
+        Ring(root, "Glow Ring", V(0f, 0.1f, 0f), 1.7f, 0.05f, Palette.Yellow, MaterialLook.Unlit);
+        var reward = Pivot(root, "Reward", V(0f, 1.1f, 0f));
+        Icon(reward, "Reward Icon", "Money", Vector3.Zero, 0.8f, upright: true, billboard: true);
+        Text(reward, "Reward Text", "+150", V(0f, -0.55f, 0f), 0.35f, Palette.White, billboard: true, flat: false);
+        var price = Pivot(root, "Price", V(0f, 0.11f, 0.45f));
+        Icon(price, "Price Icon", "Gem", V(-0.25f, 0f, 0f), 0.35f);
+        Text(price, "Price Text", "5", V(0.15f, 0f, 0f), 0.3f, Palette.White);
+    }
+}
