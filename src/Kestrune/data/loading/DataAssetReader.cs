@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Kestrune;
+
+/// <summary>
+/// Reads one JSON data asset with strict checks: every problem becomes a <see cref="DataAssetException"/>
+/// naming the file, the entry (a path such as <c>animals[3] "Tampora_04"</c>) and what is wrong.
+/// </summary>
+public sealed class DataAssetReader : IDisposable
+{
+    private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false, MaxDepth = 16 };
+
+    private readonly JsonDocument document;
+
+    private DataAssetReader(string file, JsonDocument document, Func<string, bool>? templateExists)
+    {
+        File = file;
+        this.document = document;
+        TemplateExists = templateExists;
+    }
+
+    /// <summary>The file name used in messages.</summary>
+    public string File { get; }
+
+    public JsonElement Root => document.RootElement;
+
+    /// <summary>When set, every template name is checked with it.</summary>
+    public Func<string, bool>? TemplateExists { get; }
+
+    /// <summary>Opens <paramref name="fileName"/> in <paramref name="directory"/>; a missing or unreadable file or broken JSON stops here.</summary>
+    public static DataAssetReader Open(string directory, string fileName, Func<string, bool>? templateExists)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = System.IO.File.ReadAllBytes(Path.Combine(directory, fileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataAssetException(fileName, string.Empty, "cannot be read (" + e.Message + ")");
+        }
+        return Parse(fileName, bytes, templateExists);
+    }
+
+    /// <summary>Reads an asset from its bytes (the file name only labels messages).</summary>
+    public static DataAssetReader Parse(string fileName, ReadOnlyMemory<byte> utf8, Func<string, bool>? templateExists)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, options);
+        }
+        catch (JsonException e)
+        {
+            throw new DataAssetException(fileName, string.Empty, "is not valid JSON (" + e.Message + ")");
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            document.Dispose();
+            throw new DataAssetException(fileName, string.Empty, "must hold a JSON object");
+        }
+        return new DataAssetReader(fileName, document, templateExists);
+    }
+
+    public void Dispose() => document.Dispose();
+
+    public DataAssetException Fail(string entry, string problem) => new(File, entry, problem);
+
+    /// <summary>Rejects members other than the known ones, so a misspelt field is not silently ignored.</summary>
+    public void OnlyFields(JsonElement obj, string entry, params string[] known)
+    {
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (System.Array.IndexOf(known, member.Name) < 0)
+                throw Fail(entry, $"unknown field \"{member.Name}\"");
+        }
+    }
+
+    public JsonElement Object(JsonElement parent, string field, string entry)
+    {
+        var value = Required(parent, field, entry);
+        if (value.ValueKind != JsonValueKind.Object)
+            throw Fail(entry, $"{field}: expected an object");
+        return value;
+    }
+
+    public JsonElement Array(JsonElement parent, string field, string entry)
+    {
+        var value = Required(parent, field, entry);
+        if (value.ValueKind != JsonValueKind.Array)
+            throw Fail(entry, $"{field}: expected an array");
+        return value;
+    }
+
+    public float Float(JsonElement parent, string field, string entry, float min = float.MinValue, float max = float.MaxValue)
+    {
+        var value = Required(parent, field, entry);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !double.IsFinite(d))
+            throw Fail(entry, $"{field}: malformed number {value.GetRawText()}");
+        var f = (float)d;
+        if (!float.IsFinite(f) || f < min || f > max)
+            throw Fail(entry, $"{field}: {Invariant(d)} is out of range [{Invariant(min)}, {Invariant(max)}]");
+        return f;
+    }
+
+    public int Int(JsonElement parent, string field, string entry, int min = int.MinValue, int max = int.MaxValue)
+    {
+        var value = Required(parent, field, entry);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
+            throw Fail(entry, $"{field}: malformed number {value.GetRawText()} (a whole number is expected)");
+        if (i < min || i > max)
+            throw Fail(entry, $"{field}: {i} is out of range [{min}, {max}]");
+        return i;
+    }
+
+    public bool Bool(JsonElement parent, string field, string entry)
+    {
+        var value = Required(parent, field, entry);
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(entry, $"{field}: expected true or false, found {value.GetRawText()}"),
+        };
+    }
+
+    /// <summary>A text field; <paramref name="allowEmpty"/> also accepts null and "".</summary>
+    public string Text(JsonElement parent, string field, string entry, bool allowEmpty = false)
+    {
+        var value = Required(parent, field, entry);
+        if (value.ValueKind == JsonValueKind.Null && allowEmpty)
+            return string.Empty;
+        if (value.ValueKind != JsonValueKind.String)
+            throw Fail(entry, $"{field}: expected a text, found {value.GetRawText()}");
+        var text = value.GetString()!;
+        if (text.Length == 0 && !allowEmpty)
+            throw Fail(entry, $"{field}: must not be empty");
+        return text;
+    }
+
+    /// <summary>An enumeration member named by its exact (case-sensitive) member name.</summary>
+    public T Enum<T>(JsonElement parent, string field, string entry, string enumName)
+        where T : struct, Enum
+    {
+        var value = Required(parent, field, entry);
+        return EnumValue<T>(value, $"{field}", entry, enumName);
+    }
+
+    public T EnumValue<T>(JsonElement value, string field, string entry, string enumName)
+        where T : struct, Enum
+    {
+        if (value.ValueKind != JsonValueKind.String)
+            throw Fail(entry, $"{field}: expected a {enumName} name, found {value.GetRawText()}");
+        var name = value.GetString()!;
+        // Parse would also accept numbers and comma lists; only exact member names are data.
+        if (!System.Enum.IsDefined(typeof(T), name) || !System.Enum.TryParse<T>(name, ignoreCase: false, out var result))
+            throw Fail(entry, $"{field}: unknown {enumName} \"{name}\"");
+        return result;
+    }
+
+    public TemplateReference Template(JsonElement parent, string field, string entry, bool optional = false)
+    {
+        var name = Text(parent, field, entry, allowEmpty: optional);
+        return TemplateName(name, field, entry);
+    }
+
+    public TemplateReference TemplateName(string name, string field, string entry)
+    {
+        if (name.Length > 0 && TemplateExists != null && !TemplateExists(name))
+            throw Fail(entry, $"{field}: unknown template \"{name}\"");
+        return new TemplateReference(name);
+    }
+
+    public SpriteReference Sprite(JsonElement parent, string field, string entry, bool optional = false) =>
+        new(Text(parent, field, entry, allowEmpty: optional));
+
+    private JsonElement Required(JsonElement parent, string field, string entry)
+    {
+        if (!parent.TryGetProperty(field, out var value))
+            throw Fail(entry, $"missing field \"{field}\"");
+        return value;
+    }
+
+    private static string Invariant(double value) => value.ToString("G", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,370 @@
+using System.Text.Json;
+using Kestrune.Engine;
+using Kestrune.Upgrades;
+
+namespace Kestrune;
+
+/// <summary>
+/// The authored catalogues read from <c>data/assets</c> and validated as a whole: an unknown name, a
+/// duplicated type, a malformed number or a broken cross-reference stops the start with a
+/// <see cref="DataAssetException"/>.
+/// </summary>
+public sealed class GameDataAssets
+{
+    public const string ANIMALS_FILE = "animals.json";
+    public const string SICKNESSES_FILE = "sicknesses.json";
+    public const string ITEMS_FILE = "items.json";
+    public const string CURRENCIES_FILE = "currencies.json";
+    public const string UPGRADES_FILE = "upgrades.json";
+
+    private static readonly string[] tutorialPairs = { "Tampora_02:SausageLoss", "Tampora_01:TamporaSmallpox" };
+
+    public AnimalsDatabase Animals { get; private set; } = new();
+
+    public SicknessDatabase Sicknesses { get; private set; } = new();
+
+    public ItemsDatabase Items { get; private set; } = new();
+
+    /// <summary>The template of the item icon shown above a waiting table.</summary>
+    public TemplateReference ItemIndicator { get; private set; }
+
+    public CurrenciesDatabase Currencies { get; private set; } = new();
+
+    public UpgradesDatabase Upgrades { get; private set; } = new();
+
+    /// <summary>Where the game's assets are copied next to the binaries.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "data", "assets");
+
+    /// <summary>
+    /// Whether every template the data names is expected in the registry; while the models are not all
+    /// built, names are only checked for form.
+    /// </summary>
+    public static bool TemplatesRegistered { get; set; }
+
+    /// <summary>Loads and validates every catalogue; template names are checked against the registry when <see cref="TemplatesRegistered"/>.</summary>
+    public static GameDataAssets Load(string? directory = null) =>
+        Load(directory ?? DefaultDirectory, TemplatesRegistered ? PrefabRegistry.Contains : null);
+
+    /// <summary>Loads and validates every catalogue, checking template names with <paramref name="templateExists"/> when given.</summary>
+    public static GameDataAssets Load(string directory, Func<string, bool>? templateExists)
+    {
+        var assets = new GameDataAssets();
+        using (var r = DataAssetReader.Open(directory, ITEMS_FILE, templateExists))
+            assets.ReadItems(r);
+        using (var r = DataAssetReader.Open(directory, ANIMALS_FILE, templateExists))
+            assets.ReadAnimals(r);
+        using (var r = DataAssetReader.Open(directory, SICKNESSES_FILE, templateExists))
+            assets.ReadSicknesses(r);
+        using (var r = DataAssetReader.Open(directory, CURRENCIES_FILE, templateExists))
+            assets.ReadCurrencies(r);
+        using (var r = DataAssetReader.Open(directory, UPGRADES_FILE, templateExists))
+            assets.ReadUpgrades(r);
+        return assets;
+    }
+
+    /// <summary>Every template name the catalogues use, for the visual library to match.</summary>
+    public IEnumerable<string> TemplateNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        void Add(TemplateReference t)
+        {
+            if (t.IsSet)
+                names.Add(t.Name);
+        }
+        foreach (var a in Animals.animals)
+            Add(a.prefab);
+        foreach (var v in Animals.visitorPrefabs)
+            Add(v);
+        foreach (var s in Sicknesses.sicknesses)
+        {
+            Add(s.sicknessParticleObject);
+            foreach (var c in s.sicknessBehavioursOverride)
+                foreach (var b in c.sicknessBehaviours)
+                    Add(b);
+        }
+        foreach (var i in Items.items)
+            Add(i.model);
+        Add(ItemIndicator);
+        foreach (var c in Currencies.currencies)
+        {
+            Add(c.purchaseParticlePrefab);
+            Add(c.floatingCloud.specialPrefab);
+        }
+        return names;
+    }
+
+    private void ReadItems(DataAssetReader r)
+    {
+        r.OnlyFields(r.Root, string.Empty, "indicatorObject", "items");
+        ItemIndicator = r.Template(r.Root, "indicatorObject", string.Empty);
+        var list = new List<Item>();
+        var seen = new HashSet<Item.Type>();
+        var index = 0;
+        foreach (var e in r.Array(r.Root, "items", string.Empty).EnumerateArray())
+        {
+            var entry = Entry("items", index++, e, "itemType");
+            Expect(r, e, entry);
+            r.OnlyFields(e, entry, "itemType", "icon", "model", "modelHeight");
+            var item = new Item
+            {
+                itemType = r.Enum<Item.Type>(e, "itemType", entry, "Item.Type"),
+                icon = r.Sprite(e, "icon", entry),
+                model = r.Template(e, "model", entry),
+                modelHeight = r.Float(e, "modelHeight", entry, 0f, 100f),
+            };
+            if (item.itemType == Item.Type.None)
+                throw r.Fail(entry, "itemType: None stands for no item and cannot be an entry");
+            if (!seen.Add(item.itemType))
+                throw r.Fail(entry, $"itemType: duplicated type {item.itemType}");
+            list.Add(item);
+        }
+        Items = new ItemsDatabase { items = list.ToArray() };
+    }
+
+    private void ReadAnimals(DataAssetReader r)
+    {
+        r.OnlyFields(r.Root, string.Empty, "animals", "visitorPrefabs");
+        var list = new List<Animal>();
+        var seen = new HashSet<Animal.Type>();
+        var index = 0;
+        foreach (var e in r.Array(r.Root, "animals", string.Empty).EnumerateArray())
+        {
+            var entry = Entry("animals", index++, e, "animalType");
+            Expect(r, e, entry);
+            r.OnlyFields(e, entry, "animalType", "prefab", "carryingHeight", "rewardType", "rewardAmount");
+            var animal = new Animal
+            {
+                animalType = r.Enum<Animal.Type>(e, "animalType", entry, "Animal.Type"),
+                prefab = r.Template(e, "prefab", entry),
+                carryingHeight = r.Float(e, "carryingHeight", entry, 0f, 100f),
+                rewardType = r.Enum<CurrencyType>(e, "rewardType", entry, "CurrencyType"),
+                rewardAmount = r.Int(e, "rewardAmount", entry, 0),
+            };
+            if (!seen.Add(animal.animalType))
+                throw r.Fail(entry, $"animalType: duplicated type {animal.animalType}");
+            list.Add(animal);
+        }
+
+        var visitors = new List<TemplateReference>();
+        index = 0;
+        foreach (var e in r.Array(r.Root, "visitorPrefabs", string.Empty).EnumerateArray())
+        {
+            var entry = $"visitorPrefabs[{index++}]";
+            if (e.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(e.GetString()))
+                throw r.Fail(entry, $"expected a template name, found {e.GetRawText()}");
+            visitors.Add(r.TemplateName(e.GetString()!, "template", entry));
+        }
+        if (visitors.Count == 0)
+            throw r.Fail("visitorPrefabs", "at least one visitor template is needed");
+
+        Animals = new AnimalsDatabase { animals = list.ToArray(), visitorPrefabs = visitors.ToArray() };
+    }
+
+    private void ReadSicknesses(DataAssetReader r)
+    {
+        r.OnlyFields(r.Root, string.Empty, "sicknesses");
+        var knownItems = new HashSet<Item.Type>(Items.items.Select(i => i.itemType));
+        var knownAnimals = new HashSet<Animal.Type>(Animals.animals.Select(a => a.animalType));
+        var list = new List<Sickness>();
+        var seen = new HashSet<SicknessType>();
+        var index = 0;
+        foreach (var e in r.Array(r.Root, "sicknesses", string.Empty).EnumerateArray())
+        {
+            var entry = Entry("sicknesses", index++, e, "sicknessType");
+            Expect(r, e, entry);
+            r.OnlyFields(e, entry, "sicknessType", "requiredItem", "sicknessParticleObject", "sicknessBehavioursOverride");
+            var sickness = new Sickness
+            {
+                sicknessType = r.Enum<SicknessType>(e, "sicknessType", entry, "SicknessType"),
+                requiredItem = r.Enum<Item.Type>(e, "requiredItem", entry, "Item.Type"),
+                sicknessParticleObject = r.Template(e, "sicknessParticleObject", entry),
+            };
+            if (!seen.Add(sickness.sicknessType))
+                throw r.Fail(entry, $"sicknessType: duplicated type {sickness.sicknessType}");
+            if (!knownItems.Contains(sickness.requiredItem))
+                throw r.Fail(entry, $"requiredItem: {sickness.requiredItem} is not in {ITEMS_FILE}");
+
+            var cases = new List<Sickness.AnimalBehaviourCase>();
+            var caseIndex = 0;
+            foreach (var c in r.Array(e, "sicknessBehavioursOverride", entry).EnumerateArray())
+            {
+                var caseEntry = entry + " " + Entry("sicknessBehavioursOverride", caseIndex++, c, "animalType");
+                Expect(r, c, caseEntry);
+                r.OnlyFields(c, caseEntry, "animalType", "sicknessBehaviours");
+                var animalType = r.Enum<Animal.Type>(c, "animalType", caseEntry, "Animal.Type");
+                if (!knownAnimals.Contains(animalType))
+                    throw r.Fail(caseEntry, $"animalType: {animalType} is not in {ANIMALS_FILE}");
+                if (cases.Any(x => x.animalType == animalType))
+                    throw r.Fail(caseEntry, $"animalType: duplicated type {animalType}");
+                var variants = new List<TemplateReference>();
+                var v = 0;
+                foreach (var t in r.Array(c, "sicknessBehaviours", caseEntry).EnumerateArray())
+                {
+                    var field = $"sicknessBehaviours[{v++}]";
+                    if (t.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(t.GetString()))
+                        throw r.Fail(caseEntry, $"{field}: expected a template name, found {t.GetRawText()}");
+                    variants.Add(r.TemplateName(t.GetString()!, field, caseEntry));
+                }
+                if (variants.Count == 0)
+                    throw r.Fail(caseEntry, "sicknessBehaviours: at least one visual variant is needed");
+                cases.Add(new Sickness.AnimalBehaviourCase { animalType = animalType, sicknessBehaviours = variants.ToArray() });
+            }
+            sickness.sicknessBehavioursOverride = cases.ToArray();
+            list.Add(sickness);
+        }
+        Sicknesses = new SicknessDatabase { sicknesses = list.ToArray() };
+
+        // The tutorial spawns these two patients, so their looks must exist.
+        foreach (var pair in tutorialPairs)
+        {
+            var parts = pair.Split(':');
+            var animal = System.Enum.Parse<Animal.Type>(parts[0]);
+            var type = System.Enum.Parse<SicknessType>(parts[1]);
+            var sickness = list.FirstOrDefault(s => s.sicknessType == type);
+            if (sickness == null || sickness.sicknessBehavioursOverride.All(c => c.animalType != animal))
+                throw r.Fail(parts[1], $"the tutorial's {animal} needs a visual case for {type}");
+        }
+    }
+
+    private void ReadCurrencies(DataAssetReader r)
+    {
+        r.OnlyFields(r.Root, string.Empty, "currencies");
+        var list = new List<Currency>();
+        var seen = new HashSet<CurrencyType>();
+        var index = 0;
+        foreach (var e in r.Array(r.Root, "currencies", string.Empty).EnumerateArray())
+        {
+            var entry = Entry("currencies", index++, e, "currencyType");
+            Expect(r, e, entry);
+            r.OnlyFields(e, entry, "currencyType", "icon", "displayAlways", "purchaseParticlePrefab", "floatingCloud");
+            var cloud = r.Object(e, "floatingCloud", entry);
+            var cloudEntry = entry + " floatingCloud";
+            r.OnlyFields(cloud, cloudEntry, "addToCloud", "radius", "specialPrefab", "appearAudioClip", "collectAudioClip");
+            var currency = new Currency
+            {
+                currencyType = r.Enum<CurrencyType>(e, "currencyType", entry, "CurrencyType"),
+                icon = r.Sprite(e, "icon", entry),
+                displayAlways = r.Bool(e, "displayAlways", entry),
+                purchaseParticlePrefab = r.Template(e, "purchaseParticlePrefab", entry, optional: true),
+                floatingCloud = new Currency.FloatingCloudCase
+                {
+                    addToCloud = r.Bool(cloud, "addToCloud", cloudEntry),
+                    radius = r.Float(cloud, "radius", cloudEntry, 0f),
+                    specialPrefab = r.Template(cloud, "specialPrefab", cloudEntry, optional: true),
+                    appearAudioClip = r.Text(cloud, "appearAudioClip", cloudEntry, allowEmpty: true),
+                    collectAudioClip = r.Text(cloud, "collectAudioClip", cloudEntry, allowEmpty: true),
+                },
+            };
+            if (!seen.Add(currency.currencyType))
+                throw r.Fail(entry, $"currencyType: duplicated type {currency.currencyType}");
+            list.Add(currency);
+        }
+        Currencies = new CurrenciesDatabase { currencies = list.ToArray() };
+    }
+
+    private void ReadUpgrades(DataAssetReader r)
+    {
+        r.OnlyFields(r.Root, string.Empty, "upgrades");
+        var list = new List<BaseUpgrade>();
+        var seen = new HashSet<UpgradeType>();
+        var index = 0;
+        foreach (var e in r.Array(r.Root, "upgrades", string.Empty).EnumerateArray())
+        {
+            var entry = Entry("upgrades", index++, e, "upgradeType");
+            Expect(r, e, entry);
+            r.OnlyFields(e, entry, "kind", "upgradeType", "title", "icon", "disabledIcon", "stages");
+            var kind = r.Text(e, "kind", entry);
+            BaseUpgrade upgrade = kind switch
+            {
+                nameof(MovementSpeedUpgrade) => new MovementSpeedUpgrade
+                {
+                    upgrades = Stages(r, e, entry, (s, se) => new MovementSpeedUpgrade.MovementSpeedStage
+                    {
+                        playerMovementSpeed = r.Float(s, "playerMovementSpeed", se, 0f),
+                        playerAcceleration = r.Float(s, "playerAcceleration", se, 0f),
+                    }, "playerMovementSpeed", "playerAcceleration"),
+                },
+                nameof(CharacterStrengthUpgrade) => new CharacterStrengthUpgrade
+                {
+                    upgrades = Stages(r, e, entry, (s, se) => new CharacterStrengthUpgrade.CharacterStrengthUpgradeStage
+                    {
+                        itemsCapacity = r.Int(s, "itemsCapacity", se, 0),
+                        animalsCapacity = r.Int(s, "animalsCapacity", se, 0),
+                    }, "itemsCapacity", "animalsCapacity"),
+                },
+                nameof(PickUpSpeedUpgrade) => new PickUpSpeedUpgrade
+                {
+                    upgrades = Stages(r, e, entry, (s, se) => new PickUpSpeedUpgrade.PickUpSpeedStage
+                    {
+                        itemPickUpDuration = r.Float(s, "itemPickUpDuration", se, 0f),
+                        animalPickUpDuration = r.Float(s, "animalPickUpDuration", se, 0f),
+                    }, "itemPickUpDuration", "animalPickUpDuration"),
+                },
+                nameof(NurseMovementSpeedUpgrade) => new NurseMovementSpeedUpgrade
+                {
+                    upgrades = Stages(r, e, entry, (s, se) => new NurseMovementSpeedUpgrade.NurseMovementSpeedStage
+                    {
+                        nurseMovementSpeed = r.Float(s, "nurseMovementSpeed", se, 0f),
+                        nurseAngularSpeed = r.Float(s, "nurseAngularSpeed", se, 0f),
+                        nurseAcceleration = r.Float(s, "nurseAcceleration", se, 0f),
+                        nurseBlendTreeMultiplier = r.Float(s, "nurseBlendTreeMultiplier", se, 0f),
+                    }, "nurseMovementSpeed", "nurseAngularSpeed", "nurseAcceleration", "nurseBlendTreeMultiplier"),
+                },
+                nameof(StrengthUpgrade) => new StrengthUpgrade
+                {
+                    upgrades = Stages(r, e, entry, (s, se) => new StrengthUpgrade.StrengthStage
+                    {
+                        playerAnimalCarryingAmount = r.Int(s, "playerAnimalCarryingAmount", se, 0),
+                        playerItemCarryingAmount = r.Int(s, "playerItemCarryingAmount", se, 0),
+                    }, "playerAnimalCarryingAmount", "playerItemCarryingAmount"),
+                },
+                _ => throw r.Fail(entry, $"kind: unknown upgrade kind \"{kind}\""),
+            };
+            upgrade.upgradeType = r.Enum<UpgradeType>(e, "upgradeType", entry, "UpgradeType");
+            upgrade.title = r.Text(e, "title", entry);
+            upgrade.icon = r.Sprite(e, "icon", entry, optional: true);
+            upgrade.disabledIcon = r.Sprite(e, "disabledIcon", entry, optional: true);
+            if (upgrade.upgradeType == UpgradeType.None)
+                throw r.Fail(entry, "upgradeType: None cannot be registered");
+            if (!seen.Add(upgrade.upgradeType))
+                throw r.Fail(entry, $"upgradeType: duplicated type {upgrade.upgradeType}");
+            list.Add(upgrade);
+        }
+        Upgrades = new UpgradesDatabase { upgrades = list.ToArray() };
+    }
+
+    private static T[] Stages<T>(DataAssetReader r, JsonElement upgrade, string entry, Func<JsonElement, string, T> read, params string[] fields)
+        where T : BaseUpgradeStage
+    {
+        var known = new[] { "price", "currencyType", "previewSprite" }.Concat(fields).ToArray();
+        var stages = new List<T>();
+        var index = 0;
+        foreach (var s in r.Array(upgrade, "stages", entry).EnumerateArray())
+        {
+            var stageEntry = $"{entry} stages[{index++}]";
+            Expect(r, s, stageEntry);
+            r.OnlyFields(s, stageEntry, known);
+            var stage = read(s, stageEntry);
+            stage.price = r.Int(s, "price", stageEntry, 0);
+            stage.currencyType = r.Enum<CurrencyType>(s, "currencyType", stageEntry, "CurrencyType");
+            stage.previewSprite = r.Sprite(s, "previewSprite", stageEntry, optional: true);
+            stages.Add(stage);
+        }
+        if (stages.Count == 0)
+            throw r.Fail(entry, "stages: at least one stage is needed");
+        return stages.ToArray();
+    }
+
+    private static void Expect(DataAssetReader r, JsonElement e, string entry)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            throw r.Fail(entry, $"expected an object, found {e.GetRawText()}");
+    }
+
+    private static string Entry(string array, int index, JsonElement e, string keyField)
+    {
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty(keyField, out var key) && key.ValueKind == JsonValueKind.String)
+            return $"{array}[{index}] \"{key.GetString()}\"";
+        return $"{array}[{index}]";
+    }
+}

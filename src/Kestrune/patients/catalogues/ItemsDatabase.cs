@@ -1,0 +1,9 @@
+namespace Kestrune;
+
+/// <summary>The item catalogue.</summary>
+public sealed class ItemsDatabase
+{
+    public Item[] items = Array.Empty<Item>();
+
+    public Item[] Items => items;
+}

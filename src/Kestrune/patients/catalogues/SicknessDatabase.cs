@@ -1,0 +1,9 @@
+namespace Kestrune;
+
+/// <summary>The sickness catalogue.</summary>
+public sealed class SicknessDatabase
+{
+    public Sickness[] sicknesses = Array.Empty<Sickness>();
+
+    public Sickness[] Sicknesses => sicknesses;
+}

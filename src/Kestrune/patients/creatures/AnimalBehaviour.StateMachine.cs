@@ -1,0 +1,34 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>The creature's state machine: built anew on every initialisation, fed with the frame and trigger events.</summary>
+public partial class AnimalBehaviour : Behaviour
+{
+    [RuntimeState]
+    private AnimalStateMachineController? animalStateMachine;
+
+    public AnimalStateMachineController? StateMachine => animalStateMachine;
+
+    /// <summary>Drops the previous machine (its active state is not disabled) and starts a new one in the initial state.</summary>
+    public void InitialiseStateMachine()
+    {
+        animalStateMachine = new AnimalStateMachineController();
+        animalStateMachine.Initialise(this, AnimalStateMachineController.INITIAL_STATE);
+    }
+
+    protected override void Update()
+    {
+        animalStateMachine?.ActiveStateBehaviour?.Update();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        animalStateMachine?.ActiveStateBehaviour?.OnTriggerEnter(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        animalStateMachine?.ActiveStateBehaviour?.OnTriggerExit(other);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Kestrune;
+
+public sealed class AnimalLeavingStateBehaviour : AnimalStateBehaviour
+{
+    public AnimalLeavingStateBehaviour(AnimalStateMachineController stateMachineController)
+        : base(stateMachineController)
+    {
+    }
+
+    public override void OnStateRegistered()
+    {
+    }
+
+    public override void OnStateActivated()
+    {
+    }
+
+    public override void OnStateDisabled()
+    {
+    }
+
+    public override void Update()
+    {
+    }
+}

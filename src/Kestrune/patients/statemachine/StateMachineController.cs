@@ -1,0 +1,72 @@
+namespace Kestrune;
+
+/// <summary>
+/// Owns one state object per state value and keeps exactly one of them active. It has no tick of its
+/// own: the owner forwards its frame and trigger events to <see cref="ActiveStateBehaviour"/>.
+/// </summary>
+/// <typeparam name="K">The owner's component type.</typeparam>
+/// <typeparam name="T">The state enumeration.</typeparam>
+public abstract class StateMachineController<K, T>
+    where T : struct, Enum
+{
+    protected T currentState;
+    protected List<BaseStateBehaviour> stateBehaviours = new();
+    protected Dictionary<T, int> stateBehavioursLink = new();
+    protected int statesCount;
+    protected BaseStateBehaviour? activeStateBehaviour;
+    protected K parentBehaviour = default!;
+
+    public T CurrentState => currentState;
+
+    public BaseStateBehaviour? ActiveStateBehaviour => activeStateBehaviour;
+
+    public K ParentBehaviour => parentBehaviour;
+
+    public void Initialise(K parentBehaviour, T defaultState)
+    {
+        this.parentBehaviour = parentBehaviour;
+        stateBehaviours = new List<BaseStateBehaviour>();
+        stateBehavioursLink = new Dictionary<T, int>();
+        statesCount = 0;
+
+        RegisterStates();
+
+        SetState(defaultState);
+    }
+
+    protected abstract void RegisterStates();
+
+    protected void RegisterState(BaseStateBehaviour stateBehaviour, T state)
+    {
+        // A value registered twice would silently orphan the first object; fail loudly instead.
+        if (!stateBehavioursLink.TryAdd(state, statesCount))
+            throw new InvalidOperationException($"State {state} is registered twice in {GetType().Name}");
+
+        stateBehaviours.Add(stateBehaviour);
+        statesCount++;
+
+        stateBehaviour.OnStateRegistered();
+    }
+
+    public void SetState(T state)
+    {
+        if (EqualityComparer<T>.Default.Equals(state, currentState))
+            return;
+
+        activeStateBehaviour?.OnStateDisabled();
+
+        currentState = state;
+        activeStateBehaviour = stateBehaviours[IndexOf(state)];
+
+        activeStateBehaviour.OnStateActivated();
+    }
+
+    public BaseStateBehaviour GetState(T state) => stateBehaviours[IndexOf(state)];
+
+    private int IndexOf(T state)
+    {
+        if (!stateBehavioursLink.TryGetValue(state, out var index))
+            throw new InvalidOperationException($"State {state} is not registered in {GetType().Name}");
+        return index;
+    }
+}

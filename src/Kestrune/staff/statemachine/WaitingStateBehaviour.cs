@@ -1,0 +1,25 @@
+namespace Kestrune;
+
+public sealed class WaitingStateBehaviour : NurseStateBehaviour
+{
+    public WaitingStateBehaviour(NurseStateMachineController stateMachineController)
+        : base(stateMachineController)
+    {
+    }
+
+    public override void OnStateRegistered()
+    {
+    }
+
+    public override void OnStateActivated()
+    {
+    }
+
+    public override void OnStateDisabled()
+    {
+    }
+
+    public override void Update()
+    {
+    }
+}
