@@ -53,10 +53,12 @@ public abstract class StateMachineController<K, T>
         if (EqualityComparer<T>.Default.Equals(state, currentState))
             return;
 
+        var next = stateBehaviours[IndexOf(state)];
+
         activeStateBehaviour?.OnStateDisabled();
 
         currentState = state;
-        activeStateBehaviour = stateBehaviours[IndexOf(state)];
+        activeStateBehaviour = next;
 
         activeStateBehaviour.OnStateActivated();
     }
