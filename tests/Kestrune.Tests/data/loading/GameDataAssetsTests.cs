@@ -120,7 +120,8 @@ public class GameDataAssetsTests
         var assets = GameDataAssets.Load(GameDataAssets.DefaultDirectory, null);
         var known = assets.TemplateNames().ToHashSet();
         Assert.Contains("Tampora_01", known);
-        Assert.Contains("Item_Indicator", known);
+        Assert.Contains("Item Indicator", known);
+        Assert.Contains("Item_TamporaSausage", known);
         Assert.Contains("Visitor_01", known);
 
         // Every used name known: the load passes.
