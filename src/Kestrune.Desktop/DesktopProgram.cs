@@ -35,6 +35,11 @@ public static class DesktopProgram
             Console.Error.WriteLine("error: " + e.Message);
             return 1;
         }
+        catch (DataAssetException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
     }
 
     /// <summary>Removes saved progress from the data directory (the save file and its temporaries).</summary>

@@ -5,13 +5,16 @@ namespace Kestrune;
 /// <summary>Creates an engine host with the game's content registered: templates and the scene build list.</summary>
 public static class GameBoot
 {
-    /// <summary>A host over the given options with every template and scene of the game registered.</summary>
+    /// <summary>A host over the given options with every template, scene and data asset of the game registered.</summary>
+    /// <exception cref="DataAssetException">A data asset failed validation.</exception>
     public static EngineHost CreateHost(EngineOptions options)
     {
         var host = EngineHost.Create(options);
         PrefabRegistry.RegisterAll(typeof(GameBoot).Assembly);
         GameIcons.RegisterAll();
         SceneManager.SetBuildList(GameScenes.BuildList());
+        // Broken catalogues stop the start here, before any scene runs, with a message naming file and entry.
+        GameDataAssets.Current = GameDataAssets.Load();
         return host;
     }
 }

@@ -17,6 +17,11 @@ public sealed class GameDataAssets
     public const string CURRENCIES_FILE = "currencies.json";
     public const string UPGRADES_FILE = "upgrades.json";
 
+    static GameDataAssets()
+    {
+        StaticReset.Register(() => Current = null);
+    }
+
     private static readonly string[] tutorialPairs = { "Tampora_02:SausageLoss", "Tampora_01:TamporaSmallpox" };
 
     public AnimalsDatabase Animals { get; private set; } = new();
@@ -31,6 +36,9 @@ public sealed class GameDataAssets
     public CurrenciesDatabase Currencies { get; private set; } = new();
 
     public UpgradesDatabase Upgrades { get; private set; } = new();
+
+    /// <summary>The catalogues of the running game, loaded when the host is created.</summary>
+    public static GameDataAssets? Current { get; internal set; }
 
     /// <summary>Where the game's assets are copied next to the binaries.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "data", "assets");
