@@ -1,0 +1,142 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+public sealed partial class Tween
+{
+    /// <summary>Puts a case into the list of its type (growing the list when it is full).</summary>
+    internal static void AddTween(TweenCase tweenCase)
+    {
+        // A case runs once: a started, finished or killed case is never put back.
+        if (tweenCase.activeId >= 0 || tweenCase.isKilling)
+            return;
+        var group = GroupOf(tweenCase.tweenType);
+        if (group.tweens.Length <= group.tweensCount)
+        {
+            Array.Resize(ref group.tweens, group.tweens.Length + GROWTH_STEP);
+            Log.Warning("[Tween]: The amount of the tweens (" + group.label + ") was adjusted. Current size - " + group.tweens.Length + ". Change the default amount to prevent performance leak!");
+        }
+        if (group.requiresActiveReorganization)
+            Reorganize(group);
+
+        tweenCase.isActive = true;
+        var index = group.tweensCount;
+        group.tweens[index] = tweenCase;
+        tweenCase.activeId = index;
+        group.maxActiveLookupID = index;
+        group.hasActiveTweens = true;
+        group.tweensCount++;
+
+        if (isActiveTweenCaseCollectionEnabled)
+            activeTweenCaseCollection?.AddTween(tweenCase);
+    }
+
+    internal static void MarkForKilling(TweenCase tweenCase) => GroupOf(tweenCase.tweenType).killingTweens.Add(tweenCase);
+
+    private static void RunPass(TweenGroup group, float deltaTime, float unscaledDeltaTime)
+    {
+        group.framesCount++;
+        if (!group.hasActiveTweens)
+            return;
+        if (group.requiresActiveReorganization)
+            Reorganize(group);
+
+        var frozen = Time.TimeScale == 0f;
+        // The count is read every step: cases started by callbacks join this same pass.
+        for (var i = 0; i < group.tweensCount; i++)
+        {
+            var tweenCase = group.tweens[i];
+            if (tweenCase == null)
+                continue;
+            try
+            {
+                Advance(tweenCase, frozen, deltaTime, unscaledDeltaTime);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("[Tween]: a tween case failed and was killed", e);
+                tweenCase.Kill();
+            }
+        }
+
+        var killing = group.killingTweens;
+        for (var k = killing.Count - 1; k >= 0; k--)
+            RemoveActiveTween(group, killing[k]);
+        killing.Clear();
+    }
+
+    private static void Advance(TweenCase tweenCase, bool frozen, float deltaTime, float unscaledDeltaTime)
+    {
+        if (!tweenCase.Validate())
+        {
+            tweenCase.Kill();
+            return;
+        }
+        if (!tweenCase.isActive || tweenCase.isPaused)
+            return;
+        // A scaled case does nothing at all while the clock is stopped, not even a due completion.
+        if (frozen && !tweenCase.isUnscaled)
+            return;
+
+        var step = tweenCase.isUnscaled ? unscaledDeltaTime : deltaTime;
+        if (tweenCase.InDelay)
+        {
+            tweenCase.currentDelay += step;
+        }
+        else
+        {
+            tweenCase.NextState(step);
+            tweenCase.Invoke(step);
+        }
+
+        if (tweenCase.isCompleted && tweenCase.isActive)
+        {
+            tweenCase.DefaultComplete();
+            tweenCase.InvokeCompleteCallbacks();
+            tweenCase.Kill();
+        }
+    }
+
+    private static void RemoveActiveTween(TweenGroup group, TweenCase tweenCase)
+    {
+        var index = tweenCase.activeId;
+        if (index < 0 || index >= group.tweens.Length || group.tweens[index] != tweenCase)
+            return;
+        tweenCase.activeId = -1;
+        group.requiresActiveReorganization = true;
+        if (group.reorganizeFromID == -1 || index < group.reorganizeFromID)
+            group.reorganizeFromID = index;
+        group.tweens[index] = null;
+        group.tweensCount--;
+        group.hasActiveTweens = group.tweensCount > 0;
+    }
+
+    // Closes the holes left by removals; live cases keep their order, so they run in the order started.
+    private static void Reorganize(TweenGroup group)
+    {
+        if (group.tweensCount <= 0)
+        {
+            group.reorganizeFromID = -1;
+            group.maxActiveLookupID = -1;
+        }
+        else if (group.reorganizeFromID >= 0)
+        {
+            var tweens = group.tweens;
+            var write = group.reorganizeFromID;
+            var last = Math.Min(group.maxActiveLookupID, tweens.Length - 1);
+            for (var read = write + 1; read <= last; read++)
+            {
+                var tweenCase = tweens[read];
+                if (tweenCase == null)
+                    continue;
+                tweens[write] = tweenCase;
+                tweenCase.activeId = write;
+                tweens[read] = null;
+                write++;
+            }
+            group.maxActiveLookupID = write - 1;
+        }
+        group.reorganizeFromID = -1;
+        group.requiresActiveReorganization = false;
+    }
+}

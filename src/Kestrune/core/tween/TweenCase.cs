@@ -1,0 +1,181 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>
+/// One running timed effect: a duration, an optional delay, an easing and a completion callback.
+/// Started into the list of its <see cref="TweenType"/> and advanced by the tween host's passes.
+/// </summary>
+public abstract class TweenCase
+{
+    // Rounding of the summed step times must not push completion one pass late.
+    internal const float COMPLETE_EPSILON = 1e-5f;
+
+    public int activeId = -1;
+    public TweenType tweenType;
+    public float duration;
+    public float delay;
+    public float currentDelay;
+    public float state;
+    public bool isActive;
+    public bool isPaused;
+    public bool isUnscaled;
+    public bool isCompleted;
+    public bool isKilling;
+    public Ease.IEasingFunction easeFunction = Ease.GetFunction(Ease.Type.Linear);
+    public Tween.TweenCallback? onCompleteCallback;
+    public SceneObject? parentObject;
+
+    /// <summary>Adds the case to the list of its type; it runs from the next pass (or this one, if a pass is running).</summary>
+    public virtual TweenCase StartTween()
+    {
+        Tween.AddTween(this);
+        return this;
+    }
+
+    /// <summary>False once the animated object is gone; the case is then dropped without callbacks.</summary>
+    public abstract bool Validate();
+
+    /// <summary>Applies the eased state to the target.</summary>
+    public abstract void Invoke(float deltaTime);
+
+    /// <summary>Puts the target at its final value.</summary>
+    public abstract void DefaultComplete();
+
+    public TweenCase SetDelay(float delay)
+    {
+        this.delay = delay;
+        currentDelay = 0f;
+        return this;
+    }
+
+    public TweenCase SetTime(float duration)
+    {
+        this.duration = duration;
+        return this;
+    }
+
+    /// <summary>Chooses the pass that runs the case; set it before the case starts.</summary>
+    public TweenCase SetType(TweenType tweenType)
+    {
+        this.tweenType = tweenType;
+        return this;
+    }
+
+    public TweenCase SetUnscaledMode(bool isUnscaled)
+    {
+        this.isUnscaled = isUnscaled;
+        return this;
+    }
+
+    public TweenCase SetEasing(Ease.Type ease)
+    {
+        easeFunction = Ease.GetFunction(ease);
+        return this;
+    }
+
+    public TweenCase SetCurveEasing(AnimationCurve curve)
+    {
+        easeFunction = new AnimationCurveEasingFunction(curve);
+        return this;
+    }
+
+    /// <summary>Uses any easing object, such as an authored curve; none keeps the current one.</summary>
+    public TweenCase SetCustomEasing(Ease.IEasingFunction? easeFunction)
+    {
+        if (easeFunction != null)
+            this.easeFunction = easeFunction;
+        return this;
+    }
+
+    /// <summary>Adds a completion callback; callbacks run in the order they were added.</summary>
+    public TweenCase OnComplete(Tween.TweenCallback callback)
+    {
+        onCompleteCallback += callback;
+        return this;
+    }
+
+    public TweenCase Pause()
+    {
+        isPaused = true;
+        return this;
+    }
+
+    public TweenCase Resume()
+    {
+        isPaused = false;
+        return this;
+    }
+
+    /// <summary>Stops the case without callbacks; it leaves its list after the current (or next) pass.</summary>
+    public TweenCase Kill()
+    {
+        if (!isKilling)
+        {
+            isActive = false;
+            Tween.MarkForKilling(this);
+            isKilling = true;
+        }
+        return this;
+    }
+
+    /// <summary>Makes the case finish in the next pass of its phase: final value, callbacks, removal.</summary>
+    public TweenCase Complete()
+    {
+        isPaused = false;
+        state = 1f;
+        isCompleted = true;
+        return this;
+    }
+
+    /// <summary>The case's easing applied to p.</summary>
+    public float Interpolate(float p) => easeFunction.Interpolate(p);
+
+    /// <summary>Moves the state on by a step; sets <see cref="isCompleted"/> at the end.</summary>
+    public virtual void NextState(float deltaTime)
+    {
+        if (duration > 0f)
+            state += deltaTime / duration;
+        else
+            state = 1f;
+
+        if (state < 0f)
+        {
+            state = 0f;
+        }
+        else if (state >= 1f - COMPLETE_EPSILON || float.IsNaN(state))
+        {
+            state = 1f;
+            isCompleted = true;
+        }
+    }
+
+    internal bool InDelay => delay > 0f && currentDelay < delay;
+
+    internal void InvokeCompleteCallbacks()
+    {
+        var callback = onCompleteCallback;
+        if (callback == null)
+            return;
+        // Each subscriber runs even if an earlier one fails.
+        if (callback.HasSingleTarget)
+        {
+            SafeInvoke(callback);
+            return;
+        }
+        foreach (var d in callback.GetInvocationList())
+            SafeInvoke((Tween.TweenCallback)d);
+    }
+
+    private static void SafeInvoke(Tween.TweenCallback callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[Tween]: a completion callback failed", e);
+        }
+    }
+}
