@@ -31,6 +31,9 @@ public sealed partial class Tween
             activeTweenCaseCollection?.AddTween(tweenCase);
     }
 
+    /// <summary>Runs one pass of a list directly (benchmarks and measurements drive the host this way).</summary>
+    internal static void RunPass(TweenType type, float deltaTime, float unscaledDeltaTime) => RunPass(GroupOf(type), deltaTime, unscaledDeltaTime);
+
     internal static void MarkForKilling(TweenCase tweenCase) => GroupOf(tweenCase.tweenType).killingTweens.Add(tweenCase);
 
     private static void RunPass(TweenGroup group, float deltaTime, float unscaledDeltaTime)
