@@ -150,7 +150,10 @@ public abstract class TweenCase
         }
     }
 
-    internal bool InDelay => delay > 0f && currentDelay < delay;
+    internal bool InDelay => delay > 0f && !Reached(currentDelay, delay);
+
+    /// <summary>True when summed step times have reached a span, forgiving the rounding of the sum.</summary>
+    internal static bool Reached(float elapsed, float span) => elapsed >= span - span * COMPLETE_EPSILON;
 
     internal void InvokeCompleteCallbacks()
     {

@@ -93,7 +93,7 @@ public static partial class TweenCases
             var half = duration * 0.5f;
             float value;
             // Each half keeps its own clock, so a long step cannot skip the turn at the top.
-            if (positiveTime < half)
+            if (!Reached(positiveTime, half))
             {
                 positiveTime += deltaTime;
                 var t = half > 0f ? Mathx.Clamp01(positiveTime / half) : 1f;
