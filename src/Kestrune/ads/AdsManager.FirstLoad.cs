@@ -9,7 +9,7 @@ public static partial class AdsManager
     {
         if (loadingCoroutine != null && !loadingCoroutine.IsFinished)
             return;
-        loadingCoroutine = executor?.StartCoroutine(TryToLoadFirstAds());
+        loadingCoroutine = Tween.InvokeCoroutine(TryToLoadFirstAds());
     }
 
     // Tries again and again, one second longer after each failure, until the first adverts are in place.

@@ -34,7 +34,6 @@ public static partial class AdsManager
     private static bool isBannerActive = true;
     private static Coroutine? loadingCoroutine;
     private static Dictionary<AdProvider, AdProviderHandler> advertisingActiveModules = new();
-    private static AdEventExecutor? executor;
 
     static AdsManager()
     {
@@ -90,7 +89,7 @@ public static partial class AdsManager
             lastInterstitialTime = now + settings.interstitialStartDelay;
         }
 
-        executor = hostObject.AddComponent<AdEventExecutor>();
+        hostObject.AddComponent<AdEventExecutor>();
 
         AD_PROVIDERS = new List<AdProviderHandler>(handlers);
         advertisingActiveModules.Clear();
@@ -212,7 +211,6 @@ public static partial class AdsManager
         isBannerActive = true;
         loadingCoroutine = null;
         advertisingActiveModules = new Dictionary<AdProvider, AdProviderHandler>();
-        executor = null;
         startedModules.Clear();
         onConsentGiven = null;
         ConsentTaskFactory = null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -160,15 +159,6 @@ public sealed class MediationHandler : AdProviderHandler
         action();
     });
 
-    private void After(float unscaledSeconds, SimpleCallback action)
-    {
-        if (listener != null && listener.IsActiveAndEnabled)
-            listener.StartCoroutine(Delay(unscaledSeconds, action));
-    }
-
-    private static IEnumerator Delay(float seconds, SimpleCallback action)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        action();
-    }
+    private static void After(float unscaledSeconds, SimpleCallback action) =>
+        Tween.DelayedCall(unscaledSeconds, () => action(), unscaledTime: true);
 }

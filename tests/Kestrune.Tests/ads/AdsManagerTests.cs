@@ -13,8 +13,15 @@ public class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        host = new SceneObject("Initialiser");
-        SceneObject.DontDestroyOnLoad(host);
+        host = NewInitialiser();
+    }
+
+    private static SceneObject NewInitialiser()
+    {
+        var obj = new SceneObject("Initialiser");
+        SceneObject.DontDestroyOnLoad(obj);
+        Tween.Create(obj);
+        return obj;
     }
 
     public void Dispose() => harness.Dispose();
@@ -63,7 +70,7 @@ public class AdsManagerTests : IDisposable
         Assert.True(dummy.Controller.IsInterstitialShown);
 
         harness.Restart();
-        var again = new SceneObject("Initialiser");
+        var again = NewInitialiser();
         dummy = new AdDummyHandler(BuildDummyCanvas);
         AdsManager.Initialise(DummySettings(), again, new AdProviderHandler[] { dummy }, loadOnStart: true);
         Assert.InRange(AdsManager.LastInterstitialTime, 9.9, 10.1);
@@ -105,7 +112,7 @@ public class AdsManagerTests : IDisposable
 
         // Before the first load has requested one, even a forced show has nothing to show.
         harness.Restart();
-        var again = new SceneObject("Initialiser");
+        var again = NewInitialiser();
         dummy = new AdDummyHandler(BuildDummyCanvas);
         AdsManager.Initialise(DummySettings(), again, new AdProviderHandler[] { dummy }, loadOnStart: false);
         AdsManager.ShowInterstitial(null, ignoreConditions: true);
@@ -258,7 +265,7 @@ public class AdsManagerTests : IDisposable
         Assert.Contains(harness.Log.Messages, m => m == "[AdsManager]: Module already exists!");
 
         harness.Restart();
-        var again = new SceneObject("Initialiser");
+        var again = NewInitialiser();
         var handler = new AdDummyHandler(() => null);
         AdsManager.Initialise(DummySettings(), again, new AdProviderHandler[] { handler }, loadOnStart: true);
         Assert.Contains(harness.Log.Messages, m => m == "[AdsManager]: Dummy controller can't be null!");
