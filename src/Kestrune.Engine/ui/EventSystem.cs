@@ -1,0 +1,307 @@
+using System.Numerics;
+
+namespace Kestrune.Engine;
+
+/// <summary>
+/// Routes the pointer (the mouse's left button is touch 0) to the topmost element hit on a canvas with
+/// an enabled raycaster: down, up and click to the nearest object with a handler at or above the hit,
+/// drags to the object that took the drag when the pointer went down (it keeps it until release).
+/// </summary>
+public static class EventSystem
+{
+    private enum Kind
+    {
+        Down,
+        Up,
+        Click,
+        BeginDrag,
+        Drag,
+        EndDrag,
+        Scroll,
+        Enter,
+        Exit,
+    }
+
+    private static readonly PointerEventData data = new();
+    private static bool pressActive;
+    private static Vector2 lastPosition;
+    private static float dragThreshold = 10f;
+
+    static EventSystem()
+    {
+        StaticReset.Register(Reset);
+    }
+
+    /// <summary>When false the pointer reaches no element (an open press is released first).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>Pixels the pointer must move while held before a drag starts.</summary>
+    public static float DragThreshold
+    {
+        get => dragThreshold;
+        set => dragThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 10f;
+    }
+
+    /// <summary>The element under the pointer after the last routing, or null.</summary>
+    public static SceneObject? Hovered { get; private set; }
+
+    /// <summary>True when the pointer is over an element that blocks it.</summary>
+    public static bool IsPointerOverUi => Hovered != null;
+
+    /// <summary>The pointer's data as handlers see it.</summary>
+    public static PointerEventData Pointer => data;
+
+    /// <summary>The topmost element a screen point hits (laid out last pass), or null.</summary>
+    public static SceneObject? Raycast(Vector2 screenPoint) =>
+        EngineHost.CurrentSystem<UiSystem>() is { } ui ? RaycastTop(ui, screenPoint, out _) : null;
+
+    internal static void Process(UiSystem ui)
+    {
+        if (!Enabled)
+        {
+            if (pressActive)
+                Release(null);
+            SetHovered(null);
+            return;
+        }
+        var position = Input.PointerPosition;
+        data.Delta = position - lastPosition;
+        data.Position = position;
+        lastPosition = position;
+        var hit = RaycastTop(ui, position, out var hitCamera);
+        data.EnterEventCamera = hitCamera;
+        SetHovered(hit);
+
+        if (Input.PointerDown)
+            Press(hit, hitCamera);
+        if (pressActive && (Input.PointerHeld || Input.PointerUp))
+            Move();
+        if (pressActive && Input.PointerUp)
+            Release(hit);
+        else if (pressActive && !Input.PointerHeld)
+            Release(hit);
+
+        var scroll = Input.ScrollDelta;
+        if (scroll != 0f && hit != null)
+        {
+            data.ScrollDelta = scroll;
+            var target = FindHandler(hit, Kind.Scroll);
+            if (target != null)
+                Send(target, Kind.Scroll);
+            data.ScrollDelta = 0f;
+        }
+    }
+
+    private static void Press(SceneObject? hit, Camera? camera)
+    {
+        if (pressActive)
+            Release(hit);
+        data.Reset();
+        data.PointerEnter = Hovered;
+        data.PressPosition = data.Position;
+        data.PressTime = Time.UnscaledTime;
+        data.PressEventCamera = camera;
+        data.PointerCurrentRaycast = hit;
+        data.EligibleForClick = true;
+        pressActive = true;
+        if (hit == null)
+            return;
+        var down = FindHandler(hit, Kind.Down);
+        if (down != null)
+            Send(down, Kind.Down);
+        data.PointerPress = down ?? FindHandler(hit, Kind.Click);
+        data.PointerDrag = FindHandler(hit, Kind.Drag) ?? FindHandler(hit, Kind.BeginDrag);
+    }
+
+    private static void Move()
+    {
+        var drag = data.PointerDrag;
+        if (drag == null)
+            return;
+        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= dragThreshold)
+        {
+            data.Dragging = true;
+            data.EligibleForClick = false;
+            Send(drag, Kind.BeginDrag);
+        }
+        if (data.Dragging && data.Delta != Vector2.Zero)
+            Send(drag, Kind.Drag);
+    }
+
+    private static void Release(SceneObject? hit)
+    {
+        pressActive = false;
+        var press = data.PointerPress;
+        if (press != null)
+            Send(press, Kind.Up);
+        if (press != null && data.EligibleForClick && hit != null && FindHandler(hit, Kind.Click) == press)
+            Send(press, Kind.Click);
+        if (data.Dragging && data.PointerDrag != null)
+            Send(data.PointerDrag, Kind.EndDrag);
+        data.Dragging = false;
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+    }
+
+    private static void SetHovered(SceneObject? hit)
+    {
+        if (hit == Hovered)
+            return;
+        var old = Hovered;
+        Hovered = hit;
+        data.PointerEnter = hit;
+        if (old != null && !old.IsDestroyed && FindHandler(old, Kind.Exit) is { } exit)
+            Send(exit, Kind.Exit);
+        if (hit != null && FindHandler(hit, Kind.Enter) is { } enter)
+            Send(enter, Kind.Enter);
+    }
+
+    private static SceneObject? RaycastTop(UiSystem ui, Vector2 point, out Camera? camera)
+    {
+        camera = null;
+        var screen = ui.ScreenCanvasList;
+        for (var c = screen.Count - 1; c >= 0; c--)
+        {
+            var items = screen[c].DrawItems;
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                if (Hits(items[i], point))
+                {
+                    var root = screen[c].RootCanvas;
+                    camera = root.RenderMode == CanvasRenderMode.ScreenSpaceCamera ? root.WorldCamera : null;
+                    return items[i].SceneObject;
+                }
+            }
+        }
+        // World canvases: the nearest canvas along the pointer's ray that has a hit.
+        SceneObject? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var world = ui.WorldCanvasList;
+        for (var c = 0; c < world.Count; c++)
+        {
+            var canvas = world[c];
+            var root = canvas.RootCanvas;
+            var cam = root.WorldCamera ?? Camera.Main;
+            if (cam == null || !RectTransformUtility.ScreenToCanvas(root, point, cam, out var canvasPoint))
+                continue;
+            var distance = RectTransformUtility.DistanceToCanvas(root, point, cam);
+            if (distance >= bestDistance)
+                continue;
+            var sf = root.ScaleFactor;
+            var surfacePoint = new Vector2(canvasPoint.X * sf, (root.CanvasSize.Y - canvasPoint.Y) * sf);
+            var items = canvas.DrawItems;
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                if (Hits(items[i], surfacePoint))
+                {
+                    best = items[i].SceneObject;
+                    bestDistance = distance;
+                    camera = cam;
+                    break;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static bool Hits(Graphic g, Vector2 point)
+    {
+        if (!g.RaycastTarget || !g.IsActiveAndEnabled)
+            return false;
+        var rt = g.RectTransform;
+        if (!rt.PassBlocksRaycasts || rt.PassFrame != UiLayout.PassNumber)
+            return false;
+        if (g.PassRaycastCanvas?.RaycasterComponent is not { IsActiveAndEnabled: true })
+            return false;
+        if (!rt.PassScreenRect.Contains(point))
+            return false;
+        return !rt.PassHasClip || rt.PassClip.Contains(point);
+    }
+
+    private static SceneObject? FindHandler(SceneObject start, Kind kind)
+    {
+        for (Transform? t = start.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour { IsActiveAndEnabled: true } b && Handles(b, kind))
+                    return t.SceneObject;
+            }
+        }
+        return null;
+    }
+
+    private static bool Handles(Behaviour b, Kind kind) => kind switch
+    {
+        Kind.Down => b is IPointerDownHandler,
+        Kind.Up => b is IPointerUpHandler,
+        Kind.Click => b is IPointerClickHandler,
+        Kind.BeginDrag => b is IBeginDragHandler,
+        Kind.Drag => b is IDragHandler,
+        Kind.EndDrag => b is IEndDragHandler,
+        Kind.Scroll => b is IScrollHandler,
+        Kind.Enter => b is IPointerEnterHandler,
+        _ => b is IPointerExitHandler,
+    };
+
+    private static void Send(SceneObject target, Kind kind)
+    {
+        if (target.IsDestroyed)
+            return;
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b || !Handles(b, kind))
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Down:
+                        ((IPointerDownHandler)b).OnPointerDown(data);
+                        break;
+                    case Kind.Up:
+                        ((IPointerUpHandler)b).OnPointerUp(data);
+                        break;
+                    case Kind.Click:
+                        ((IPointerClickHandler)b).OnPointerClick(data);
+                        break;
+                    case Kind.BeginDrag:
+                        ((IBeginDragHandler)b).OnBeginDrag(data);
+                        break;
+                    case Kind.Drag:
+                        ((IDragHandler)b).OnDrag(data);
+                        break;
+                    case Kind.EndDrag:
+                        ((IEndDragHandler)b).OnEndDrag(data);
+                        break;
+                    case Kind.Scroll:
+                        ((IScrollHandler)b).OnScroll(data);
+                        break;
+                    case Kind.Enter:
+                        ((IPointerEnterHandler)b).OnPointerEnter(data);
+                        break;
+                    default:
+                        ((IPointerExitHandler)b).OnPointerExit(data);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"[EventSystem]: {b.GetType().Name} on {target.Name} failed handling {kind}", e);
+            }
+        }
+    }
+
+    private static void Reset()
+    {
+        data.Reset();
+        pressActive = false;
+        lastPosition = Vector2.Zero;
+        Hovered = null;
+        Enabled = true;
+        dragThreshold = 10f;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kestrune.Engine;
+
+/// <summary>The pointer went down on this element.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

@@ -1,0 +1,7 @@
+namespace Kestrune.Engine;
+
+/// <summary>The pointer moved onto this element.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}
