@@ -1,11 +1,151 @@
+using System.Globalization;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
 namespace Kestrune.Desktop;
 
-/// <summary>The windowed game. Until the raylib host lands this runs the same loop headless.</summary>
+/// <summary>
+/// The windowed game: opens the window and the sound device, boots the game on them and runs frames
+/// until the window closes, a quit is asked or the --frames/--seconds limit is reached. Screenshots,
+/// scenarios and the gallery hook in after every frame.
+/// </summary>
 public static class WindowRun
 {
     public static int Run(CommandLineOptions options)
     {
-        Console.Error.WriteLine("note: the window host is not built yet; running headless");
-        return HeadlessRun.Run(options);
+        // The host opens the log file in the data directory; open it already so the window's and the
+        // sound device's start-up lines land there too.
+        Log.OpenFile(Path.Combine(Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath()), "kestrune.log"));
+
+        var window = new RaylibWindow(new WindowSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+        });
+        IAudioBackend? audio = null;
+        IRenderBackend? renderer = null;
+        EngineHost? host = null;
+        try
+        {
+            audio = DesktopAudio.Open(options.Mute);
+            renderer = DesktopRenderer.Create();
+            host = GameBoot.CreateHost(new EngineOptions
+            {
+                Headless = false,
+                DataDirectory = options.DataDir,
+                Seed = options.Seed,
+                ScreenWidth = window.Width,
+                ScreenHeight = window.Height,
+                Window = window,
+                InputBackend = new RaylibInput(),
+                Audio = audio,
+                Renderer = renderer,
+            });
+            Screen.FullScreen = window.IsFullscreen;
+            if (options.ResetSave)
+                DesktopProgram.ResetSave();
+            return Play(options, host, window, renderer);
+        }
+        catch (StartupException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            // Whatever escapes the engine ends the run with its message (the trace goes to the log).
+            Log.Exception("[Desktop]: the game stopped", e);
+            throw new StartupException(e.Message);
+        }
+        finally
+        {
+            if (host != null)
+                host.Shutdown();
+            else
+            {
+                renderer?.Shutdown();
+                audio?.Shutdown();
+            }
+            window.Close();
+            Log.OpenFile(null);
+        }
+    }
+
+    private static int Play(CommandLineOptions options, EngineHost host, RaylibWindow window, IRenderBackend renderer)
+    {
+        ScenarioPlayer? player = null;
+        GalleryRun? gallery = null;
+        if (options.Scenario != null)
+        {
+            var scenario = ScenarioCatalog.Get(options.Scenario)
+                ?? throw new StartupException($"no scenario named \"{options.Scenario}\"; known: {string.Join(", ", ScenarioCatalog.Names)}");
+            player = new ScenarioPlayer(scenario, host);
+        }
+        else if (options.Gallery)
+        {
+            gallery = GalleryRun.Start(host, renderer, options.ScreenshotDir);
+        }
+        else
+        {
+            host.Start(0);
+        }
+
+        var frames = 0;
+        var screenshotOk = true;
+        var screenshotWritten = false;
+        var everyFailed = false;
+        var frameLimit = options.Frames;
+        var secondsLimit = options.Seconds;
+        var everyDir = gallery == null ? options.ScreenshotDir : null;
+
+        host.FrameEnded += () =>
+        {
+            frames++;
+            if (player != null && player.Tick())
+                host.RequestQuit();
+            gallery?.AfterFrame();
+            if (options.ScreenshotEvery > 0 && everyDir != null && frames % options.ScreenshotEvery == 0 && !everyFailed)
+            {
+                var path = Path.Combine(everyDir, string.Create(CultureInfo.InvariantCulture, $"frame-{frames:D6}.png"));
+                everyFailed = !renderer.TakeScreenshot(path);
+            }
+            var last = host.QuitRequested || window.ShouldClose
+                || (frameLimit > 0 && frames >= frameLimit)
+                || (secondsLimit > 0f && Time.UnscaledTime >= secondsLimit);
+            if (last && options.Screenshot != null && !screenshotWritten)
+            {
+                screenshotWritten = true;
+                screenshotOk = renderer.TakeScreenshot(options.Screenshot);
+                if (screenshotOk)
+                    Log.Info($"[Desktop]: screenshot written to {Path.GetFullPath(options.Screenshot)}");
+            }
+        };
+
+        host.Run(frameLimit, secondsLimit);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: {frames} frames, {Time.UnscaledTime:0.###} s"));
+
+        if (options.Screenshot != null && !screenshotOk)
+        {
+            Console.Error.WriteLine($"error: could not write the screenshot {options.Screenshot}");
+            return 1;
+        }
+        if (everyFailed)
+        {
+            Console.Error.WriteLine($"error: could not write screenshots into {everyDir}");
+            return 1;
+        }
+        if (gallery is { Failed: true })
+            return 1;
+        if (player?.Result is { } result)
+        {
+            Console.WriteLine(result);
+            return result.Passed ? 0 : 1;
+        }
+        if (player != null)
+        {
+            Console.WriteLine($"scenario {options.Scenario}: did not finish within {frames} frames");
+            return 1;
+        }
+        return 0;
     }
 }

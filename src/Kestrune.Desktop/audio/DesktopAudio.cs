@@ -1,0 +1,30 @@
+using Kestrune.Engine;
+using Raylib_cs;
+
+namespace Kestrune.Desktop;
+
+/// <summary>Opens the sound device for the window, or a silent one with a single log line saying why.</summary>
+public static class DesktopAudio
+{
+    public static IAudioBackend Open(bool mute)
+    {
+        if (mute)
+        {
+            Log.Info("[Audio]: sound is muted (--mute); playing silently");
+            return new SilentAudioBackend();
+        }
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+                return new RaylibAudioBackend();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"[Audio]: no audio device could be opened ({e.GetType().Name}); playing silently");
+            return new SilentAudioBackend();
+        }
+        Log.Warning("[Audio]: no audio device could be opened; playing silently");
+        return new SilentAudioBackend();
+    }
+}

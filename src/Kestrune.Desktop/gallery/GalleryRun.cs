@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// `--gallery`: every registered template (or, while there are none, every primitive mesh) on a turning
+/// stand, one at a time; the arrow keys step through them. With a screenshot folder it writes one picture
+/// per entry and quits after the last.
+/// </summary>
+public sealed class GalleryRun
+{
+    /// <summary>Frames each entry turns before its picture is taken.</summary>
+    public const int SETTLE_FRAMES = 24;
+
+    private static readonly Engine.Color[] palette =
+    {
+        new(0.95f, 0.55f, 0.55f), new(0.55f, 0.8f, 0.95f), new(0.6f, 0.9f, 0.6f), new(0.98f, 0.85f, 0.45f),
+        new(0.8f, 0.6f, 0.95f), new(0.95f, 0.7f, 0.85f), new(0.5f, 0.85f, 0.8f), new(0.9f, 0.9f, 0.9f),
+    };
+
+    private readonly List<(string Name, Func<SceneObject> Create)> entries = new();
+    private readonly IRenderBackend renderer;
+    private readonly string? shotDir;
+    private readonly Transform stand;
+    private readonly Camera camera;
+    private readonly WorldText label;
+    private SceneObject? shown;
+    private int index = -1;
+    private int framesShown;
+
+    private GalleryRun(IRenderBackend renderer, string? shotDir)
+    {
+        this.renderer = renderer;
+        this.shotDir = shotDir;
+
+        var cameraObject = new SceneObject("Gallery Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        camera = cameraObject.AddComponent<Camera>();
+        camera.ClearColor = new Engine.Color(0.82f, 0.88f, 0.95f);
+        var sun = new SceneObject("Gallery Light").AddComponent<Light>();
+        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+
+        var floor = new SceneObject("Gallery Floor").AddComponent<MeshRenderer>();
+        floor.Mesh = Mesh.Cylinder;
+        floor.SharedMaterial = new Material("Gallery Floor", new Engine.Color(0.93f, 0.93f, 0.9f));
+        floor.Transform.LocalScale = new Vector3(3f, 0.05f, 3f);
+        floor.Transform.Position = new Vector3(0f, -0.025f, 0f);
+
+        var standObject = new SceneObject("Gallery Stand");
+        standObject.AddComponent<GalleryTurntable>().Gallery = this;
+        stand = standObject.Transform;
+
+        label = new SceneObject("Gallery Label").AddComponent<WorldText>();
+        label.Color = new Engine.Color(0.15f, 0.2f, 0.3f);
+    }
+
+    /// <summary>The entry on the stand now, or null.</summary>
+    public string? CurrentName => index >= 0 && index < entries.Count ? entries[index].Name : null;
+
+    public int Count => entries.Count;
+
+    /// <summary>True when a picture could not be written.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Builds the gallery's stage in the running host and shows the first entry.</summary>
+    public static GalleryRun Start(EngineHost host, IRenderBackend renderer, string? screenshotDir)
+    {
+        var gallery = new GalleryRun(renderer, screenshotDir);
+        foreach (var prefab in PrefabRegistry.All.OrderBy(p => p.Name, StringComparer.Ordinal))
+            gallery.entries.Add((prefab.Name, () => prefab.Instantiate()));
+        if (gallery.entries.Count == 0)
+        {
+            var i = 0;
+            foreach (var kind in Enum.GetValues<PrimitiveKind>())
+            {
+                if (kind == PrimitiveKind.Built)
+                    continue;
+                var colour = palette[i++ % palette.Length];
+                gallery.entries.Add((kind.ToString(), () => Primitive(kind, colour)));
+            }
+        }
+        Log.Info($"[Gallery]: {gallery.entries.Count} entries{(screenshotDir != null ? $", pictures into {screenshotDir}" : "; arrow keys step through them")}");
+        gallery.Show(0);
+        GC.KeepAlive(host);
+        return gallery;
+    }
+
+    /// <summary>Shows the next (+1) or previous (−1) entry, wrapping around.</summary>
+    public void Step(int direction)
+    {
+        if (entries.Count > 0)
+            Show(((index + direction) % entries.Count + entries.Count) % entries.Count);
+    }
+
+    /// <summary>After every frame: takes the entry's picture once it has settled, then moves on.</summary>
+    public void AfterFrame()
+    {
+        framesShown++;
+        if (shotDir == null || entries.Count == 0 || framesShown < SETTLE_FRAMES)
+            return;
+        var name = string.Create(CultureInfo.InvariantCulture, $"{index + 1:D3}-{SafeFileName(entries[index].Name)}.png");
+        if (!renderer.TakeScreenshot(Path.Combine(shotDir, name)))
+        {
+            Failed = true;
+            Log.Error($"[Gallery]: could not write {Path.Combine(shotDir, name)}");
+            Application.Quit();
+            return;
+        }
+        if (index == entries.Count - 1)
+        {
+            Log.Info($"[Gallery]: wrote {entries.Count} pictures into {shotDir}");
+            Application.Quit();
+            return;
+        }
+        Show(index + 1);
+    }
+
+    private void Show(int i)
+    {
+        if (shown != null)
+            SceneObject.DestroyImmediate(shown);
+        shown = null;
+        index = i;
+        framesShown = 0;
+        var (name, create) = entries[i];
+        try
+        {
+            shown = create();
+            shown.Transform.SetParent(stand, worldPositionStays: false);
+        }
+        catch (Exception e)
+        {
+            // A template that cannot be built on its own (it needs the game around it) is skipped, not fatal.
+            Log.Warning($"[Gallery]: \"{name}\" could not be built here: {e.Message}");
+        }
+        Frame(name);
+        Log.Info($"[Gallery]: {i + 1}/{entries.Count} {name}");
+    }
+
+    private void Frame(string name)
+    {
+        stand.Rotation = Quaternion.Identity;
+        var bounds = new Bounds(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        if (shown != null)
+        {
+            var first = true;
+            foreach (var r in shown.GetComponentsInChildren<Renderer>())
+            {
+                if (r is WorldText)
+                    continue;
+                var b = r.Bounds;
+                if (first)
+                    bounds = b;
+                else
+                {
+                    bounds.Encapsulate(b.Min);
+                    bounds.Encapsulate(b.Max);
+                }
+                first = false;
+            }
+            // Stand the model on the floor, centred over the turning axis.
+            shown.Transform.LocalPosition += new Vector3(-bounds.Center.X, -bounds.Min.Y, -bounds.Center.Z);
+            bounds.Center = new Vector3(0f, bounds.Extents.Y, 0f);
+        }
+        var radius = MathF.Max(0.3f, bounds.Extents.Length());
+        var distance = radius / MathF.Sin(camera.FieldOfView * 0.5f * MathF.PI / 180f) * 1.15f;
+        var target = bounds.Center;
+        camera.Transform.Position = target + Vector3.Normalize(new Vector3(0f, 0.45f, -1f)) * distance;
+        camera.Transform.LookAt(target);
+        label.Text = string.Create(CultureInfo.InvariantCulture, $"{index + 1}/{entries.Count}  {name}");
+        label.FontSize = radius * 0.22f;
+        label.Transform.Position = target + new Vector3(0f, bounds.Extents.Y + radius * 0.35f, 0f);
+    }
+
+    private static SceneObject Primitive(PrimitiveKind kind, Engine.Color colour)
+    {
+        var go = new SceneObject(kind.ToString());
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Primitive(kind);
+        r.SharedMaterial = new Material(kind.ToString(), colour);
+        r.BlobShadow = true;
+        return go;
+    }
+
+    private static string SafeFileName(string name)
+    {
+        var chars = name.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (!char.IsLetterOrDigit(chars[i]) && chars[i] is not ('-' or '_'))
+                chars[i] = '_';
+        }
+        return new string(chars);
+    }
+}
