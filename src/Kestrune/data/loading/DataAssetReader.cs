@@ -153,10 +153,10 @@ public sealed class DataAssetReader : IDisposable
         if (value.ValueKind != JsonValueKind.String)
             throw Fail(entry, $"{field}: expected a {enumName} name, found {value.GetRawText()}");
         var name = value.GetString()!;
-        // Parse would also accept numbers and comma lists; only exact member names are data.
-        if (!System.Enum.IsDefined(typeof(T), name) || !System.Enum.TryParse<T>(name, ignoreCase: false, out var result))
+        // Only exact member names are data (Enum.Parse would also take numbers and comma lists).
+        if (!EnumNames.Of(typeof(T)).TryGetValue(name, out var number))
             throw Fail(entry, $"{field}: unknown {enumName} \"{name}\"");
-        return result;
+        return (T)System.Enum.ToObject(typeof(T), number);
     }
 
     public TemplateReference Template(JsonElement parent, string field, string entry, bool optional = false)
