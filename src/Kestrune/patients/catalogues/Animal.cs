@@ -52,6 +52,7 @@ public sealed class Animal
     public float carryingHeight;
     public CurrencyType rewardType;
     public int rewardAmount;
+    public Pool? pool;
 
     public Type AnimalType => animalType;
 
@@ -62,4 +63,12 @@ public sealed class Animal
     public CurrencyType RewardType => rewardType;
 
     public int RewardAmount => rewardAmount;
+
+    public Pool? Pool => pool;
+
+    /// <summary>Creates the pool of this kind, named after its template: nothing made up front, grows on demand.</summary>
+    public void Initialise()
+    {
+        pool = new Pool(new PoolSettings(prefab.Name, prefab.Template, 0, true));
+    }
 }

@@ -9,4 +9,10 @@ public sealed class AnimalsDatabase
     public Animal[] Animals => animals;
 
     public TemplateReference[] VisitorPrefabs => visitorPrefabs;
+
+    public void Initialise()
+    {
+        foreach (var animal in animals)
+            animal.Initialise();
+    }
 }

@@ -32,6 +32,7 @@ public sealed class Item
     public SpriteReference icon;
     public TemplateReference model;
     public float modelHeight;
+    public Pool? pool;
 
     public Type ItemType => itemType;
 
@@ -40,4 +41,12 @@ public sealed class Item
     public TemplateReference Model => model;
 
     public float ModelHeight => modelHeight;
+
+    public Pool? Pool => pool;
+
+    /// <summary>Creates the pool of carried models, named after the model template: nothing made up front, grows on demand.</summary>
+    public void Initialise()
+    {
+        pool = new Pool(new PoolSettings(model.Name, model.Template, 0, true));
+    }
 }

@@ -27,6 +27,7 @@ public static class IndicatorModels
         var bubble = Pivot(root, "Bubble", Vector3.Zero);
         Ball(bubble, "Bubble Back", Vector3.Zero, V(0.9f, 0.9f, 0.2f), Palette.White);
         Cone(bubble, "Bubble Tail", V(0f, -0.5f, 0f), V(0.3f, 0.25f, 0.1f), Palette.White, euler: V(180f, 0f, 0f));
-        Icon(bubble, "Icon", "TamporaPill", V(0f, 0f, 0f), 0.65f, upright: true, billboard: true);
+        var icon = Icon(bubble, "Icon", "TamporaPill", V(0f, 0f, 0f), 0.65f, upright: true, billboard: true);
+        root.AddComponent<ItemIndicatorBehaviour>().iconRenderer = icon;
     }
 }

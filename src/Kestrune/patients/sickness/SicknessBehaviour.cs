@@ -1,0 +1,23 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>Base of the looks a sickness gives a creature; a pooled object attached under the creature.</summary>
+public class SicknessBehaviour : Behaviour
+{
+    public float extraCarryingHeight;
+
+    [RuntimeState]
+    protected AnimalBehaviour? animalBehaviour;
+
+    public float ExtraCarryingHeight => extraCarryingHeight;
+
+    public virtual void Activate(AnimalBehaviour animalBehaviour)
+    {
+        this.animalBehaviour = animalBehaviour;
+    }
+
+    public virtual void DisableSickness()
+    {
+    }
+}
