@@ -10,8 +10,9 @@ public sealed class ItemController : Behaviour
 
     private static ItemController? itemController;
 
-    public ItemsDatabase itemsDatabase = new();
-    public TemplateReference indicatorObject;
+    // Authored: the scene may assign others; by default the catalogue loaded at start.
+    public ItemsDatabase itemsDatabase = GameDataAssets.Current?.Items ?? new();
+    public TemplateReference indicatorObject = GameDataAssets.Current?.ItemIndicator ?? default;
 
     [RuntimeState]
     private Item[] registeredItems = Array.Empty<Item>();
