@@ -3,6 +3,20 @@ namespace Kestrune.Engine;
 /// <summary>Queries against the colliders of the running host.</summary>
 public static class Physics
 {
+    /// <summary>How many trigger pairs overlap now.</summary>
+    public static int TriggerPairCount => PhysicsSystem.Instance?.PairCount ?? 0;
+
+    /// <summary>Runs one physics step now (tools and measurements; the host runs it every fixed step).</summary>
+    public static void Simulate(float step)
+    {
+        if (!float.IsFinite(step) || step <= 0f)
+        {
+            Log.Error("[Physics]: Simulate needs a positive, finite step");
+            return;
+        }
+        PhysicsSystem.Instance?.FixedStep(step);
+    }
+
     /// <summary>
     /// The nearest collider hit by the ray within maxDistance on the layers of the mask (triggers included
     /// unless hitTriggers is false). A ray that starts inside a collider does not hit that collider.

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Engine.Tests;
+
+[Collection("Host")]
+public class PhysicsTests : IDisposable
+{
+    private readonly HeadlessHarness harness = HeadlessHarness.CreateEngine(frameTime: 0.02f);
+
+    public void Dispose() => harness.Dispose();
+
+    private static T At<T>(string name, Vector3 position) where T : Collider, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        return o.AddComponent<T>();
+    }
+
+    [Fact]
+    public void Raycast_returns_the_nearest_hit_with_point_normal_and_distance()
+    {
+        At<BoxCollider>("far", new Vector3(0f, 0f, 10f));
+        At<SphereCollider>("near", new Vector3(0f, 0f, 5f));
+        At<BoxCollider>("behind", new Vector3(0f, 0f, -5f));
+
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, 100f));
+        Assert.Equal("near", hit.Collider.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, 4.5f), hit.Point);
+        Assert.Equal(-1f, hit.Normal.Z, 3);
+
+        Assert.False(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _, 4f));
+    }
+
+    [Fact]
+    public void Raycast_respects_layers_triggers_and_disabled_colliders()
+    {
+        var land = At<BoxCollider>("land", new Vector3(0f, 0f, 3f));
+        land.SceneObject.Layer = Layers.LAND;
+        var trigger = At<BoxCollider>("trigger", new Vector3(0f, 0f, 6f));
+        trigger.IsTrigger = true;
+        var off = At<BoxCollider>("off", new Vector3(0f, 0f, 1.5f));
+        off.Enabled = false;
+        At<BoxCollider>("wall", new Vector3(0f, 0f, 9f));
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        Assert.True(Physics.Raycast(ray, out var hit, 50f));
+        Assert.Equal("land", hit.Collider.Name);
+        Assert.True(Physics.Raycast(ray, out hit, 50f, ~Layers.GetMask("Land")));
+        Assert.Equal("trigger", hit.Collider.Name);
+        Assert.True(Physics.Raycast(ray, out hit, 50f, ~Layers.GetMask("Land"), hitTriggers: false));
+        Assert.Equal("wall", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void Collider_raycast_tests_one_rotated_box_and_ignores_rays_from_inside()
+    {
+        var button = At<BoxCollider>("button", new Vector3(0f, 2f, 0f));
+        button.Transform.Rotation = Rotation.Euler(0f, 0f, 45f);
+        button.Size = new Vector3(2f, 2f, 1f);
+        button.IsTrigger = true;
+
+        // Straight down onto a square turned 45° about z: the top corner sits √2 above the centre.
+        Assert.True(button.Raycast(new Ray(new Vector3(0f, 10f, 0f), -Vector3.UnitY), out var hit, 100f));
+        Assert.Equal(10f - 2f - MathF.Sqrt(2f), hit.Distance, 3);
+        Assert.False(button.Raycast(new Ray(new Vector3(0f, 2f, 0f), Vector3.UnitX), out _, 100f));
+        Assert.False(button.Raycast(new Ray(new Vector3(5f, 10f, 0f), -Vector3.UnitY), out _, 100f));
+    }
+
+    [Fact]
+    public void Capsule_is_hit_on_its_side_and_on_its_rounded_end()
+    {
+        var capsule = At<CapsuleCollider>("c", Vector3.Zero);
+        Assert.True(capsule.Raycast(new Ray(new Vector3(-5f, 0.3f, 0f), Vector3.UnitX), out var side, 20f));
+        Assert.Equal(4.5f, side.Distance, 3);
+        Assert.True(capsule.Raycast(new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY), out var top, 20f));
+        Assert.Equal(4f, top.Distance, 3);
+    }
+
+    [Fact]
+    public void A_ray_with_a_non_finite_origin_is_refused_with_an_error()
+    {
+        At<BoxCollider>("box", Vector3.Zero);
+        Assert.False(Physics.Raycast(new Ray(new Vector3(float.NaN, 0f, -5f), Vector3.UnitZ), out _, 10f));
+        Assert.Contains(harness.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Raycast"));
+    }
+
+    [Fact]
+    public void Steady_physics_steps_with_moving_bodies_and_triggers_allocate_nothing()
+    {
+        var scene = PhysicsStepScene.Build(movers: 100, triggers: 50, seed: 3);
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Move(i * 0.02f);
+            harness.Step();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Move(2f + i * 0.02f);
+            harness.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scene.Events > 0, "the movers should cross volumes");
+    }
+}
