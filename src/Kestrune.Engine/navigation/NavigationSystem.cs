@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Kestrune.Engine;
+
+/// <summary>
+/// Moves the navigation agents after Update: finished map builds are swapped in, script moves are pulled
+/// back onto walkable ground, pending paths are planned, agents steer, and a light separation keeps them
+/// from standing inside each other. Script moves made later in the frame are pulled back at its end.
+/// </summary>
+[EngineSystem(200)]
+internal sealed class NavigationSystem : IEngineSystem
+{
+    /// <summary>How far an agent may be from walkable ground and still be put onto it.</summary>
+    public const float PLACE_DISTANCE = 5f;
+
+    private const float SEPARATION_RATE = 8f;
+
+    private static int mapVersion;
+
+    private readonly List<NavMeshAgent> agents = new(64);
+    private readonly List<NavMeshSurface> surfaces = new(2);
+    private bool mapDirty;
+
+    static NavigationSystem() => StaticReset.Register(static () => Instance = null);
+
+    public NavigationSystem() => Instance = this;
+
+    internal static NavigationSystem? Instance { get; private set; }
+
+    /// <summary>Grows whenever the map in use changes.</summary>
+    internal static int MapVersionNow => mapVersion;
+
+    internal NavGrid ActiveGrid { get; private set; } = NavGrid.Empty;
+
+    internal NavPathfinder Pathfinder { get; } = new();
+
+    internal void Register(NavMeshAgent agent)
+    {
+        if (agent.RegistryIndex >= 0)
+            return;
+        agent.RegistryIndex = agents.Count;
+        agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent)
+    {
+        var i = agent.RegistryIndex;
+        if (i < 0 || i >= agents.Count || agents[i] != agent)
+            return;
+        var last = agents.Count - 1;
+        if (i != last)
+        {
+            agents[i] = agents[last];
+            agents[i].RegistryIndex = i;
+        }
+        agents.RemoveAt(last);
+        agent.RegistryIndex = -1;
+    }
+
+    internal void RegisterSurface(NavMeshSurface surface)
+    {
+        if (!surfaces.Contains(surface))
+            surfaces.Add(surface);
+        SurfaceChanged();
+    }
+
+    internal void UnregisterSurface(NavMeshSurface surface)
+    {
+        if (surfaces.Remove(surface))
+            SurfaceChanged();
+    }
+
+    /// <summary>A surface swapped in or dropped a map: the map in use is chosen again before agents move.</summary>
+    internal void SurfaceChanged()
+    {
+        mapDirty = true;
+        RefreshMap();
+    }
+
+    public void Frame(float deltaTime)
+    {
+        for (var i = surfaces.Count - 1; i >= 0; i--)
+        {
+            if (i < surfaces.Count)
+                surfaces[i].Poll();
+        }
+        RefreshMap();
+        var grid = ActiveGrid;
+        if (grid.WalkableCount == 0 || agents.Count == 0)
+            return;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            a.PullBack(grid);
+            if (!a.OnNavMesh)
+                continue;
+            if (a.PathPending)
+                a.PlanPath(grid, Pathfinder);
+            if (deltaTime > 0f)
+                a.Steer(grid, deltaTime);
+        }
+        if (deltaTime > 0f)
+            Separate(grid, deltaTime);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            if (agents[i].OnNavMesh)
+                agents[i].Commit(deltaTime);
+        }
+    }
+
+    public void EndOfFrame()
+    {
+        var grid = ActiveGrid;
+        if (grid.WalkableCount == 0)
+            return;
+        for (var i = 0; i < agents.Count; i++)
+            agents[i].PullBack(grid);
+    }
+
+    public void Shutdown()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void RefreshMap()
+    {
+        if (!mapDirty)
+            return;
+        mapDirty = false;
+        NavGrid? chosen = null;
+        for (var i = surfaces.Count - 1; i >= 0 && chosen == null; i--)
+            chosen = surfaces[i].Grid;
+        var next = chosen ?? NavGrid.Empty;
+        if (ReferenceEquals(next, ActiveGrid))
+            return;
+        ActiveGrid = next;
+        Interlocked.Increment(ref mapVersion);
+        for (var i = 0; i < agents.Count; i++)
+            agents[i].MapChanged(next);
+    }
+
+    /// <summary>Pushes overlapping agents apart; agents that stand where they want give way to those on the move.</summary>
+    private void Separate(NavGrid grid, float dt)
+    {
+        var rate = MathF.Min(1f, SEPARATION_RATE * dt) * 0.5f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.OnNavMesh)
+                continue;
+            var ar = a.Radius;
+            var aMobile = a.IsSettled ? 0f : 1f;
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var b = agents[j];
+                if (!b.OnNavMesh)
+                    continue;
+                var reach = ar + b.Radius;
+                var dx = b.SimPosition.X - a.SimPosition.X;
+                var dz = b.SimPosition.Z - a.SimPosition.Z;
+                var dSq = dx * dx + dz * dz;
+                if (dSq >= reach * reach)
+                    continue;
+                var d = MathF.Sqrt(dSq);
+                Vector3 n;
+                if (d < 1e-4f)
+                {
+                    // Exactly on top of each other: part them along a direction fixed by their order.
+                    var angle = (i * 7 + j * 13) * 0.618f;
+                    n = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                }
+                else
+                {
+                    n = new Vector3(dx / d, 0f, dz / d);
+                }
+                var bMobile = b.IsSettled ? 0f : 1f;
+                var total = aMobile + bMobile;
+                var aShare = total > 0f ? aMobile / total : 0.5f;
+                var push = (reach - d) * rate * 2f;
+                a.SimPosition = NavMeshAgent.Constrain(grid, a.SimPosition - n * (push * aShare));
+                b.SimPosition = NavMeshAgent.Constrain(grid, b.SimPosition + n * (push * (1f - aShare)));
+            }
+        }
+    }
+}
