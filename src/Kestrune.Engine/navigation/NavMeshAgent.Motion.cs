@@ -5,6 +5,10 @@ namespace Kestrune.Engine;
 public sealed partial class NavMeshAgent
 {
     private const float CORNER_REACH = 0.15f;
+    private const float REPLAN_COOLDOWN = 0.2f;
+
+    private float nextReplanTime;
+    private bool destinationForReplan;
 
     /// <summary>Takes in a move made by a script since the agent last wrote its transform, keeping it on walkable ground.</summary>
     internal void PullBack(NavGrid grid)
@@ -46,6 +50,12 @@ public sealed partial class NavMeshAgent
             while (CornerIndex < last && (FlatDistanceSquared(pos, Corners[CornerIndex]) <= CORNER_REACH * CORNER_REACH || grid.LineWalkable(pos, Corners[CornerIndex + 1])))
                 CornerIndex++;
             onLastLeg = CornerIndex == last;
+            if (!grid.LineWalkable(pos, Corners[CornerIndex]) && Time.TimeSinceStart >= nextReplanTime)
+            {
+                // Pushed off the path (by a crowd or a script) so that the corner is out of sight: plan again.
+                nextReplanTime = Time.TimeSinceStart + REPLAN_COOLDOWN;
+                destinationForReplan = true;
+            }
             remaining = RemainingFrom(pos);
             var want = speed;
             if (remaining <= stoppingDistance)
@@ -73,6 +83,11 @@ public sealed partial class NavMeshAgent
         SimPosition = Constrain(grid, pos);
         if (CornerCount > 0)
             remaining = RemainingFrom(SimPosition);
+        if (destinationForReplan)
+        {
+            destinationForReplan = false;
+            pathPending = true;
+        }
     }
 
     /// <summary>Keeps a point on walkable ground at the floor's height.</summary>

@@ -13,7 +13,8 @@ internal sealed class NavigationSystem : IEngineSystem
     /// <summary>How far an agent may be from walkable ground and still be put onto it.</summary>
     public const float PLACE_DISTANCE = 5f;
 
-    private const float SEPARATION_RATE = 8f;
+    private const float SLANT_COS = 0.70710678f;
+    private const float SLANT_SIN = 0.70710678f;
 
     private static int mapVersion;
 
@@ -100,7 +101,7 @@ internal sealed class NavigationSystem : IEngineSystem
                 a.Steer(grid, deltaTime);
         }
         if (deltaTime > 0f)
-            Separate(grid, deltaTime);
+            Separate(grid);
         for (var i = 0; i < agents.Count; i++)
         {
             if (agents[i].OnNavMesh)
@@ -141,9 +142,8 @@ internal sealed class NavigationSystem : IEngineSystem
     }
 
     /// <summary>Pushes overlapping agents apart; agents that stand where they want give way to those on the move.</summary>
-    private void Separate(NavGrid grid, float dt)
+    private void Separate(NavGrid grid)
     {
-        var rate = MathF.Min(1f, SEPARATION_RATE * dt) * 0.5f;
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
@@ -175,9 +175,15 @@ internal sealed class NavigationSystem : IEngineSystem
                     n = new Vector3(dx / d, 0f, dz / d);
                 }
                 var bMobile = b.IsSettled ? 0f : 1f;
+                if (aMobile > 0f && bMobile > 0f)
+                {
+                    // Two walkers meeting head on would push each other straight back: part them at a slant
+                    // so each steps aside the same way and they slip past.
+                    n = new Vector3(n.X * SLANT_COS - n.Z * SLANT_SIN, 0f, n.X * SLANT_SIN + n.Z * SLANT_COS);
+                }
                 var total = aMobile + bMobile;
                 var aShare = total > 0f ? aMobile / total : 0.5f;
-                var push = (reach - d) * rate * 2f;
+                var push = reach - d;
                 a.SimPosition = NavMeshAgent.Constrain(grid, a.SimPosition - n * (push * aShare));
                 b.SimPosition = NavMeshAgent.Constrain(grid, b.SimPosition + n * (push * (1f - aShare)));
             }

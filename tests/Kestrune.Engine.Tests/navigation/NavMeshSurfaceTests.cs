@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Engine.Tests;
+
+[Collection("Host")]
+public class NavMeshSurfaceTests : IDisposable
+{
+    private readonly HeadlessHarness harness = HeadlessHarness.CreateEngine(frameTime: 0.02f);
+
+    public void Dispose() => harness.Dispose();
+
+    private static SceneObject Box(string name, Vector3 position, Vector3 size, int layer = Layers.DEFAULT)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.Transform.Position = position;
+        o.AddComponent<BoxCollider>().Size = size;
+        return o;
+    }
+
+    private static bool Walkable(Vector3 p) => NavMesh.SamplePosition(p, 0.001f, out _);
+
+    [Fact]
+    public void Build_runs_in_the_background_reports_progress_and_swaps_in_a_map_eroded_by_the_agent_radius()
+    {
+        Box("floor", new Vector3(5f, -0.05f, 5f), new Vector3(10f, 0.1f, 10f), Layers.LAND);
+        Box("pillar", new Vector3(5f, 0.5f, 5f), new Vector3(1f, 1f, 1f));
+        var surface = new SceneObject("surface").AddComponent<NavMeshSurface>();
+
+        var op = surface.BuildAsync();
+        Assert.False(op.IsDone);
+        Assert.True(surface.IsBuilding);
+        Assert.False(NavMesh.HasWalkableData);
+        harness.RunUntilOrFail(() => op.IsDone, 2f, "the build completes");
+
+        Assert.Equal(1f, op.Progress);
+        Assert.True(NavMesh.HasWalkableData);
+        Assert.True(Walkable(new Vector3(2f, 0f, 2f)));
+        Assert.False(Walkable(new Vector3(0.3f, 0f, 5f)));      // within the radius of the floor's edge
+        Assert.True(Walkable(new Vector3(0.8f, 0f, 5f)));
+        Assert.False(Walkable(new Vector3(5.8f, 0f, 5f)));      // within the radius of the pillar
+        Assert.True(Walkable(new Vector3(6.2f, 0f, 5f)));
+        Assert.True(surface.LastBuildMainThreadMilliseconds < surface.LastBuildWorkerMilliseconds + 5.0);
+    }
+
+    [Fact]
+    public void A_rebuild_requested_during_a_build_ends_with_every_change_so_far()
+    {
+        Box("floor", new Vector3(5f, -0.05f, 5f), new Vector3(10f, 0.1f, 10f), Layers.LAND);
+        var surface = new SceneObject("surface").AddComponent<NavMeshSurface>();
+        var first = surface.BuildAsync();
+        // The zone opens while the first build still runs: new floor and a new table.
+        Box("annex", new Vector3(15f, -0.05f, 5f), new Vector3(10f, 0.1f, 10f), Layers.LAND);
+        Box("table", new Vector3(3f, 0.5f, 3f), new Vector3(1f, 1f, 1f));
+        var second = surface.BuildAsync();
+        var third = surface.BuildAsync();
+        var completedInOrder = new List<string>();
+        first.Completed += _ => completedInOrder.Add("first");
+        second.Completed += _ => completedInOrder.Add("second");
+
+        harness.RunUntilOrFail(() => second.IsDone && third.IsDone, 3f, "the follow-up build completes");
+
+        Assert.Equal(new[] { "first", "second" }, completedInOrder);
+        Assert.True(Walkable(new Vector3(15f, 0f, 5f)));
+        Assert.False(Walkable(new Vector3(3f, 0f, 3f)));
+        Assert.Equal(2, surface.BuildCount);
+    }
+
+    [Fact]
+    public void A_level_without_walkable_floor_builds_an_empty_map_with_a_warning()
+    {
+        Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var surface = new SceneObject("surface").AddComponent<NavMeshSurface>();
+        var op = surface.BuildAsync();
+        harness.RunUntilOrFail(() => op.IsDone, 2f, "the build completes");
+
+        Assert.Equal(0, surface.WalkableCellCount);
+        Assert.False(NavMesh.HasWalkableData);
+        Assert.True(harness.Log.Contains("no walkable floor"));
+        var agent = NavigationScene.Agent("lost", Vector3.Zero);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.One));
+    }
+
+    [Fact]
+    public void Swinging_leaves_agents_and_triggers_are_not_obstacles_but_kinematic_crates_are()
+    {
+        Box("floor", new Vector3(5f, -0.05f, 5f), new Vector3(10f, 0.1f, 10f), Layers.LAND);
+        var leaf = Box("leaf", new Vector3(2f, 0.5f, 2f), Vector3.One);
+        leaf.AddComponent<Rigidbody>().IsKinematic = true;
+        leaf.AddComponent<HingeJoint>();
+        Box("zone", new Vector3(5f, 0.5f, 2f), Vector3.One).GetComponent<BoxCollider>()!.IsTrigger = true;
+        var crate = Box("crate", new Vector3(8f, 0.5f, 2f), Vector3.One);
+        crate.AddComponent<Rigidbody>().IsKinematic = true;
+        var nurse = Box("nurse", new Vector3(5f, 0.5f, 7f), Vector3.One);
+        nurse.AddComponent<NavMeshAgent>();
+
+        var surface = new SceneObject("surface").AddComponent<NavMeshSurface>();
+        surface.Build();
+
+        Assert.True(Walkable(new Vector3(2f, 0f, 2f)));
+        Assert.True(Walkable(new Vector3(5f, 0f, 2f)));
+        Assert.False(Walkable(new Vector3(8f, 0f, 2f)));
+        Assert.True(Walkable(new Vector3(5f, 0f, 7f)));
+    }
+}
