@@ -17,7 +17,10 @@ public static class DesktopAudio
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
+            {
+                Log.Info("[Audio]: sound device opened");
                 return new RaylibAudioBackend();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -25,6 +25,9 @@ public sealed class RaylibWindow : IWindow
         if (reason != null)
             Log.Warning("[Window]: " + reason);
 
+        if (DisplayProbe.Problem() is { } problem)
+            throw new StartupException("could not open a window: " + problem);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.Antialiasing)
