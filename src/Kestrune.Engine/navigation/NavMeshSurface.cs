@@ -5,7 +5,7 @@ namespace Kestrune.Engine;
 
 /// <summary>
 /// Builds the walkable map of the loaded level: walkable floors (objects on the "Land" layer with a solid
-/// collider) minus obstacles (solid colliders on "Default" that are neither agents nor swinging leaves),
+/// collider or a renderer) minus obstacles (solid colliders on "Default" that are neither agents nor swinging leaves),
 /// on a grid eroded by the agent radius. <see cref="BuildAsync"/> snapshots the scene on the main thread,
 /// builds on a worker and swaps the result in whole.
 /// </summary>
@@ -173,6 +173,25 @@ public sealed class NavMeshSurface : Behaviour
             AgentHeight = float.IsFinite(AgentHeight) ? AgentHeight : 2f,
             StepHeight = float.IsFinite(StepHeight) ? StepHeight : 0.3f,
         };
+        // Floors drawn but without a collider count too: their world bounds give the walkable rectangle.
+        foreach (var r in RendererRegistry.Live)
+        {
+            if (r.SceneObject.Layer != Layers.LAND)
+                continue;
+            var b = r.Bounds;
+            if (!Vectors.IsFinite(b.Center) || !Vectors.IsFinite(b.Extents))
+                continue;
+            input.Floors.Add(new NavFloor
+            {
+                Center = new Vector2(b.Center.X, b.Center.Z),
+                AxisX = Vector2.UnitX,
+                AxisZ = Vector2.UnitY,
+                Half = new Vector2(b.Extents.X, b.Extents.Z),
+                Top = b.Max.Y,
+                Min = new Vector2(b.Min.X, b.Min.Z),
+                Max = new Vector2(b.Max.X, b.Max.Z),
+            });
+        }
         var physics = PhysicsSystem.Instance;
         if (physics == null)
             return input;

@@ -68,6 +68,24 @@ public class NavMeshSurfaceTests : IDisposable
     }
 
     [Fact]
+    public void A_floor_drawn_on_the_land_layer_without_a_collider_is_walkable_too()
+    {
+        var floor = new SceneObject("plane") { Layer = Layers.LAND };
+        floor.Transform.Position = new Vector3(5f, 0f, 5f);
+        floor.Transform.LocalScale = new Vector3(10f, 0.1f, 10f);
+        floor.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        var decoration = new SceneObject("rug");
+        decoration.Transform.Position = new Vector3(30f, 0f, 5f);
+        decoration.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        new SceneObject("surface").AddComponent<NavMeshSurface>().Build();
+
+        Assert.True(Walkable(new Vector3(5f, 0f, 5f)));
+        Assert.False(Walkable(new Vector3(30f, 0f, 5f)));
+        Assert.True(NavMesh.SamplePosition(new Vector3(5f, 0f, 5f), 0.1f, out var hit));
+        Assert.Equal(0.05f, hit.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_level_without_walkable_floor_builds_an_empty_map_with_a_warning()
     {
         Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
