@@ -12,7 +12,7 @@ internal sealed class NavPathfinder
     private const float SQRT2 = 1.41421356f;
 
     /// <summary>Slightly greedy search: far fewer cells opened, and string-pulling straightens what it costs.</summary>
-    private const float HEURISTIC_WEIGHT = 1.15f;
+    private const float HEURISTIC_WEIGHT = 1.3f;
 
     private float[] g = Array.Empty<float>();
     private int[] parent = Array.Empty<int>();
