@@ -354,6 +354,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void PassesRunAfterOrdinaryBehavioursOfEachPhase()
+    {
+        using var f = new TweenFixture();
+        var probe = new SceneObject("Probe").AddComponent<PassProbe>();
+        f.Step(3);
+        // An ordinary behaviour always sees the passes of its own frame still to come.
+        Assert.Equal(new[] { 0, 1, 2 }, probe.updateSeen);
+        Assert.Equal(new[] { 0, 1, 2 }, probe.lateSeen);
+        Assert.Equal(Enumerable.Range(0, probe.fixedSeen.Count), probe.fixedSeen);
+    }
+
+    [Fact]
     public void PassOfThreeHundredCasesAllocatesNothing()
     {
         using var f = new TweenFixture();
@@ -370,5 +382,18 @@ public class TweenTests
             Tween.RunPass(TweenType.Update, 0.016f, 0.016f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(300, Tween.UpdateTweensCount);
+    }
+
+    private sealed class PassProbe : Behaviour
+    {
+        public readonly List<int> updateSeen = new();
+        public readonly List<int> lateSeen = new();
+        public readonly List<int> fixedSeen = new();
+
+        protected override void Update() => updateSeen.Add(Tween.UpdateFramesCount);
+
+        protected override void LateUpdate() => lateSeen.Add(Tween.LateUpdateFramesCount);
+
+        protected override void FixedUpdate() => fixedSeen.Add(Tween.FixedUpdateFramesCount);
     }
 }
