@@ -11,6 +11,8 @@ namespace Kestrune.Desktop;
 /// </summary>
 public static class WindowRun
 {
+    private const int WARM_UP_FRAMES = 120;
+
     public static int Run(CommandLineOptions options)
     {
         // The host opens the log file in the data directory; open it already so the window's and the
@@ -97,10 +99,15 @@ public static class WindowRun
         var frameLimit = options.Frames;
         var secondsLimit = options.Seconds;
         var everyDir = gallery == null ? options.ScreenshotDir : null;
+        long allocatedAtWarm = 0, allocatedAtLast = 0;
 
         host.FrameEnded += () =>
         {
             frames++;
+            // Managed allocation of the frames after a warm-up, read before this frame's screenshot work.
+            allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+            if (frames == WARM_UP_FRAMES)
+                allocatedAtWarm = allocatedAtLast;
             if (player != null && player.Tick())
                 host.RequestQuit();
             gallery?.AfterFrame();
@@ -122,7 +129,13 @@ public static class WindowRun
         };
 
         host.Run(frameLimit, secondsLimit);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: {frames} frames, {Time.UnscaledTime:0.###} s"));
+        var summary = string.Create(CultureInfo.InvariantCulture, $"window: {frames} frames, {Time.UnscaledTime:0.###} s");
+        if (frames > WARM_UP_FRAMES)
+        {
+            var perFrame = (allocatedAtLast - allocatedAtWarm) / (double)(frames - WARM_UP_FRAMES);
+            summary += string.Create(CultureInfo.InvariantCulture, $", {perFrame:0.#} bytes allocated per frame after the first {WARM_UP_FRAMES}");
+        }
+        Console.WriteLine(summary);
 
         if (options.Screenshot != null && !screenshotOk)
         {
