@@ -16,8 +16,9 @@ public partial class Pool
         }
         for (var i = 0; i < size; i++)
         {
+            // Without a manager nothing can be made; stay uninitialised so a later take tries again.
             if (AddPooledObject(singlePoolPrefab, SUFFIX_INITIAL) == null)
-                break;
+                return;
         }
         inited = true;
     }
@@ -34,12 +35,11 @@ public partial class Pool
                 Log.Error("[PoolManager] There's not attached prefab at pool: \"" + name + "\"");
                 continue;
             }
-            for (var i = 0; i < size; i++)
-            {
-                if (AddMultiPooledObject(p, prefab, SUFFIX_INITIAL) == null)
-                    break;
-            }
-            inited = true;
+            var made = true;
+            for (var i = 0; i < size && made; i++)
+                made = AddMultiPooledObject(p, prefab, SUFFIX_INITIAL) != null;
+            if (made)
+                inited = true;
         }
     }
 

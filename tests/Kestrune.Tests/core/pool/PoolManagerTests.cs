@@ -59,5 +59,11 @@ public class PoolManagerTests
         Assert.Contains("[PoolManager]: Please, add PoolManager behaviour at scene.", harness.Log.Messages);
         Assert.False(PoolManager.PoolExists("Crates"));
         Assert.Null(PoolManager.AddPool(new PoolSettings("Crates", new Prefab("Crate", _ => { }), 2, true)));
+        Assert.False(pool.inited);
+
+        // Once a manager exists the pool makes its initial objects after all.
+        new SceneObject("Pool Manager").AddComponent<PoolManager>();
+        Assert.NotNull(pool.GetPooledObject());
+        Assert.Equal(2, pool.pooledObjects.Count);
     }
 }
