@@ -26,6 +26,8 @@ public static class DesktopProgram
         {
             if (options.Measure != null)
                 return MeasureRun.Run(options.Measure);
+            if (options.BenchRender)
+                return BenchRender.Run(options);
             if (options.Headless)
                 return HeadlessRun.Run(options);
             return WindowRun.Run(options);

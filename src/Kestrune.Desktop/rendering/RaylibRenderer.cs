@@ -1,0 +1,147 @@
+using System.Numerics;
+using Kestrune.Engine;
+using Raylib_cs;
+using EngineColor = Kestrune.Engine.Color;
+using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Kestrune.Desktop;
+
+/// <summary>
+/// Draws the live renderers of the engine's registry and the canvases through raylib. Create it after the
+/// window opened; everything it uploads lives until <see cref="Shutdown"/>.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
+{
+    private readonly RendererSettings settings;
+    private readonly MeshLibrary meshes;
+    private readonly InstancedShader lit;
+    private readonly InstancedShader unlit;
+    private readonly InstancedShader outline;
+    private Material litMaterial;
+    private Material unlitMaterial;
+    private Material outlineMaterial;
+    private readonly int litViewPos;
+    private readonly int litLightDir;
+    private readonly int litLightColor;
+    private readonly int litSky;
+    private readonly int litGround;
+    private readonly int litRim;
+    private readonly int outlineWidthLoc;
+    private readonly Texture2D blobTexture;
+    private readonly uint whiteTextureId;
+    private readonly SpriteTextures sprites;
+    private bool shutDown;
+
+    public RaylibRenderer(RendererSettings? settings = null)
+    {
+        this.settings = settings ?? new RendererSettings();
+        meshes = new MeshLibrary();
+        lit = InstancedShader.Load("lit", ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        unlit = InstancedShader.Load("unlit", ShaderSources.UNLIT_VERTEX, ShaderSources.UNLIT_FRAGMENT);
+        outline = InstancedShader.Load("outline", ShaderSources.OUTLINE_VERTEX, ShaderSources.FLAT_FRAGMENT);
+        litMaterial = NewMaterial(lit);
+        unlitMaterial = NewMaterial(unlit);
+        outlineMaterial = NewMaterial(outline);
+        litViewPos = lit.Location("viewPos");
+        litLightDir = lit.Location("lightDir");
+        litLightColor = lit.Location("lightColor");
+        litSky = lit.Location("skyColor");
+        litGround = lit.Location("groundColor");
+        litRim = lit.Location("rimColor");
+        outlineWidthLoc = outline.Location("outlineWidth");
+        outline.Set(outlineWidthLoc, this.settings.OutlineWidth);
+        whiteTextureId = Rlgl.GetTextureIdDefault();
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        blobTexture = Raylib.LoadTextureFromImage(blob);
+        Raylib.UnloadImage(blob);
+        Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
+        shadowBatch = new InstanceBatch(meshes.Primitive(PrimitiveKind.Plane), blobTexture.Id);
+        LoadFont();
+        sprites = new SpriteTextures();
+    }
+
+    /// <summary>Which shader drew the scene: false when the lit shader failed and the default one stands in.</summary>
+    public bool LitShaderCompiled => lit.Instanced;
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh instances drawn in the last frame (outlines and shadows included).</summary>
+    public int InstancesDrawn { get; private set; }
+
+    private static unsafe Material NewMaterial(InstancedShader shader)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader.Shader;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        return m;
+    }
+
+    public void Render()
+    {
+        if (shutDown)
+            return;
+        Raylib.BeginDrawing();
+        DrawFrame();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the current state once more and reads it back before presenting it.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        if (shutDown || string.IsNullOrWhiteSpace(path))
+            return false;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            Raylib.BeginDrawing();
+            DrawFrame();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+            if (!ok)
+                Log.Error($"[Render]: could not write the screenshot {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[Render]: could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void DrawFrame()
+    {
+        DrawCalls = 0;
+        InstancesDrawn = 0;
+        var camera = Camera.Main;
+        Raylib.ClearBackground(RaylibSpace.Colour(camera?.ClearColor ?? new EngineColor(0.55f, 0.75f, 0.95f)));
+        if (camera != null)
+        {
+            GatherScene(camera);
+            DrawScene(camera);
+        }
+    }
+
+    public void Shutdown()
+    {
+        if (shutDown)
+            return;
+        shutDown = true;
+        sprites.Unload();
+        UnloadFont();
+        meshes.Unload();
+        Raylib.UnloadTexture(blobTexture);
+        lit.Unload();
+        unlit.Unload();
+        outline.Unload();
+    }
+
+    private static Vector3 Vec3(EngineColor c) => new(c.R, c.G, c.B);
+}
