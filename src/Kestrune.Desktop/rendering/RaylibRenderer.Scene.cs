@@ -110,7 +110,11 @@ public sealed partial class RaylibRenderer
         if (material != null)
         {
             if (material.Texture != null)
-                texture = sprites.TextureFor(material.Texture);
+            {
+                var id = sprites.TextureFor(material.Texture);
+                if (id != 0)
+                    texture = id;
+            }
             if (material.Shader == "Unlit")
                 pass = Pass.Unlit;
             blend |= material.Transparent;

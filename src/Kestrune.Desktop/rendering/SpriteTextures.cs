@@ -1,12 +1,135 @@
+using Kestrune.Engine;
+using Raylib_cs;
+
 namespace Kestrune.Desktop;
 
-/// <summary>Textures made from the engine's vector sprites.</summary>
+/// <summary>
+/// The engine's vector sprites as textures: all of them rasterised once into one atlas (rebuilt only when the
+/// library changes), plus a texture of its own for a sprite used as a mesh material's texture.
+/// </summary>
 public sealed class SpriteTextures
 {
-    /// <summary>The texture id for a material's sprite; 0 when there is no such sprite.</summary>
-    public uint TextureFor(string name) => 0;
+    /// <summary>Pixels along a sprite's longer side in the atlas.</summary>
+    public const float RASTER_SIZE = 128f;
+
+    private const int ATLAS_WIDTH = 2048;
+    private const int PADDING = 2;
+
+    private readonly Dictionary<string, Region> regions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, uint> standalone = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> owned = new();
+    private Texture2D atlas;
+    private int builtVersion = -1;
+
+    /// <summary>Where a sprite sits in the atlas and how many atlas pixels one sprite unit covers.</summary>
+    public readonly record struct Region(Sprite Sprite, Rectangle Source, float Scale);
+
+    public Texture2D Atlas => atlas;
+
+    public int Count => regions.Count;
+
+    public static float ScaleFor(Sprite sprite) => Math.Clamp(RASTER_SIZE / MathF.Max(sprite.Width, sprite.Height), 0.25f, 8f);
+
+    /// <summary>Rebuilds the atlas when sprites were added or replaced since the last build.</summary>
+    public void Refresh()
+    {
+        if (SpriteLibrary.Version == builtVersion)
+            return;
+        builtVersion = SpriteLibrary.Version;
+        Build();
+    }
+
+    public bool TryGet(string? name, out Region region)
+    {
+        if (name != null && regions.TryGetValue(name, out region))
+            return true;
+        region = default;
+        if (name != null && !SpriteLibrary.Contains(name))
+            SpriteLibrary.Get(name); // logs an unknown name once
+        return false;
+    }
+
+    /// <summary>A texture of the sprite alone, for mesh materials; 0 when there is no such sprite.</summary>
+    public uint TextureFor(string name)
+    {
+        Refresh();
+        if (standalone.TryGetValue(name, out var id))
+            return id;
+        id = 0;
+        var sprite = SpriteLibrary.Get(name);
+        if (sprite != null)
+        {
+            var texture = Upload(SpriteRasterizer.Rasterize(sprite, ScaleFor(sprite)), SpriteRasterizer.PixelSize(sprite, ScaleFor(sprite)));
+            owned.Add(texture);
+            id = texture.Id;
+        }
+        standalone[name] = id;
+        return id;
+    }
+
+    private void Build()
+    {
+        Unload();
+        var sprites = SpriteLibrary.All.ToArray();
+        if (sprites.Length == 0)
+            return;
+        var pixels = new byte[sprites.Length][];
+        Parallel.For(0, sprites.Length, i => pixels[i] = SpriteRasterizer.Rasterize(sprites[i], ScaleFor(sprites[i])));
+
+        // Shelf packing, tallest first.
+        var order = Enumerable.Range(0, sprites.Length).OrderByDescending(i => SpriteRasterizer.PixelSize(sprites[i], ScaleFor(sprites[i])).height).ToArray();
+        var places = new (int x, int y)[sprites.Length];
+        int x = PADDING, y = PADDING, shelf = 0;
+        foreach (var i in order)
+        {
+            var (w, h) = SpriteRasterizer.PixelSize(sprites[i], ScaleFor(sprites[i]));
+            if (x + w + PADDING > ATLAS_WIDTH)
+            {
+                x = PADDING;
+                y += shelf + PADDING;
+                shelf = 0;
+            }
+            places[i] = (x, y);
+            x += w + PADDING;
+            shelf = Math.Max(shelf, h);
+        }
+        var height = 1;
+        while (height < y + shelf + PADDING)
+            height *= 2;
+
+        var data = new byte[ATLAS_WIDTH * height * 4];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var (w, h) = SpriteRasterizer.PixelSize(sprites[i], ScaleFor(sprites[i]));
+            var (px, py) = places[i];
+            for (var row = 0; row < h; row++)
+                Buffer.BlockCopy(pixels[i], row * w * 4, data, ((py + row) * ATLAS_WIDTH + px) * 4, w * 4);
+            regions[sprites[i].Name] = new Region(sprites[i], new Rectangle(px, py, w, h), ScaleFor(sprites[i]));
+        }
+        atlas = Upload(data, (ATLAS_WIDTH, height));
+        owned.Add(atlas);
+        Log.Info($"[Render]: {sprites.Length} sprites rasterised into a {ATLAS_WIDTH}x{height} atlas");
+    }
+
+    private static unsafe Texture2D Upload(byte[] rgba, (int width, int height) size)
+    {
+        var image = Raylib.GenImageColor(size.width, size.height, new Raylib_cs.Color(0, 0, 0, 0));
+        fixed (byte* src = rgba)
+            Buffer.MemoryCopy(src, image.Data, rgba.Length, rgba.Length);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
 
     public void Unload()
     {
+        foreach (var t in owned)
+            Raylib.UnloadTexture(t);
+        owned.Clear();
+        regions.Clear();
+        standalone.Clear();
+        atlas = default;
     }
 }
