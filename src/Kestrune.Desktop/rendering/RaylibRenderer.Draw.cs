@@ -42,6 +42,7 @@ public sealed partial class RaylibRenderer
         if (shadowBatch.Count > 0)
             DrawBatch(shadowBatch, unlit, ref unlitMaterial);
         DrawBlended();
+        DrawWorldCanvases();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

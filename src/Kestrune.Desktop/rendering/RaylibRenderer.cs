@@ -121,12 +121,14 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         DrawCalls = 0;
         InstancesDrawn = 0;
         var camera = Camera.Main;
+        PrepareCanvases();
         Raylib.ClearBackground(RaylibSpace.Colour(camera?.ClearColor ?? new EngineColor(0.55f, 0.75f, 0.95f)));
         if (camera != null)
         {
             GatherScene(camera);
             DrawScene(camera);
         }
+        DrawOverlayCanvases();
     }
 
     public void Shutdown()
@@ -134,6 +136,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         if (shutDown)
             return;
         shutDown = true;
+        UnloadCanvases();
         sprites.Unload();
         UnloadFont();
         meshes.Unload();
