@@ -1,0 +1,32 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>How the save store reaches its file; the store itself never touches files.</summary>
+public abstract class BaseSaveWrapper
+{
+    private static BaseSaveWrapper? activeWrapper;
+
+    static BaseSaveWrapper()
+    {
+        StaticReset.Register(static () => activeWrapper = null);
+    }
+
+    /// <summary>The wrapper in use; a <see cref="DefaultSaveWrapper"/> unless another is set.</summary>
+    public static BaseSaveWrapper ActiveWrapper
+    {
+        get => activeWrapper ??= new DefaultSaveWrapper();
+        set => activeWrapper = value;
+    }
+
+    /// <summary>The root record in the file; a new empty one when there is none or it cannot be read.</summary>
+    public abstract GlobalSave Load(string fileName);
+
+    /// <summary>Writes the root record; may run on a background thread when <see cref="UseThreads"/> is true.</summary>
+    public abstract void Save(GlobalSave globalSave, string fileName);
+
+    public abstract void Delete(string fileName);
+
+    /// <summary>Whether writes may run off the main thread.</summary>
+    public virtual bool UseThreads() => false;
+}

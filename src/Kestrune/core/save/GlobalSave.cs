@@ -1,0 +1,147 @@
+namespace Kestrune;
+
+/// <summary>The root of the save file: one container per key, plus the play-time bookkeeping.</summary>
+[Serializable]
+public class GlobalSave
+{
+    // Field order is the file's member order; every field below is written.
+    private string? buildId;
+    private int levelId;
+    private SavedDataContainer[]? saveObjects;
+    private List<SavedDataContainer>? saveObjectsList;
+    private float gameTime;
+    private DateTime lastExitTime;
+    private float lastFlushTime;
+
+    /// <summary>The engine-clock reading this record holds.</summary>
+    public float Time { get; set; }
+
+    public int LevelId
+    {
+        get => levelId;
+        set => levelId = value;
+    }
+
+    /// <summary>Accumulated game time, including the time since the last flush.</summary>
+    public float GameTime => gameTime + (Time - lastFlushTime);
+
+    /// <summary>Wall-clock time of the last flush.</summary>
+    public DateTime LastExitTime => lastExitTime;
+
+    public string? BuildId => buildId;
+
+    /// <summary>The containers as of the last flush.</summary>
+    public SavedDataContainer[]? SaveObjects => saveObjects;
+
+    /// <summary>The working list of containers.</summary>
+    public List<SavedDataContainer>? SaveObjectsList => saveObjectsList;
+
+    internal float LastFlushTime => lastFlushTime;
+
+    /// <summary>Starts a run: rebuilds the working list from the stored array and resets the clocks.</summary>
+    public void Init(float time)
+    {
+        saveObjectsList = new List<SavedDataContainer>(saveObjects?.Length ?? 0);
+        if (saveObjects != null)
+        {
+            foreach (var container in saveObjects)
+            {
+                // A damaged file may hold empty slots; they carry nothing to restore.
+                if (container == null)
+                    continue;
+                container.Restored = false;
+                saveObjectsList.Add(container);
+            }
+        }
+        lastFlushTime = time;
+        Time = time;
+    }
+
+    /// <summary>Turns the working list into the stored array and every live record into JSON (main thread).</summary>
+    public void Flush()
+    {
+        saveObjectsList ??= new List<SavedDataContainer>();
+        saveObjects = saveObjectsList.ToArray();
+        foreach (var container in saveObjects)
+            container.Flush();
+        gameTime += Time - lastFlushTime;
+        lastFlushTime = Time;
+        lastExitTime = DateTime.Now;
+    }
+
+    /// <summary>The first container with the hash, or null.</summary>
+    public SavedDataContainer? Find(int hash)
+    {
+        if (saveObjectsList == null)
+            return null;
+        foreach (var container in saveObjectsList)
+        {
+            if (container.Hash == hash)
+                return container;
+        }
+        return null;
+    }
+
+    internal void Add(SavedDataContainer container)
+    {
+        saveObjectsList ??= new List<SavedDataContainer>();
+        saveObjectsList.Add(container);
+    }
+
+    /// <summary>
+    /// A copy of the flushed state for a background write: later main-thread changes to containers or
+    /// the list cannot reach it. Shares only immutable strings.
+    /// </summary>
+    internal GlobalSave Snapshot()
+    {
+        var copy = new GlobalSave
+        {
+            buildId = buildId,
+            levelId = levelId,
+            gameTime = gameTime,
+            lastExitTime = lastExitTime,
+            lastFlushTime = lastFlushTime,
+            Time = Time,
+        };
+        // One copy per container, so a container in both the array and the list stays one object.
+        var copies = new Dictionary<SavedDataContainer, SavedDataContainer>(ReferenceEqualityComparer.Instance);
+        SavedDataContainer CopyOf(SavedDataContainer original)
+        {
+            if (!copies.TryGetValue(original, out var c))
+            {
+                c = original.Snapshot();
+                copies.Add(original, c);
+            }
+            return c;
+        }
+        if (saveObjects != null)
+        {
+            var array = new SavedDataContainer[saveObjects.Length];
+            for (var i = 0; i < array.Length; i++)
+                array[i] = CopyOf(saveObjects[i]);
+            copy.saveObjects = array;
+        }
+        if (saveObjectsList != null)
+        {
+            var list = new List<SavedDataContainer>(saveObjectsList.Count);
+            foreach (var container in saveObjectsList)
+                list.Add(CopyOf(container));
+            copy.saveObjectsList = list;
+        }
+        return copy;
+    }
+
+    // For the file reader: a root record with the stored values.
+    internal static GlobalSave FromStored(string? buildId, int levelId, SavedDataContainer[]? saveObjects, List<SavedDataContainer>? saveObjectsList,
+        float gameTime, DateTime lastExitTime, float lastFlushTime, float time) => new()
+        {
+            buildId = buildId,
+            levelId = levelId,
+            saveObjects = saveObjects,
+            saveObjectsList = saveObjectsList,
+            gameTime = gameTime,
+            lastExitTime = lastExitTime,
+            lastFlushTime = lastFlushTime,
+            Time = time,
+        };
+}

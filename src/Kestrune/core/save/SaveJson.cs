@@ -1,0 +1,76 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Kestrune;
+
+/// <summary>
+/// The JSON form of save records: an object of the record's serialized fields — public fields and
+/// non-public fields marked [JsonInclude], never properties, never [NonSerialized] fields — named as the
+/// fields, base class first and in declaration order; nested records are objects, lists and arrays are
+/// arrays, enumerations are their integer values.
+/// </summary>
+public static class SaveJson
+{
+    /// <summary>The options every record is written and read with.</summary>
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    public static string Serialize(object record) => JsonSerializer.Serialize(record, record.GetType(), Options);
+
+    /// <summary>The record in the text; throws <see cref="JsonException"/> for malformed text or wrong member types.</summary>
+    public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
+
+    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            // A NaN or infinity in a record must not stop the whole save.
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { OnlySerializedFields } },
+            MaxDepth = 64,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static void OnlySerializedFields(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+            return;
+        var order = FieldOrder(typeInfo.Type);
+        for (var i = typeInfo.Properties.Count - 1; i >= 0; i--)
+        {
+            var property = typeInfo.Properties[i];
+            if (property.AttributeProvider is not FieldInfo field || !order.TryGetValue((field.Module, field.MetadataToken), out var index))
+                typeInfo.Properties.RemoveAt(i);
+            else
+                property.Order = index;
+        }
+    }
+
+    private static Dictionary<(Module, int), int> FieldOrder(Type type)
+    {
+        var chain = new List<Type>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            chain.Add(t);
+        chain.Reverse();
+        var order = new Dictionary<(Module, int), int>();
+        foreach (var t in chain)
+        {
+            var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .OrderBy(f => f.MetadataToken);
+            foreach (var field in fields)
+            {
+                if (field.IsDefined(typeof(NonSerializedAttribute)) || field.IsDefined(typeof(JsonIgnoreAttribute)))
+                    continue;
+                if (field.IsPublic || field.IsDefined(typeof(JsonIncludeAttribute)))
+                    order[(field.Module, field.MetadataToken)] = order.Count;
+            }
+        }
+        return order;
+    }
+}
