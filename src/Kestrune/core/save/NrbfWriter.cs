@@ -31,6 +31,8 @@ internal sealed class NrbfWriter
     private readonly Dictionary<string, int> classRecords = new(StringComparer.Ordinal);
     private readonly Queue<object> pending = new();
     private int nextId = 1;
+    private object? previous;
+    private int previousId;
 
     private NrbfWriter(Stream stream)
     {
@@ -305,7 +307,10 @@ internal sealed class NrbfWriter
             return 0;
         if (libraries.TryGetValue(shape.Library, out var id))
             return id;
+        // A library takes the next id, as any newly seen object does.
         id = nextId++;
+        previous = shape;
+        previousId = id;
         libraries.Add(shape.Library, id);
         output.Write(BINARY_LIBRARY);
         output.Write(id);
@@ -321,16 +326,22 @@ internal sealed class NrbfWriter
         return id;
     }
 
+    // Ids advance on every lookup, not only for new objects (except a repeat of the object just looked
+    // up): the reference writer numbers that way, and matching it keeps the bytes identical.
     private int IdOf(object value, out bool isNew)
     {
-        if (ids.TryGetValue(value, out var id))
+        isNew = false;
+        if (ReferenceEquals(value, previous))
+            return previousId;
+        var next = nextId++;
+        if (!ids.TryGetValue(value, out var id))
         {
-            isNew = false;
-            return id;
+            id = next;
+            ids.Add(value, id);
+            isNew = true;
         }
-        id = nextId++;
-        ids.Add(value, id);
-        isNew = true;
+        previous = value;
+        previousId = id;
         return id;
     }
 
