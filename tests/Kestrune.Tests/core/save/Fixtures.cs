@@ -92,6 +92,19 @@ public static class Fixtures
         private static string Leaf(Leaf? l) => l == null ? "null" : $"{l.number}/{l.text ?? "null"}";
     }
 
+    // Member names of the root record, with other types.
+    [Serializable]
+    public class Impostor
+    {
+        public int buildId = 5;
+        public string levelId = "one";
+        public int[] saveObjects = { 1 };
+        public List<int> saveObjectsList = new() { 2 };
+        public float gameTime;
+        public DateTime lastExitTime;
+        public float lastFlushTime;
+    }
+
     [Serializable]
     public class WithInterface
     {

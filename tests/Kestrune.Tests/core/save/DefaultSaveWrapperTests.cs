@@ -1,0 +1,158 @@
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public class DefaultSaveWrapperTests
+{
+    [Fact]
+    public void AFileCutAtAnyByteStartsEmptyWithOneError()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var whole = WrittenSave(h);
+        var wrapper = new DefaultSaveWrapper();
+        for (var length = 0; length < whole.Length; length++)
+        {
+            File.WriteAllBytes(SavePath(h), whole.AsSpan(0, length).ToArray());
+            h.Log.Clear();
+            var save = wrapper.Load(SaveController.SAVE_FILE_NAME);
+            Assert.True(save.SaveObjects == null && save.LevelId == 0, $"cut at {length} still read as a save");
+            Assert.True(h.Log.Count(LogLevel.Error) == 1, $"cut at {length}: {string.Join(" / ", h.Log.Messages)}");
+        }
+    }
+
+    [Fact]
+    public void RandomBytesAndFlippedBytesNeverCrash()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var whole = WrittenSave(h);
+        var wrapper = new DefaultSaveWrapper();
+        var random = new Random(7);
+        var files = new List<byte[]>();
+        for (var i = 0; i < 200; i++)
+        {
+            var bytes = new byte[random.Next(0, 3000)];
+            random.NextBytes(bytes);
+            // Half of them start like a real stream so the decoder goes past the header.
+            if (i % 2 == 0 && bytes.Length > 17)
+                whole.AsSpan(0, 17).CopyTo(bytes);
+            files.Add(bytes);
+        }
+        for (var i = 0; i < whole.Length; i++)
+        {
+            var flipped = whole.ToArray();
+            flipped[i] ^= (byte)(1 << (i % 8));
+            files.Add(flipped);
+        }
+
+        foreach (var bytes in files)
+        {
+            File.WriteAllBytes(SavePath(h), bytes);
+            h.Log.Clear();
+            var save = wrapper.Load(SaveController.SAVE_FILE_NAME);
+            Assert.NotNull(save);
+            // Either it still reads as a save (a flip inside a text) or it is refused with one error.
+            Assert.InRange(h.Log.Count(LogLevel.Error), save.SaveObjects == null ? 1 : 0, 1);
+            save.Init(0f);
+            Assert.All(save.SaveObjectsList!, Assert.NotNull);
+        }
+    }
+
+    [Theory]
+    [InlineData("another class")]
+    [InlineData("a list")]
+    [InlineData("a string")]
+    [InlineData("same name, other member types")]
+    [InlineData("same name, missing members")]
+    public void AStreamOfOtherTypesIsRefusedAndReplacedByTheNextWrite(string kind)
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        File.WriteAllBytes(SavePath(h), Foreign(kind));
+
+        SaveController.Initialise(false, false, -1);
+        Assert.Equal(1, h.Log.Count(LogLevel.Error));
+        Assert.Contains("[Save Controller]: Save is loaded!", h.Log.Messages);
+        Assert.Empty(SaveController.GlobalSave!.SaveObjectsList!);
+        SaveController.GetSaveObject<SimpleIntSave>("x")!.Value = 3;
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+
+        h.Restart();
+        SaveController.Initialise(false, false, -1);
+        Assert.Equal(0, h.Log.Count(LogLevel.Error));
+        Assert.Equal(3, SaveController.GetSaveObject<SimpleIntSave>("x")!.Value);
+    }
+
+    [Fact]
+    public void AProcessKilledDuringWritesLeavesAWholeFile()
+    {
+        var directory = HeadlessHarness.NewTempDirectory();
+        var random = new Random(3);
+        var lastSeen = 0;
+        for (var round = 0; round < 6; round++)
+        {
+            using var child = SaveWriterProcess.Start(directory);
+            // Let it get through start-up and some writes, then kill it mid-stream.
+            var progress = child.WaitForWrites(1 + random.Next(0, 20), TimeSpan.FromSeconds(60));
+            Thread.Sleep(random.Next(0, 15));
+            child.Kill();
+
+            var bytes = File.ReadAllBytes(Path.Combine(directory, SaveController.SAVE_FILE_NAME));
+            var save = Serializer.ReadBinary<GlobalSave>(new MemoryStream(bytes));
+            var counter = SaveJson.Deserialize<SimpleIntSave>(save.SaveObjects!.Single(c => c.Hash == SaveController.GetHash("counter")).Json!)!.Value;
+            // The file holds the last write reported done or a later one, never an older or torn one.
+            Assert.True(counter >= progress && counter >= lastSeen, $"round {round}: file holds {counter}, {progress} were reported");
+            lastSeen = counter;
+        }
+        Directory.Delete(directory, recursive: true);
+    }
+
+    private static byte[] WrittenSave(HeadlessHarness h)
+    {
+        SaveController.Initialise(false, false, -1);
+        SaveController.GetSaveObject<SimpleIntSave>("tutorial")!.Value = 4;
+        SaveController.GetSaveObject<SimpleStringSave>("name")!.Value = "Kestrune";
+        SaveController.GetSaveObject<SimpleBoolSave>("b")!.Value = true;
+        SaveController.LevelId = 2;
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+        return File.ReadAllBytes(SavePath(h));
+    }
+
+    private static byte[] Foreign(string kind)
+    {
+        var stream = new MemoryStream();
+        switch (kind)
+        {
+            case "another class":
+                Serializer.WriteBinary(new Fixtures.Leaf { number = 1, text = "x" }, stream);
+                break;
+            case "a list":
+                Serializer.WriteBinary(new List<int> { 1, 2 }, stream);
+                break;
+            case "a string":
+                Serializer.WriteBinary(new[] { "save" }, stream);
+                break;
+            case "same name, other member types":
+                Serializer.WriteBinary(new Fixtures.Impostor(), stream);
+                return Renamed(stream.ToArray(), typeof(Fixtures.Impostor).FullName!, typeof(GlobalSave).FullName!);
+            default:
+                Serializer.WriteBinary(new Fixtures.Leaf(), stream);
+                return Renamed(stream.ToArray(), typeof(Fixtures.Leaf).FullName!, typeof(GlobalSave).FullName!);
+        }
+        return stream.ToArray();
+    }
+
+    // Replaces one length-prefixed name in a stream; both names are shorter than 128 bytes.
+    private static byte[] Renamed(byte[] bytes, string from, string to)
+    {
+        var pattern = new[] { (byte)from.Length }.Concat(System.Text.Encoding.UTF8.GetBytes(from)).ToArray();
+        var at = bytes.AsSpan().IndexOf(pattern);
+        Assert.True(at > 0);
+        var replacement = new[] { (byte)to.Length }.Concat(System.Text.Encoding.UTF8.GetBytes(to));
+        return bytes.Take(at).Concat(replacement).Concat(bytes.Skip(at + pattern.Length)).ToArray();
+    }
+
+    private static string SavePath(HeadlessHarness h) => Path.Combine(h.DataDirectory, SaveController.SAVE_FILE_NAME);
+}

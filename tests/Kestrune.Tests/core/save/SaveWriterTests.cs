@@ -1,0 +1,105 @@
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public class SaveWriterTests
+{
+    [Fact]
+    public void WritesRunOneAtATimeOffTheMainThreadAndTheLatestFlushWins()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var wrapper = new GatedWrapper();
+        BaseSaveWrapper.ActiveWrapper = wrapper;
+        SaveController.Initialise(false, false, -1);
+        var record = SaveController.GetSaveObject<SimpleIntSave>("x")!;
+
+        record.Value = 1;
+        SaveController.ForceSave();
+        Assert.True(wrapper.Entered.Wait(TimeSpan.FromSeconds(10)));
+        // Changes after the flush do not reach the write in progress.
+        record.Value = 2;
+        SaveController.ForceSave();
+        record.Value = 3;
+        SaveController.ForceSave();
+        record.Value = 4;
+        wrapper.Gate.Release(10);
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(new[] { "{\"value\":1}", "{\"value\":3}" }, wrapper.Written);
+        Assert.Equal(1, wrapper.MaxConcurrent);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, wrapper.Threads);
+        Assert.Equal(0, SaveController.WritesOnMainThread);
+    }
+
+    [Fact]
+    public void QuitWaitsForTheWriteInProgress()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var wrapper = new GatedWrapper();
+        BaseSaveWrapper.ActiveWrapper = wrapper;
+        SaveController.Initialise(false, false, -1);
+        SaveController.GetSaveObject<SimpleIntSave>("x")!.Value = 7;
+        SaveController.MarkAsSaveIsRequired();
+
+        using var release = new Timer(_ => wrapper.Gate.Release(10), null, 300, Timeout.Infinite);
+        h.Host.Shutdown();
+
+        Assert.Equal(new[] { "{\"value\":7}" }, wrapper.Written);
+        Assert.True(SaveController.WaitForWrites(TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedAndTheGameGoesOn()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        SaveController.Initialise(false, false, -1);
+        // A directory where the file should be: the replace fails.
+        Directory.CreateDirectory(Path.Combine(h.DataDirectory, SaveController.SAVE_FILE_NAME, "inside"));
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, h.Log.Count(LogLevel.Error));
+        Assert.Contains("[Save Controller]: Game is saved!", h.Log.Messages);
+        Assert.Empty(Directory.GetFiles(h.DataDirectory, "*.tmp"));
+    }
+
+    private sealed class GatedWrapper : BaseSaveWrapper
+    {
+        private int running;
+
+        public SemaphoreSlim Gate { get; } = new(0);
+
+        public ManualResetEventSlim Entered { get; } = new();
+
+        public List<string> Written { get; } = new();
+
+        public List<int> Threads { get; } = new();
+
+        public int MaxConcurrent { get; private set; }
+
+        public override GlobalSave Load(string fileName) => new();
+
+        public override void Save(GlobalSave globalSave, string fileName)
+        {
+            var now = Interlocked.Increment(ref running);
+            lock (Written)
+                MaxConcurrent = Math.Max(MaxConcurrent, now);
+            Entered.Set();
+            Gate.Wait(TimeSpan.FromSeconds(10));
+            Thread.Sleep(20);
+            lock (Written)
+            {
+                Written.Add(globalSave.SaveObjects!.Single().Json!);
+                Threads.Add(Environment.CurrentManagedThreadId);
+            }
+            Interlocked.Decrement(ref running);
+        }
+
+        public override void Delete(string fileName)
+        {
+        }
+
+        public override bool UseThreads() => true;
+    }
+}
