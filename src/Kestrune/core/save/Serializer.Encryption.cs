@@ -11,6 +11,8 @@ public static partial class Serializer
     // Fixed for the program: changing it makes every encrypted text unreadable.
     private static readonly byte[] salt = "Kestrune.Salt"u8.ToArray();
 
+    internal static ReadOnlySpan<byte> Salt => salt;
+
     /// <summary>The text's UTF-16LE bytes encrypted with the pass phrase, as Base64.</summary>
     public static string Encrypt(string text, string passPhrase)
     {
