@@ -13,6 +13,10 @@ public class GlobalSave
     private DateTime lastExitTime;
     private float lastFlushTime;
 
+    // First container per hash, so a lookup does not walk the whole list; rebuilt by Init.
+    [NonSerialized]
+    private Dictionary<int, SavedDataContainer>? index;
+
     /// <summary>The engine-clock reading this record holds.</summary>
     public float Time { get; set; }
 
@@ -34,7 +38,7 @@ public class GlobalSave
     public SavedDataContainer[]? SaveObjects => saveObjects;
 
     /// <summary>The working list of containers.</summary>
-    public List<SavedDataContainer>? SaveObjectsList => saveObjectsList;
+    public IReadOnlyList<SavedDataContainer>? SaveObjectsList => saveObjectsList;
 
     internal float LastFlushTime => lastFlushTime;
 
@@ -42,6 +46,7 @@ public class GlobalSave
     public void Init(float time)
     {
         saveObjectsList = new List<SavedDataContainer>(saveObjects?.Length ?? 0);
+        index = new Dictionary<int, SavedDataContainer>(saveObjects?.Length ?? 0);
         if (saveObjects != null)
         {
             foreach (var container in saveObjects)
@@ -51,6 +56,7 @@ public class GlobalSave
                     continue;
                 container.Restored = false;
                 saveObjectsList.Add(container);
+                index.TryAdd(container.Hash, container);
             }
         }
         lastFlushTime = time;
@@ -74,18 +80,28 @@ public class GlobalSave
     {
         if (saveObjectsList == null)
             return null;
-        foreach (var container in saveObjectsList)
-        {
-            if (container.Hash == hash)
-                return container;
-        }
-        return null;
+        if (index == null || index.Count > saveObjectsList.Count)
+            RebuildIndex();
+        return index!.GetValueOrDefault(hash);
     }
 
     internal void Add(SavedDataContainer container)
     {
         saveObjectsList ??= new List<SavedDataContainer>();
         saveObjectsList.Add(container);
+        if (index == null)
+            RebuildIndex();
+        else
+            index.TryAdd(container.Hash, container);
+    }
+
+    private void RebuildIndex()
+    {
+        index = new Dictionary<int, SavedDataContainer>(saveObjectsList?.Count ?? 0);
+        if (saveObjectsList == null)
+            return;
+        foreach (var container in saveObjectsList)
+            index.TryAdd(container.Hash, container);
     }
 
     /// <summary>

@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Benchmarks;
+
+/// <summary>The save store: main-thread flush of 200 records, the binary write of that snapshot, and a 1 MiB read with every record restored.</summary>
+[MemoryDiagnoser]
+public class SaveBenchmark
+{
+    private HeadlessHarness harness = null!;
+    private GlobalSave snapshot = null!;
+    private readonly MemoryStream buffer = new();
+    private string largeDirectory = null!;
+    private int largeCount;
+    private HeadlessHarness? reader;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        largeDirectory = HeadlessHarness.NewTempDirectory();
+        using (HeadlessHarness.CreateEngine(dataDirectory: largeDirectory))
+            largeCount = SaveWorkload.WriteLargeSave();
+        harness = HeadlessHarness.CreateEngine();
+        SaveWorkload.FillStore();
+        snapshot = SaveController.GlobalSave!.Snapshot();
+    }
+
+    /// <summary>Flush of 200 live records to JSON plus the snapshot handed to the writer thread (main-thread cost).</summary>
+    [Benchmark]
+    public void Flush200()
+    {
+        SaveController.ForceSave();
+        SaveController.WaitForWrites(TimeSpan.FromSeconds(30));
+    }
+
+    /// <summary>The flushed 200-container snapshot written as NRBF to memory.</summary>
+    [Benchmark]
+    public long NrbfWrite200()
+    {
+        buffer.SetLength(0);
+        Serializer.WriteBinary(snapshot, buffer);
+        return buffer.Length;
+    }
+
+    [IterationSetup(Target = nameof(Read1MiB))]
+    public void NewHostOverTheLargeSave()
+    {
+        // Each read starts from a fresh host over the same data directory, as a restart does.
+        reader?.Dispose();
+        reader = HeadlessHarness.CreateEngine(dataDirectory: largeDirectory);
+    }
+
+    /// <summary>Opening a 1 MiB save file and restoring every record in it.</summary>
+    [Benchmark]
+    public int Read1MiB() => SaveWorkload.LoadAndRestoreAll(largeCount);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        reader?.Dispose();
+        harness.Dispose();
+        Directory.Delete(largeDirectory, recursive: true);
+        Log.ConsoleEnabled = true;
+    }
+}
