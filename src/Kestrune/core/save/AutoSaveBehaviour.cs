@@ -4,8 +4,8 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>
-/// Hosts the save store's auto-save routine: every <see cref="SaveController.SAVE_DELAY"/> seconds of
-/// game time it asks for a save (written only if something changed). Also keeps the store's clock current.
+/// Hosts the save store's auto-save routine when the store is opened without a tween host (tools, tests).
+/// The routine starts again, with a fresh wait, if the object is deactivated and comes back.
 /// </summary>
 public sealed class AutoSaveBehaviour : Behaviour
 {
@@ -13,38 +13,22 @@ public sealed class AutoSaveBehaviour : Behaviour
     private Coroutine? routine;
 
     [RuntimeState]
-    private WaitForSeconds? wait;
+    private Func<IEnumerator>? factory;
 
-    [RuntimeState]
-    private bool wanted;
-
-    /// <summary>Restarts the routine; the first attempt comes one full delay from now.</summary>
-    public void StartRoutine()
+    /// <summary>Runs the routine on this component now, or as soon as it is live.</summary>
+    internal void Run(Func<IEnumerator> routineFactory)
     {
-        wanted = true;
         if (routine != null)
             StopCoroutine(routine);
-        routine = IsActiveAndEnabled ? StartCoroutine(AutoSaveRoutine()) : null;
+        factory = routineFactory;
+        routine = IsActiveAndEnabled ? StartCoroutine(routineFactory()) : null;
     }
 
     protected override void OnEnable()
     {
-        // Routines stop with the object; coming back starts a fresh wait.
-        if (wanted && routine == null)
-            routine = StartCoroutine(AutoSaveRoutine());
+        if (factory != null && routine == null)
+            routine = StartCoroutine(factory());
     }
-
-    protected override void Update() => SaveController.UpdateTime(SaveController.Clock);
 
     protected override void OnDisable() => routine = null;
-
-    private IEnumerator AutoSaveRoutine()
-    {
-        wait ??= new WaitForSeconds(SaveController.SAVE_DELAY);
-        while (true)
-        {
-            yield return wait;
-            SaveController.Save();
-        }
-    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -30,12 +31,22 @@ public static partial class SaveController
         }
     }
 
-    /// <summary>The component that runs the auto-save routine, if one runs.</summary>
+    /// <summary>The component hosting the auto-save routine when there is no tween host; none otherwise.</summary>
     public static AutoSaveBehaviour? AutoSave => autoSave;
+
+    /// <summary>Whether the auto-save routine runs.</summary>
+    public static bool IsAutoSaveRunning => autoSaveStarted;
 
     private static void StartAutoSave()
     {
-        // The game scene's holder may already carry the component; otherwise it gets an object of its own.
+        if (autoSaveStarted)
+            return;
+        // The routine lives on the shared routine host; a store opened without one (tools, tests) hosts it itself.
+        if (Tween.instance != null && !Tween.instance.IsDestroyed)
+        {
+            autoSaveStarted = Tween.InvokeCoroutine(AutoSaveRoutine()) != null;
+            return;
+        }
         autoSave ??= SceneObject.FindFirstOfType<AutoSaveBehaviour>(includeInactive: true);
         if (autoSave == null)
         {
@@ -43,7 +54,19 @@ public static partial class SaveController
             SceneObject.DontDestroyOnLoad(holder);
             autoSave = holder.AddComponent<AutoSaveBehaviour>();
         }
-        autoSave.StartRoutine();
+        autoSave.Run(AutoSaveRoutine);
+        autoSaveStarted = true;
+    }
+
+    // One wait of SAVE_DELAY seconds of game time, reused: the first attempt comes one delay after opening.
+    internal static IEnumerator AutoSaveRoutine()
+    {
+        var wait = new WaitForSeconds(SAVE_DELAY);
+        while (true)
+        {
+            yield return wait;
+            Save();
+        }
     }
 
     private static void HookApplication()

@@ -23,6 +23,7 @@ public static partial class SaveController
     private static int mainThreadId = -1;
     private static bool hooked;
     private static AutoSaveBehaviour? autoSave;
+    private static bool autoSaveStarted;
     private static int writesOnMainThread;
 
     static SaveController()
@@ -48,7 +49,14 @@ public static partial class SaveController
         }
     }
 
-    public static float GameTime => globalSave?.GameTime ?? 0f;
+    public static float GameTime
+    {
+        get
+        {
+            KeepTime();
+            return globalSave?.GameTime ?? 0f;
+        }
+    }
 
     public static DateTime LastExitTime => globalSave?.LastExitTime ?? default;
 
@@ -135,6 +143,7 @@ public static partial class SaveController
     {
         if (globalSave == null)
             return;
+        KeepTime();
         globalSave.Flush();
         WriteNow(globalSave.Snapshot(), fullFileName);
     }
@@ -215,9 +224,13 @@ public static partial class SaveController
         }
     }
 
+    // The root record's clock follows the engine's, so the game time it accumulates is real.
+    private static void KeepTime() => UpdateTime(Clock);
+
     private static void WriteGlobalSave()
     {
         var save = globalSave!;
+        KeepTime();
         save.Flush();
         var wrapper = BaseSaveWrapper.ActiveWrapper;
         if (wrapper.UseThreads())
@@ -261,6 +274,7 @@ public static partial class SaveController
         mainThreadId = -1;
         hooked = false;
         autoSave = null;
+        autoSaveStarted = false;
         writesOnMainThread = 0;
         OnSaveLoaded = null;
     }

@@ -186,6 +186,25 @@ public class SaveControllerTests
     }
 
     [Fact]
+    public void AutoSaveRunsOnTheTweenHostWhenThereIsOne()
+    {
+        using var h = HeadlessHarness.CreateEngine(frameTime: 0.1f);
+        var holder = new SceneObject("Initialiser");
+        SceneObject.DontDestroyOnLoad(holder);
+        Tween.Create(holder);
+        SaveController.Initialise(true, false, -1);
+        Assert.True(SaveController.IsAutoSaveRunning);
+        Assert.Null(SaveController.AutoSave);
+        Assert.Null(SceneObject.FindFirstOfType<AutoSaveBehaviour>(includeInactive: true));
+        SaveController.MarkAsSaveIsRequired();
+        h.RunSeconds(29.5f);
+        Assert.True(SaveController.IsSaveRequired);
+        h.RunSeconds(1f);
+        Assert.False(SaveController.IsSaveRequired);
+        Assert.Equal(0, h.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void FocusLossSavesOnlyWhenDirty()
     {
         using var h = HeadlessHarness.CreateEngine();
