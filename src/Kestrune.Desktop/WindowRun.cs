@@ -129,6 +129,8 @@ public static class WindowRun
         };
 
         host.Run(frameLimit, secondsLimit);
+        if (window.ShouldClose)
+            Log.Info("[Window]: closed; the game has shut down");
         var summary = string.Create(CultureInfo.InvariantCulture, $"window: {frames} frames, {Time.UnscaledTime:0.###} s");
         if (frames > WARM_UP_FRAMES)
         {

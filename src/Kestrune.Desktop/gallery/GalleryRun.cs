@@ -26,6 +26,7 @@ public sealed class GalleryRun
     private readonly Transform stand;
     private readonly Camera camera;
     private readonly WorldText label;
+    private readonly Transform floor;
     private SceneObject? shown;
     private int index = -1;
     private int framesShown;
@@ -41,11 +42,10 @@ public sealed class GalleryRun
         var sun = new SceneObject("Gallery Light").AddComponent<Light>();
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
 
-        var floor = new SceneObject("Gallery Floor").AddComponent<MeshRenderer>();
-        floor.Mesh = Mesh.Cylinder;
-        floor.SharedMaterial = new Material("Gallery Floor", new Engine.Color(0.93f, 0.93f, 0.9f));
-        floor.Transform.LocalScale = new Vector3(3f, 0.05f, 3f);
-        floor.Transform.Position = new Vector3(0f, -0.025f, 0f);
+        var disc = new SceneObject("Gallery Floor").AddComponent<MeshRenderer>();
+        disc.Mesh = Mesh.Cylinder;
+        disc.SharedMaterial = new Material("Gallery Floor", new Engine.Color(0.93f, 0.93f, 0.9f));
+        floor = disc.Transform;
 
         var standObject = new SceneObject("Gallery Stand");
         standObject.AddComponent<GalleryTurntable>().Gallery = this;
@@ -163,14 +163,24 @@ public sealed class GalleryRun
             shown.Transform.LocalPosition += new Vector3(-bounds.Center.X, -bounds.Min.Y, -bounds.Center.Z);
             bounds.Center = new Vector3(0f, bounds.Extents.Y, 0f);
         }
-        var radius = MathF.Max(0.3f, bounds.Extents.Length());
+
+        // The stand is a little wider than the model's turning circle, however small or large the model.
+        var turning = MathF.Max(0.2f, MathF.Sqrt(bounds.Extents.X * bounds.Extents.X + bounds.Extents.Z * bounds.Extents.Z));
+        var thickness = MathF.Max(0.01f, turning * 0.04f);
+        floor.LocalScale = new Vector3(turning * 2.5f, thickness, turning * 2.5f);
+        floor.Position = new Vector3(0f, -thickness * 0.5f, 0f);
+
+        // Frame the model and its stand, with room above for the name.
+        var radius = MathF.Max(0.3f, MathF.Max(bounds.Extents.Length(), turning * 1.2f));
         var distance = radius / MathF.Sin(camera.FieldOfView * 0.5f * MathF.PI / 180f) * 1.15f;
-        var target = bounds.Center;
-        camera.Transform.Position = target + Vector3.Normalize(new Vector3(0f, 0.45f, -1f)) * distance;
+        var target = new Vector3(0f, bounds.Extents.Y * 0.8f, 0f);
+        camera.Transform.Position = target + Vector3.Normalize(new Vector3(0f, 0.42f, -1f)) * distance;
         camera.Transform.LookAt(target);
+        var up = camera.Transform.Up;
+        camera.Transform.Position += up * (radius * 0.25f);
         label.Text = string.Create(CultureInfo.InvariantCulture, $"{index + 1}/{entries.Count}  {name}");
-        label.FontSize = radius * 0.22f;
-        label.Transform.Position = target + new Vector3(0f, bounds.Extents.Y + radius * 0.35f, 0f);
+        label.FontSize = radius * 0.16f;
+        label.Transform.Position = target + up * (radius * 1.3f);
     }
 
     private static SceneObject Primitive(PrimitiveKind kind, Engine.Color colour)
