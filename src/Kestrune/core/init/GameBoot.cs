@@ -12,6 +12,8 @@ public static class GameBoot
         var host = EngineHost.Create(options);
         PrefabRegistry.RegisterAll(typeof(GameBoot).Assembly);
         GameIcons.RegisterAll();
+        CreatureModels.RegisterAll();
+        CharacterModels.RegisterAll();
         SceneManager.SetBuildList(GameScenes.BuildList());
         // Broken catalogues stop the start here, before any scene runs, with a message naming file and entry.
         GameDataAssets.Current = GameDataAssets.Load();
