@@ -30,6 +30,8 @@ public static class CharacterModels
         new(VISITOR_PREFIX + "02", C(190, 140, 100), C(255, 152, 60), C(70, 80, 120), C(30, 24, 30), HumanoidHat.Headband, C(80, 150, 240), 0.95f, 1.1f),
         new(VISITOR_PREFIX + "03", C(255, 230, 200), C(140, 200, 240), C(200, 120, 140), C(240, 200, 120), HumanoidHat.Bun, C(240, 200, 120), 0.9f),
         new(VISITOR_PREFIX + "04", C(130, 90, 60), C(238, 86, 86), C(60, 60, 70), C(60, 60, 70), HumanoidHat.Cap, C(255, 210, 70), 1.05f, 1.15f),
+        new(VISITOR_PREFIX + "05", C(250, 210, 180), C(168, 116, 236), C(90, 90, 100), C(220, 220, 230), HumanoidHat.TopHat, C(60, 50, 70), 0.92f, 0.95f),
+        new(VISITOR_PREFIX + "06", C(220, 170, 130), C(255, 210, 70), C(80, 150, 240), C(150, 60, 40), HumanoidHat.None, Palette.White, 1.08f),
     };
 
     public static readonly HumanoidLook NurseLook =
