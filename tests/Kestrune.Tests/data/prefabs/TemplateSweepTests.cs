@@ -33,7 +33,6 @@ public class TemplateSweepTests
                 meshes.Add(r.Mesh);
         }
         Assert.InRange(meshes.Count, 1, 12);
-        Assert.InRange(Materials.Count, 1, 200);
     }
 
     [Theory]

@@ -66,7 +66,6 @@ public static partial class CreatureModels
         Ball(head, "Skull", Vector3.Zero, V(0.46f, 0.46f, 0.46f), v.Main, SKIN);
         Cone(head, "Beak", V(0f, -0.04f, 0.26f), V(0.12f, 0.2f, 0.12f), Palette.Yellow, SKIN, V(90f, 0f, 0f));
         Eyes(head, V(0f, 0.06f, 0.18f), 0.2f, 0.12f);
-        Ball(body, "Breast", V(0f, -0.05f, 0.22f), V(0.45f, 0.5f, 0.3f), v.Accent, SKIN);
         TwoLegs(body, 0.14f, -0.32f, 0.3f, 0.07f, Palette.Orange);
         var tail = Tail(body, V(0f, 0.05f, -0.32f), V(-35f, 0f, 0f));
         for (var i = 0; i < 3; i++)
@@ -76,6 +75,7 @@ public static partial class CreatureModels
         Ball(wl, "Feathers", V(-0.18f, 0f, -0.05f), V(0.4f, 0.14f, 0.5f), v.Accent, SKIN, V(0f, 0f, 20f));
         var wr = Pivot(wings, "Wing R", V(0.32f, 0f, 0f));
         Ball(wr, "Feathers", V(0.18f, 0f, -0.05f), V(0.4f, 0.14f, 0.5f), v.Accent, SKIN, V(0f, 0f, -20f));
+        Ball(body, "Breast", V(0f, -0.05f, 0.22f), V(0.45f, 0.5f, 0.3f), v.Accent, SKIN);
         return (V(0f, 1.33f, 0.12f), 0.23f, V(0f, 1f, 0f), body);
     }
 
@@ -185,7 +185,6 @@ public static partial class CreatureModels
         Cone(head, "Horn L", V(-0.14f, 0.26f, -0.12f), V(0.08f, 0.22f, 0.08f), v.Accent, SKIN, V(-30f, 0f, 10f));
         Cone(head, "Horn R", V(0.14f, 0.26f, -0.12f), V(0.08f, 0.22f, 0.08f), v.Accent, SKIN, V(-30f, 0f, -10f));
         Eyes(head, V(0f, 0.1f, 0.18f), 0.24f, 0.12f);
-        Ball(body, "Belly", V(0f, -0.05f, 0.2f), V(0.46f, 0.55f, 0.3f), v.Accent, SKIN);
         Legs(body, 0.22f, 0.26f, -0.22f, -0.28f, 0.4f, 0.16f, v.Main);
         var tail = Tail(body, V(0f, -0.2f, -0.5f), V(-60f, 0f, 0f));
         Cone(tail, "Tail Base", V(0f, 0f, -0.3f), V(0.24f, 0.6f, 0.24f), v.Main, SKIN, V(-90f, 0f, 0f));
@@ -195,6 +194,7 @@ public static partial class CreatureModels
         Box(wl, "Membrane", V(-0.36f, 0.12f, -0.05f), V(0.7f, 0.05f, 0.46f), v.Accent, SKIN, V(0f, 0f, 25f));
         var wr = Pivot(wings, "Wing R", V(0.24f, 0f, 0f));
         Box(wr, "Membrane", V(0.36f, 0.12f, -0.05f), V(0.7f, 0.05f, 0.46f), v.Accent, SKIN, V(0f, 0f, -25f));
+        Ball(body, "Belly", V(0f, -0.05f, 0.2f), V(0.46f, 0.55f, 0.3f), v.Accent, SKIN);
         for (var i = 0; i < 3; i++)
             Cone(body, "Spike", V(0f, 0.3f, 0.2f - i * 0.25f), V(0.1f, 0.16f, 0.1f), v.Accent, SKIN);
         return (V(0f, 1.4f, 0.5f), 0.25f, V(0f, 1.05f, -0.1f), body);
@@ -210,12 +210,12 @@ public static partial class CreatureModels
         Cone(head, "Ear L", V(-0.14f, 0.28f, -0.02f), V(0.14f, 0.22f, 0.08f), v.Main, SKIN, V(0f, 0f, 15f));
         Cone(head, "Ear R", V(0.14f, 0.28f, -0.02f), V(0.14f, 0.22f, 0.08f), v.Main, SKIN, V(0f, 0f, -15f));
         Eyes(head, V(0f, 0.08f, 0.18f), 0.2f, 0.11f);
-        Ball(body, "Chest", V(0f, -0.05f, 0.35f), V(0.4f, 0.42f, 0.36f), v.Accent, SKIN);
         Legs(body, 0.16f, 0.36f, -0.36f, -0.18f, 0.46f, 0.13f, v.Main);
         var tail = Tail(body, V(0f, 0.1f, -0.58f), V(-40f, 0f, 0f));
         Ball(tail, "Brush", V(0f, 0f, -0.25f), V(0.22f, 0.22f, 0.5f), v.Main, SKIN);
         Ball(tail, "Brush Tip", V(0f, 0f, -0.46f), V(0.14f, 0.14f, 0.16f), v.Accent, SKIN);
         Wings(body, V(0f, 0.25f, 0f));
+        Ball(body, "Chest", V(0f, -0.05f, 0.35f), V(0.4f, 0.42f, 0.36f), v.Accent, SKIN);
         return (V(0f, 1.2f, 0.6f), 0.23f, V(0f, 0.92f, 0f), body);
     }
 
@@ -244,12 +244,12 @@ public static partial class CreatureModels
         Ball(head, "Skull", Vector3.Zero, V(0.36f, 0.26f, 0.46f), v.Main, SKIN);
         Ball(head, "Dewlap", V(0f, -0.14f, 0.02f), V(0.16f, 0.16f, 0.2f), v.Accent, SKIN);
         Eyes(head, V(0f, 0.1f, 0.08f), 0.3f, 0.12f);
-        for (var i = 0; i < 4; i++)
-            Cone(body, "Spine", V(0f, 0.2f, 0.42f - i * 0.26f), V(0.06f, 0.14f, 0.12f), v.Accent, SKIN);
         Legs(body, 0.28f, 0.36f, -0.36f, -0.05f, 0.26f, 0.1f, v.Main);
         var tail = Tail(body, V(0f, 0f, -0.62f));
         Cone(tail, "Tail Cone", V(0f, 0f, -0.4f), V(0.2f, 0.8f, 0.14f), v.Main, SKIN, V(-90f, 0f, 0f));
         Wings(body, V(0f, 0.2f, 0f));
+        for (var i = 0; i < 4; i++)
+            Cone(body, "Spine", V(0f, 0.2f, 0.42f - i * 0.26f), V(0.06f, 0.14f, 0.12f), v.Accent, SKIN);
         return (V(0f, 0.52f, 0.72f), 0.2f, V(0f, 0.5f, 0f), body);
     }
 
