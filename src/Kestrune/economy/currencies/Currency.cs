@@ -66,7 +66,7 @@ public sealed class Currency
     }
 
     /// <summary>The saved amount of one currency.</summary>
-    public sealed class Save
+    public sealed class Save : ISaveObject
     {
         public int amount;
 

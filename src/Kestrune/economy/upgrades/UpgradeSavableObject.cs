@@ -1,7 +1,7 @@
 namespace Kestrune;
 
 /// <summary>The saved level of one upgrade.</summary>
-public sealed class UpgradeSavableObject
+public sealed class UpgradeSavableObject : ISaveObject
 {
     public int upgradeLevel;
 

@@ -1,0 +1,147 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>One currency panel of the game screen: icon and amount, fading in and out.</summary>
+public sealed class CurrencyUI : Behaviour
+{
+    public const float FADE_DURATION = 0.3f;
+
+    public Label? text;
+    public Image? icon;
+    public CanvasGroup? canvasGroup;
+    public RectTransform? rectTransform;
+    public LayoutElement? layoutElement;
+
+    [RuntimeState]
+    private TweenCase? fadeTweenCase;
+
+    [RuntimeState]
+    private TweenCase? disableTweenCase;
+
+    [RuntimeState]
+    private Currency? currency;
+
+    [RuntimeState]
+    private float preferredHeight = -1f;
+
+    [RuntimeState]
+    private float disableDelay;
+
+    [RuntimeState]
+    private SimpleCallback? onDisable;
+
+    public Currency? Currency => currency;
+
+    /// <summary>Whether a hide is scheduled.</summary>
+    public bool IsDisablePending => disableTweenCase is { isActive: true, isCompleted: false };
+
+    public void Initialise(Currency currency)
+    {
+        this.currency = currency;
+        if (layoutElement != null && preferredHeight < 0f)
+            preferredHeight = layoutElement.PreferredHeight;
+        SetAlpha(0f);
+        if (icon != null)
+            icon.SpriteName = currency.Icon.Name;
+        Redraw();
+    }
+
+    public void Redraw()
+    {
+        if (currency == null)
+            return;
+
+        if (currency.CurrencyType == CurrencyType.Xp)
+        {
+            GetComponent<ILevelProgressDisplay>()?.UpdateLevelProgress(currency.Amount);
+            return;
+        }
+
+        if (text != null)
+            text.Text = currency.AmountFormatted;
+    }
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        RestoreHeight();
+        fadeTweenCase.KillActive();
+        fadeTweenCase = Tween.DoFloat(canvasGroup?.Alpha ?? 0f, 1f, FADE_DURATION, SetAlpha);
+    }
+
+    public void ShowImmediately()
+    {
+        SceneObject.SetActive(true);
+        RestoreHeight();
+        fadeTweenCase.KillActive();
+        SetAlpha(1f);
+    }
+
+    /// <summary>Fades out, then folds the panel's height away and deactivates it.</summary>
+    public void Hide()
+    {
+        fadeTweenCase.KillActive();
+        fadeTweenCase = Tween.DoFloat(canvasGroup?.Alpha ?? 1f, 0f, FADE_DURATION, SetAlpha).OnComplete(() =>
+        {
+            var start = layoutElement?.PreferredHeight ?? 0f;
+            fadeTweenCase = Tween.DoFloat(start, 0f, FADE_DURATION, SetHeight).SetEasing(Ease.Type.QuadOut).OnComplete(() =>
+            {
+                fadeTweenCase = null;
+                SceneObject.SetActive(false);
+            });
+        });
+    }
+
+    /// <summary>Hides after <paramref name="seconds"/>, then calls <paramref name="onDisable"/>.</summary>
+    public void DisableAfter(float seconds, SimpleCallback? onDisable)
+    {
+        disableDelay = seconds;
+        this.onDisable = onDisable;
+        disableTweenCase.KillActive();
+        disableTweenCase = Tween.DelayedCall(seconds, OnDisableTime);
+    }
+
+    /// <summary>Starts a pending hide's countdown again from zero.</summary>
+    public void ResetDisable()
+    {
+        if (!IsDisablePending)
+            return;
+        disableTweenCase.KillActive();
+        disableTweenCase = Tween.DelayedCall(disableDelay, OnDisableTime);
+    }
+
+    public void KillDisable()
+    {
+        disableTweenCase.KillActive();
+        disableTweenCase = null;
+        onDisable = null;
+    }
+
+    private void OnDisableTime()
+    {
+        disableTweenCase = null;
+        Hide();
+        var callback = onDisable;
+        onDisable = null;
+        callback?.Invoke();
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (canvasGroup != null)
+            canvasGroup.Alpha = alpha;
+    }
+
+    private void SetHeight(float height)
+    {
+        if (layoutElement != null)
+            layoutElement.PreferredHeight = height;
+    }
+
+    private void RestoreHeight()
+    {
+        if (layoutElement != null && preferredHeight >= 0f)
+            layoutElement.PreferredHeight = preferredHeight;
+    }
+}
