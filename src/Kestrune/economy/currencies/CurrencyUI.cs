@@ -67,7 +67,7 @@ public sealed class CurrencyUI : Behaviour
         SceneObject.SetActive(true);
         RestoreHeight();
         fadeTweenCase.KillActive();
-        fadeTweenCase = Tween.DoFloat(canvasGroup?.Alpha ?? 0f, 1f, FADE_DURATION, SetAlpha);
+        fadeTweenCase = canvasGroup?.DOFade(1f, FADE_DURATION);
     }
 
     public void ShowImmediately()
@@ -82,15 +82,28 @@ public sealed class CurrencyUI : Behaviour
     public void Hide()
     {
         fadeTweenCase.KillActive();
-        fadeTweenCase = Tween.DoFloat(canvasGroup?.Alpha ?? 1f, 0f, FADE_DURATION, SetAlpha).OnComplete(() =>
+        if (canvasGroup == null)
         {
-            var start = layoutElement?.PreferredHeight ?? 0f;
-            fadeTweenCase = Tween.DoFloat(start, 0f, FADE_DURATION, SetHeight).SetEasing(Ease.Type.QuadOut).OnComplete(() =>
-            {
-                fadeTweenCase = null;
-                SceneObject.SetActive(false);
-            });
-        });
+            FoldAway();
+            return;
+        }
+        fadeTweenCase = canvasGroup.DOFade(0f, FADE_DURATION).OnComplete(FoldAway);
+    }
+
+    private void FoldAway()
+    {
+        if (layoutElement == null)
+        {
+            Deactivate();
+            return;
+        }
+        fadeTweenCase = layoutElement.DOPreferredHeight(0f, FADE_DURATION).SetEasing(Ease.Type.QuadOut).OnComplete(Deactivate);
+    }
+
+    private void Deactivate()
+    {
+        fadeTweenCase = null;
+        SceneObject.SetActive(false);
     }
 
     /// <summary>Hides after <paramref name="seconds"/>, then calls <paramref name="onDisable"/>.</summary>
@@ -131,12 +144,6 @@ public sealed class CurrencyUI : Behaviour
     {
         if (canvasGroup != null)
             canvasGroup.Alpha = alpha;
-    }
-
-    private void SetHeight(float height)
-    {
-        if (layoutElement != null)
-            layoutElement.PreferredHeight = height;
     }
 
     private void RestoreHeight()
