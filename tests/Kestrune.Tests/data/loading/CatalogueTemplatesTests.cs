@@ -1,0 +1,28 @@
+using Kestrune;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Tests;
+
+/// <summary>The names the catalogues use must be the ones the visual library registers, where it has them.</summary>
+[Collection("Host")]
+public class CatalogueTemplatesTests
+{
+    [Fact]
+    public void ItemModelsIconsAndTheIndicatorAreRegistered()
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        var assets = GameDataAssets.Current!;
+
+        Assert.True(PrefabRegistry.Contains(assets.ItemIndicator.Name), assets.ItemIndicator.Name);
+        Assert.All(assets.Items.items, item =>
+        {
+            Assert.True(PrefabRegistry.Contains(item.model.Name), item.model.Name);
+            Assert.True(SpriteLibrary.Contains(item.icon.Name), item.icon.Name);
+        });
+        Assert.All(assets.Currencies.currencies, c => Assert.True(SpriteLibrary.Contains(c.icon.Name), c.icon.Name));
+
+        var indicator = assets.ItemIndicator.Template!.Instantiate();
+        Assert.NotNull(indicator.GetComponent<ItemIndicatorBehaviour>()?.iconRenderer);
+    }
+}
