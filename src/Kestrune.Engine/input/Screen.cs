@@ -10,6 +10,7 @@ public static class Screen
             Resized = null;
             safeArea = null;
             FullScreen = false;
+            CurrentRefreshRate = new RefreshRate(60, 1);
             Set(1280, 720, 96f);
         });
     }
@@ -22,6 +23,9 @@ public static class Screen
     public static Rect SafeArea => safeArea ?? new Rect(0, 0, Width, Height);
 
     public static bool FullScreen { get; set; }
+
+    /// <summary>The refresh rate of the current display mode; set by the window (60/1 headless).</summary>
+    public static RefreshRate CurrentRefreshRate { get; set; } = new(60, 1);
 
     /// <summary>Raised after the size changes.</summary>
     public static event Action? Resized;
