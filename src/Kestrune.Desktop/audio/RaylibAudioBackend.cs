@@ -4,6 +4,9 @@ using Raylib_cs;
 
 namespace Kestrune.Desktop;
 
+// The game has a type of the same name in the enclosing namespace.
+using Music = Raylib_cs.Music;
+
 /// <summary>
 /// Plays sources through raylib's audio device. Each clip becomes one sound, loaded once from its PCM;
 /// each source plays an alias of it, so sources keep their own volume and pitch and may overlap. Looping

@@ -49,7 +49,8 @@ public static class AudioScenarios
             .WaitSeconds(2.5f)
             .Assert("the tune still plays after more than twice its length", c => Source(c).IsPlaying)
             .Do("stop the tune", c => Source(c).Stop())
-            .Assert("nothing plays any more", c => EngineHost.CurrentSystem<AudioSystem>()!.PlayingCount == 0);
+            .Assert("nothing but the game's music plays any more", c => !Source(c).IsPlaying
+                && EngineHost.CurrentSystem<AudioSystem>()!.PlayingCount == (AudioController.Instance?.ActiveMusicSources.Count(s => s.IsPlaying) ?? 0));
 
     private static AudioSource Source(ScenarioContext c) => c.Get<AudioSource>("source");
 
