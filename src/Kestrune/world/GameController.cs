@@ -1,0 +1,76 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>
+/// The spine of the game scene, on the scripts holder beside every game controller: opens the save store,
+/// caches the controllers, starts them in a fixed order and tells the loading screen the game is ready.
+/// </summary>
+public sealed class GameController : Behaviour
+{
+    private static GameController? instance;
+
+    public GameSettings gameSettings = new();
+
+    private LevelController? levelController;
+
+    static GameController()
+    {
+        StaticReset.Register(() => instance = null);
+    }
+
+    public static GameController? Instance => instance;
+
+    public static GameSettings? Settings => instance?.gameSettings;
+
+    /// <summary>The level controller beside this one.</summary>
+    public LevelController? LevelController => levelController;
+
+    /// <summary>The loading screen may go; the main camera takes over.</summary>
+    public static void OnGameLoaded()
+    {
+        GameLoading.MarkAsReadyToHide();
+    }
+
+    /// <summary>Tears the running level down; the callback runs once the level scene is unloaded.</summary>
+    public static void Unload(SimpleCallback? onSceneUnloaded)
+    {
+        // Fixed order: tweens, particles, floating texts, navigation arrows, tutorial, items, then the level.
+        Tween.RemoveAll();
+        if (instance?.levelController != null)
+            instance.levelController.UnloadLevel(onSceneUnloaded);
+        else
+            onSceneUnloaded?.Invoke();
+    }
+
+    /// <summary>The component of that type on the scripts holder; a missing one is logged.</summary>
+    public bool CacheComponent<T>(out T? component) where T : class
+    {
+        component = SceneObject.GetComponent<T>();
+        if (component != null)
+            return true;
+        Log.Error(string.Format("Scripts Holder doesn't have {0} script added to it", typeof(T).Name));
+        return false;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        SaveController.Initialise(useAutoSave: true, clearSave: false, overrideTime: -1);
+        // Cached in this order: level, currencies, items, upgrades, particles, floating texts, navigation, tutorial.
+        CacheComponent(out levelController);
+    }
+
+    protected override void Start() => InitialiseGame();
+
+    /// <summary>
+    /// Starts the controllers, strictly in this order: screens, items, currencies, upgrades, navigation arrows,
+    /// skins, level, particles, floating texts, tutorial, the pages, the game page, then the game is loaded.
+    /// Each controller takes its place in this order as it joins the scripts holder.
+    /// </summary>
+    private void InitialiseGame()
+    {
+        levelController?.Initialise();
+        OnGameLoaded();
+    }
+}
