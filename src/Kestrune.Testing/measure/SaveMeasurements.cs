@@ -27,13 +27,14 @@ public static class SaveMeasurements
         var count = SaveWorkload.WriteLargeSave();
         // Every run starts a new host over the same data directory, as a restart does (not timed).
         HeadlessHarness? next = null;
-        var read = MedianMs(() => SaveWorkload.LoadAndRestoreAll(count), warmup: 5, runs: 40, before: () =>
+        var read = MedianMs(() => SaveWorkload.LoadAndRestoreAll(count), warmup: 20, runs: 40, before: () =>
         {
             next?.Dispose();
             next = HeadlessHarness.CreateEngine(seed: 1, frameTime: 1f / 60f, dataDirectory: harness.DataDirectory);
-            // A start-up read meets a fresh heap, not the last run's garbage.
+            // A start-up read meets a fresh heap, not the garbage of the runs before it.
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            GC.Collect();
         });
         next?.Dispose();
 

@@ -135,16 +135,17 @@ public static partial class Serializer
         return (T)NrbfReader.Read(stream, source.GetType());
     }
 
-    // The whole file in memory: one read, and the decoder then works on a memory stream.
-    private static MemoryStream OpenForReading(string path)
+    // Buffered reads straight from the file: no file-sized array for the collector to sweep.
+    private static FileStream OpenForReading(string path)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
         var length = file.Length;
         if (length > MAX_FILE_BYTES)
+        {
+            file.Dispose();
             throw new SerializationException($"the file is {length} bytes, more than a save can be");
-        var bytes = new byte[length];
-        file.ReadExactly(bytes);
-        return new MemoryStream(bytes, writable: false);
+        }
+        return file;
     }
 
     private static void Reset() => cachedDataPath = null;
