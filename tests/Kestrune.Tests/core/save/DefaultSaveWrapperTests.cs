@@ -105,6 +105,16 @@ public class DefaultSaveWrapperTests
             Assert.True(counter >= progress && counter >= lastSeen, $"round {round}: file holds {counter}, {progress} were reported");
             lastSeen = counter;
         }
+
+        // Opening the save clears what cut-off writes left behind.
+        File.WriteAllText(Path.Combine(directory, ".save.1.1.tmp"), "cut off");
+        using (HeadlessHarness.CreateEngine(dataDirectory: directory))
+        {
+            SaveController.Initialise(false, false, -1);
+            Assert.True(SaveController.GetSaveObject<SimpleIntSave>("counter")!.Value >= lastSeen);
+        }
+        Assert.Empty(Directory.GetFiles(directory, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(directory, ".*.tmp"));
         Directory.Delete(directory, recursive: true);
     }
 

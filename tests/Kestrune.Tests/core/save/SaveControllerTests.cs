@@ -205,6 +205,18 @@ public class SaveControllerTests
     }
 
     [Fact]
+    public void AnOpenStoreCostsFramesNoAllocation()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        SaveController.Initialise(true, false, -1);
+        SaveController.GetSaveObject<SimpleIntSave>("x")!.Value = 1;
+        h.Step(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(500);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void FocusLossSavesOnlyWhenDirty()
     {
         using var h = HeadlessHarness.CreateEngine();
