@@ -13,6 +13,9 @@ public sealed class GameController : Behaviour
     public GameSettings gameSettings = new();
 
     private LevelController? levelController;
+    private CurrenciesController? currenciesController;
+    private ItemController? itemController;
+    private UpgradesController? upgradesController;
 
     static GameController()
     {
@@ -37,6 +40,7 @@ public sealed class GameController : Behaviour
     {
         // Fixed order: tweens, particles, floating texts, navigation arrows, tutorial, items, then the level.
         Tween.RemoveAll();
+        ItemController.Unload();
         if (instance?.levelController != null)
             instance.levelController.UnloadLevel(onSceneUnloaded);
         else
@@ -59,6 +63,9 @@ public sealed class GameController : Behaviour
         SaveController.Initialise(useAutoSave: true, clearSave: false, overrideTime: -1);
         // Cached in this order: level, currencies, items, upgrades, particles, floating texts, navigation, tutorial.
         CacheComponent(out levelController);
+        CacheComponent(out currenciesController);
+        CacheComponent(out itemController);
+        CacheComponent(out upgradesController);
     }
 
     protected override void Start() => InitialiseGame();
@@ -70,6 +77,9 @@ public sealed class GameController : Behaviour
     /// </summary>
     private void InitialiseGame()
     {
+        itemController?.Initialise();
+        currenciesController?.Initialise();
+        upgradesController?.Initialise();
         levelController?.Initialise();
         OnGameLoaded();
     }

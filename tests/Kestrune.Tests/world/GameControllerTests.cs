@@ -43,6 +43,9 @@ public class GameControllerTests
         Assert.Null(SceneManager.GetSceneByName(GameScenes.LEVEL_2));
         Assert.Equal(0, LevelController.LoadedLevelIndex);
         Assert.Equal(0, LevelController.GlobalLevelSaveData!.CurrentLevelID);
+        Assert.True(CurrenciesController.IsInitialised);
+        Assert.NotEmpty(UpgradesController.ActiveUpgrades);
+        Assert.NotEmpty(ItemController.GetItems());
         Assert.NotNull(Initialiser.InitialiserGameObject);
         Assert.NotNull(Tween.instance);
         Assert.True(AudioController.Instance!.ActiveMusicSources.Single().IsPlaying);

@@ -14,6 +14,9 @@ public static class GameScene
         holder.AddComponent<GameController>();
         var levelController = holder.AddComponent<LevelController>();
         levelController.levelsDatabase = LevelsDatabase.LoadAsset();
+        holder.AddComponent<CurrenciesController>();
+        holder.AddComponent<ItemController>();
+        holder.AddComponent<UpgradesController>();
 
         MainCamera.Create();
         var sun = new SceneObject("Sun").AddComponent<Light>();
