@@ -8,6 +8,7 @@ namespace Kestrune.Engine;
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly List<AudioSource> playing = new(32);
+    private readonly List<AudioListener> listeners = new(2);
     private bool warnedSecondListener;
 
     internal AudioSystem()
@@ -50,12 +51,11 @@ public sealed class AudioSystem : IEngineSystem
 
     internal void ListenerEnabled(AudioListener listener)
     {
-        if (Listener == null || Listener == listener)
-        {
-            Listener = listener;
+        if (listeners.Contains(listener))
             return;
-        }
-        if (!warnedSecondListener)
+        listeners.Add(listener);
+        Listener ??= listener;
+        if (listeners.Count > 1 && !warnedSecondListener)
         {
             warnedSecondListener = true;
             Log.Warning($"[Audio]: a second audio listener (\"{listener.SceneObject.Name}\") is live; \"{Listener.SceneObject.Name}\" stays the one that hears");
@@ -64,8 +64,9 @@ public sealed class AudioSystem : IEngineSystem
 
     internal void ListenerDisabled(AudioListener listener)
     {
+        listeners.Remove(listener);
         if (Listener == listener)
-            Listener = null;
+            Listener = listeners.Count > 0 ? listeners[0] : null;
     }
 
     void IEngineSystem.LateFrame(float deltaTime)

@@ -163,9 +163,10 @@ public sealed class AudioSourceTests : IDisposable
         source.SpatialBlend = 0.5f;
         Assert.Equal(0.625f, system.EffectiveVolume(source), 4);
         SceneObject.DestroyImmediate(ears.SceneObject);
+        Assert.Same(second, system.Listener);
+        second.Enabled = false;
         Assert.Null(system.Listener);
         Assert.Equal(1f, system.EffectiveVolume(source));
-        GC.KeepAlive(second);
     }
 
     [Fact]
