@@ -152,6 +152,15 @@ public static partial class TweenCases
         public override void DefaultComplete() => tweenObject.FieldOfView = resultValue;
     }
 
+    public sealed class VirtualCameraFieldOfView : TweenCaseFunction<VirtualCamera, float>
+    {
+        public VirtualCameraFieldOfView(VirtualCamera tweenObject, float resultValue) : base(tweenObject, resultValue) => startValue = tweenObject.FieldOfView;
+
+        public override void Invoke(float deltaTime) => tweenObject.FieldOfView = startValue + (resultValue - startValue) * EasedState;
+
+        public override void DefaultComplete() => tweenObject.FieldOfView = resultValue;
+    }
+
     public sealed class CameraSize : TweenCaseFunction<Camera, float>
     {
         public CameraSize(Camera tweenObject, float resultValue) : base(tweenObject, resultValue) => startValue = tweenObject.OrthographicSize;

@@ -57,6 +57,10 @@ public static partial class TweenExtensions
     public static TweenCase DOFieldOfView(this Camera tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
         Run(new TweenCases.CameraFieldOfView(tween, resultValue), time, delay, unscaledTime, tweenType);
 
+    /// <summary>Changes a virtual camera's field of view.</summary>
+    public static TweenCase DOFieldOfView(this VirtualCamera tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Run(new TweenCases.VirtualCameraFieldOfView(tween, resultValue), time, delay, unscaledTime, tweenType);
+
     /// <summary>Changes an orthographic camera's size.</summary>
     public static TweenCase DOSize(this Camera tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
         Run(new TweenCases.CameraSize(tween, resultValue), time, delay, unscaledTime, tweenType);

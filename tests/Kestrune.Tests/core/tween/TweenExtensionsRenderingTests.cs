@@ -9,7 +9,7 @@ public class TweenExtensionsRenderingTests
     public static TheoryData<string> Cases => new()
     {
         "MaterialColor", "MaterialFloat", "PropertyBlockColor", "PropertyBlockFloat", "SpriteColor", "SpriteFade", "SpriteSize",
-        "SpriteSizeScale", "WorldTextFade", "WorldTextFontSize", "FieldOfView", "CameraSize", "Volume",
+        "SpriteSizeScale", "WorldTextFade", "WorldTextFontSize", "FieldOfView", "VirtualFieldOfView", "CameraSize", "Volume",
     };
 
     [Theory]
@@ -36,6 +36,7 @@ public class TweenExtensionsRenderingTests
             "WorldTextFade" => (Text(o).DOFade(0f, 0.2f), () => o.GetComponent<WorldText>()!.Color.A, 0.5f, 0f),
             "WorldTextFontSize" => (Text(o).DOFontSize(1.5f, 0.2f), () => o.GetComponent<WorldText>()!.FontSize, 1f, 1.5f),
             "FieldOfView" => (o.AddComponent<Camera>().DOFieldOfView(40f, 0.2f), () => o.GetComponent<Camera>()!.FieldOfView, 50f, 40f),
+            "VirtualFieldOfView" => (o.AddComponent<VirtualCamera>().DOFieldOfView(40f, 0.2f), () => o.GetComponent<VirtualCamera>()!.FieldOfView, 50f, 40f),
             "CameraSize" => (SizedCamera(o).DOSize(9f, 0.2f), () => o.GetComponent<Camera>()!.OrthographicSize, 7f, 9f),
             "Volume" => (o.AddComponent<AudioSource>().DOVolume(0f, 0.2f), () => o.GetComponent<AudioSource>()!.Volume, 0.5f, 0f),
             _ => throw new ArgumentException(operation),
