@@ -65,6 +65,56 @@ public class PrefsSettingsTests
         Assert.False(PrefsSettings.GetBool(PrefsSettings.Key.Vibration));
     }
 
+    [Theory]
+    [InlineData("Int", "3", "settings_Vibration")]
+    [InlineData("Long", "9000000000", "9000000000")]
+    [InlineData("Double", "0.1", "0.1")]
+    [InlineData("String", "\"calm\"", "calm")]
+    [InlineData("DateTime", "\"01/02/2020 03:04:05\"", "01/02/2020 03:04:05")]
+    public void EveryTypeIsStoredInItsFormAndReadBack(string type, string defaultJson, string storedText)
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var json = "{ \"settings\": [ { \"key\": \"Vibration\", \"fieldType\": \"" + type + "\", \"defaultValue\": " + defaultJson + " }, { \"key\": \"Volume\", \"fieldType\": \"Float\", \"defaultValue\": 1 } ] }";
+        var reader = new AssetReader("prefs.json");
+        PrefsSettings.Initialise(PrefsSettings.Parse(json, reader));
+        Assert.Empty(reader.Problems);
+        var key = PrefsSettings.Key.Vibration;
+        switch (type)
+        {
+            case "Int":
+                Assert.Equal(3, PrefsSettings.GetInt(key));
+                PrefsSettings.SetInt(key, 7);
+                Assert.Equal(7, Preferences.GetInt(storedText));
+                break;
+            case "Long":
+                PrefsSettings.SetLong(key, PrefsSettings.GetLong(key));
+                break;
+            case "Double":
+                PrefsSettings.SetDouble(key, PrefsSettings.GetDouble(key));
+                break;
+            case "String":
+                PrefsSettings.SetString(key, PrefsSettings.GetString(key));
+                break;
+            case "DateTime":
+                PrefsSettings.SetDateTime(key, PrefsSettings.GetDateTime(key));
+                break;
+        }
+        if (type != "Int")
+            Assert.Equal(storedText, Preferences.GetString("settings_Vibration"));
+        Assert.ThrowsAny<Exception>(() => PrefsSettings.GetBool(key));
+
+        h.Restart();
+        PrefsSettings.Initialise(PrefsSettings.Parse(json, new AssetReader("prefs.json")));
+        switch (type)
+        {
+            case "Int": Assert.Equal(7, PrefsSettings.GetInt(key)); break;
+            case "Long": Assert.Equal(9000000000L, PrefsSettings.GetLong(key)); break;
+            case "Double": Assert.Equal(0.1, PrefsSettings.GetDouble(key)); break;
+            case "String": Assert.Equal("calm", PrefsSettings.GetString(key)); break;
+            case "DateTime": Assert.Equal(new DateTime(2020, 1, 2, 3, 4, 5), PrefsSettings.GetDateTime(key)); break;
+        }
+    }
+
     [Fact]
     public void DamagedEntryGivesTheDefaultAndSaysSo()
     {
