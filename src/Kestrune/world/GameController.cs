@@ -33,6 +33,7 @@ public sealed class GameController : Behaviour
     public static void OnGameLoaded()
     {
         GameLoading.MarkAsReadyToHide();
+        CameraController.EnableCamera(CameraType.Main);
     }
 
     /// <summary>Tears the running level down; the callback runs once the level scene is unloaded.</summary>

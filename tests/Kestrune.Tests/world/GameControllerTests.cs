@@ -43,6 +43,7 @@ public class GameControllerTests
         Assert.Null(SceneManager.GetSceneByName(GameScenes.LEVEL_2));
         Assert.Equal(0, LevelController.LoadedLevelIndex);
         Assert.Equal(0, LevelController.GlobalLevelSaveData!.CurrentLevelID);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
         Assert.True(CurrenciesController.IsInitialised);
         Assert.NotEmpty(UpgradesController.ActiveUpgrades);
         Assert.NotEmpty(ItemController.GetItems());

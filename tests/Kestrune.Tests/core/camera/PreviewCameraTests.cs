@@ -1,0 +1,92 @@
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public class PreviewCameraTests
+{
+    private static CameraFixture Rig()
+    {
+        var f = new CameraFixture(frameTime: 0.01f);
+        var player = new SceneObject("Player");
+        CameraController.SetMainTarget(player.Transform);
+        CameraController.EnableCamera(CameraType.Main);
+        PreviewCamera.Initialise();
+        return f;
+    }
+
+    [Theory]
+    [InlineData(10f, 0.4f)]
+    [InlineData(80f, 2f)]
+    public void MoveTakesDistanceOverSpeedButAtLeastFourTenths(float distance, float seconds)
+    {
+        using var f = Rig();
+        var focusedAt = -1f;
+        var start = Time.TimeSinceStart;
+        PreviewCamera.Focus(new Vector3(distance, 0f, 0f), 1f, onFocused: () => focusedAt = Time.TimeSinceStart);
+        Assert.Equal(CameraType.Tutorial, CameraController.ActiveVirtualCamera!.CameraType);
+        Assert.Same(PreviewCamera.TutorialCameraTarget!.Transform, CameraController.GetCamera(CameraType.Tutorial)!.VirtualCamera!.Follow);
+        f.Harness.RunUntil(() => focusedAt >= 0f, 5f);
+        Assert.InRange(focusedAt - start, seconds - 0.015f, seconds + 0.025f);
+        Assert.True(Vector3.Distance(new Vector3(distance, 0f, 0f), PreviewCamera.TutorialCameraTarget.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void QueuedCaseFollowsDirectlyAndEveryFinishRunsAfterTheReturnLaterCaseFirst()
+    {
+        using var f = Rig();
+        var calls = new List<(string What, float At)>();
+        void Note(string what) => calls.Add((what, Time.TimeSinceStart));
+        PreviewCamera.Focus(new Vector3(10f, 0f, 0f), 0.5f, () => Note("start 1"), () => Note("focused 1"), () => Note("frozen 1"), () => Note("finished 1"));
+        PreviewCamera.Focus(new Vector3(10f, 0f, 10f), 0.5f, () => Note("start 2"), () => Note("focused 2"), () => Note("frozen 2"), () => Note("finished 2"));
+        Assert.Equal(1, PreviewCamera.WaitingCount);
+
+        f.Harness.RunSeconds(4f);
+        Assert.Equal(new[] { "start 1", "focused 1", "start 2", "focused 2", "frozen 2", "finished 2", "finished 1" }, calls.Select(c => c.What));
+        var switchBack = calls.Single(c => c.What == "frozen 2").At;
+        Assert.InRange(calls.Single(c => c.What == "finished 2").At - switchBack, 0.98f, 1.02f);
+        Assert.Equal(calls.Single(c => c.What == "finished 2").At, calls.Single(c => c.What == "finished 1").At);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+        Assert.False(PreviewCamera.IsActive);
+    }
+
+    [Fact]
+    public void NegativeFreezeHoldsUntilUnfrozenAndUnloadDropsTheQueue()
+    {
+        using var f = Rig();
+        var frozen = 0;
+        PreviewCamera.Focus(new Vector3(5f, 0f, 0f), -1f, onFreezeTimeEnded: () => frozen++);
+        f.Harness.RunSeconds(3f);
+        Assert.Equal(0, frozen);
+        Assert.True(PreviewCamera.IsActive);
+        PreviewCamera.Unfreeze();
+        Assert.Equal(1, frozen);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+        f.Harness.RunSeconds(1.5f);
+        Assert.False(PreviewCamera.IsActive);
+
+        var finished = 0;
+        PreviewCamera.Focus(new Vector3(5f, 0f, 0f), -1f, onFinished: () => finished++);
+        PreviewCamera.Focus(new Vector3(9f, 0f, 0f), 1f, onFinished: () => finished++);
+        PreviewCamera.Unload();
+        f.Harness.RunSeconds(3f);
+        Assert.Equal(0, finished);
+        Assert.Equal(0, PreviewCamera.WaitingCount);
+        Assert.False(PreviewCamera.IsActive);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+    }
+
+    [Fact]
+    public void WithoutDebugNothingMovesAndTheCallbacksRunInOrderAFrameLater()
+    {
+        using var f = Rig();
+        var calls = new List<string>();
+        PreviewCamera.Focus(new Vector3(30f, 0f, 0f), 1f, () => calls.Add("start"), () => calls.Add("focused"), () => calls.Add("frozen"), () => calls.Add("finished"), debug: false);
+        Assert.Equal(new[] { "start" }, calls);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+        f.Step(2);
+        Assert.Equal(new[] { "start", "focused", "frozen", "finished" }, calls);
+        Assert.False(PreviewCamera.IsActive);
+    }
+}
