@@ -40,6 +40,7 @@ public sealed class RaylibWindow : IWindow
             throw new StartupException("could not open a window (is a display available? on a machine without one, run under xvfb-run)");
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
         FitToMonitor(width, height);
         windowedWidth = Raylib.GetScreenWidth();
@@ -132,6 +133,18 @@ public sealed class RaylibWindow : IWindow
         }
         Screen.FullScreen = Raylib.IsWindowFullscreen();
         Log.Info(Screen.FullScreen ? "[Window]: full screen" : $"[Window]: windowed {windowedWidth}x{windowedHeight}");
+    }
+
+    // A clinic badge drawn here, so the window needs no image file.
+    private static void SetIcon()
+    {
+        var icon = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.ImageDrawCircle(ref icon, 32, 32, 30, new Raylib_cs.Color(92, 196, 170, 255));
+        Raylib.ImageDrawCircle(ref icon, 32, 32, 25, new Raylib_cs.Color(120, 220, 192, 255));
+        Raylib.ImageDrawRectangle(ref icon, 26, 14, 12, 36, Raylib_cs.Color.White);
+        Raylib.ImageDrawRectangle(ref icon, 14, 26, 36, 12, Raylib_cs.Color.White);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static void FitToMonitor(int width, int height)
