@@ -48,7 +48,11 @@ public sealed class GalleryRun
         floor = disc.Transform;
 
         var standObject = new SceneObject("Gallery Stand");
-        standObject.AddComponent<GalleryTurntable>().Gallery = this;
+        var turntable = standObject.AddComponent<GalleryTurntable>();
+        turntable.Gallery = this;
+        // Pictures are taken from a fixed front three-quarter view; the stand only turns for a viewer.
+        if (shotDir != null)
+            turntable.degreesPerSecond = 0f;
         stand = standObject.Transform;
 
         label = new SceneObject("Gallery Label").AddComponent<WorldText>();
@@ -140,7 +144,8 @@ public sealed class GalleryRun
 
     private void Frame(string name)
     {
-        stand.Rotation = Quaternion.Identity;
+        // Models face +z and the camera looks along +z, so turn the front three-quarters towards it.
+        stand.Rotation = Rotation.Euler(0f, 150f, 0f);
         var bounds = new Bounds(new Vector3(0f, 0.5f, 0f), Vector3.One);
         if (shown != null)
         {

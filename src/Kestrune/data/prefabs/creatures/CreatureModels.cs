@@ -33,7 +33,10 @@ public static partial class CreatureModels
             CreatureFamily.Iguana => Iguana(root, v),
             _ => Sloth(root, v),
         };
-        ApplyDetail(Detail(body), v.Detail, headTop, headRadius, backTop, v.Accent);
+        // Detail positions are given from the creature's root, so its pivot undoes the body's height.
+        var detail = Detail(body);
+        detail.Transform.LocalPosition = -body.Transform.LocalPosition;
+        ApplyDetail(detail, v.Detail, headTop, headRadius, backTop, v.Accent);
         CreatureRig.Attach(root, v.Family);
         if (v.Size != 1f)
             root.Transform.LocalScale = new Vector3(v.Size);
@@ -191,9 +194,9 @@ public static partial class CreatureModels
         Cone(tail, "Tail Spade", V(0f, 0f, -0.62f), V(0.2f, 0.16f, 0.06f), v.Accent, SKIN, V(-90f, 0f, 0f));
         var wings = Wings(body, V(0f, 0.3f, -0.05f));
         var wl = Pivot(wings, "Wing L", V(-0.24f, 0f, 0f));
-        Box(wl, "Membrane", V(-0.36f, 0.12f, -0.05f), V(0.7f, 0.05f, 0.46f), v.Accent, SKIN, V(0f, 0f, 25f));
+        Ball(wl, "Membrane", V(-0.36f, 0.12f, -0.05f), V(0.8f, 0.06f, 0.5f), v.Accent, SKIN, V(0f, 15f, 25f));
         var wr = Pivot(wings, "Wing R", V(0.24f, 0f, 0f));
-        Box(wr, "Membrane", V(0.36f, 0.12f, -0.05f), V(0.7f, 0.05f, 0.46f), v.Accent, SKIN, V(0f, 0f, -25f));
+        Ball(wr, "Membrane", V(0.36f, 0.12f, -0.05f), V(0.8f, 0.06f, 0.5f), v.Accent, SKIN, V(0f, -15f, -25f));
         Ball(body, "Belly", V(0f, -0.05f, 0.2f), V(0.46f, 0.55f, 0.3f), v.Accent, SKIN);
         for (var i = 0; i < 3; i++)
             Cone(body, "Spike", V(0f, 0.3f, 0.2f - i * 0.25f), V(0.1f, 0.16f, 0.1f), v.Accent, SKIN);
