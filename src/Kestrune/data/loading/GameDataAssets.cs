@@ -259,8 +259,8 @@ public sealed class GameDataAssets
                     addToCloud = r.Bool(cloud, "addToCloud", cloudEntry),
                     radius = r.Float(cloud, "radius", cloudEntry, 0f),
                     specialPrefab = r.Template(cloud, "specialPrefab", cloudEntry, optional: true),
-                    appearAudioClip = r.Text(cloud, "appearAudioClip", cloudEntry, allowEmpty: true),
-                    collectAudioClip = r.Text(cloud, "collectAudioClip", cloudEntry, allowEmpty: true),
+                    appearAudioClip = SoundRole(r, cloud, "appearAudioClip", cloudEntry),
+                    collectAudioClip = SoundRole(r, cloud, "collectAudioClip", cloudEntry),
                 },
             };
             if (!seen.Add(currency.currencyType))
@@ -361,6 +361,15 @@ public sealed class GameDataAssets
         if (stages.Count == 0)
             throw r.Fail(entry, "stages: at least one stage is needed");
         return stages.ToArray();
+    }
+
+    /// <summary>A sound named by its role in the audio settings (or none).</summary>
+    private static string SoundRole(DataAssetReader r, JsonElement parent, string field, string entry)
+    {
+        var role = r.Text(parent, field, entry, allowEmpty: true);
+        if (role.Length > 0 && System.Array.IndexOf(AudioSettings.SoundRoles, role) < 0)
+            throw r.Fail(entry, $"{field}: unknown sound \"{role}\" (known: {string.Join(", ", AudioSettings.SoundRoles)})");
+        return role;
     }
 
     private static void Expect(DataAssetReader r, JsonElement e, string entry)

@@ -83,6 +83,7 @@ public class GameDataAssetsTests
     [InlineData("sicknesses.json", "\"sicknessType\": \"TamporaSmallpox\"", "\"sicknessType\": \"SausageLoss\"", "sicknesses.json: sicknesses[1] \"SausageLoss\": sicknessType: duplicated type SausageLoss")]
     [InlineData("currencies.json", "\"currencyType\": \"Gem\"", "\"currencyType\": \"Money\"", "currencies.json: currencies[3] \"Money\": currencyType: duplicated type Money")]
     [InlineData("currencies.json", "\"displayAlways\": true", "\"displayAlways\": 1", "currencies.json: currencies[0] \"Money\": displayAlways: expected true or false, found 1")]
+    [InlineData("currencies.json", "\"collectAudioClip\": \"moneyPickUpSound\"", "\"collectAudioClip\": \"ding\"", "currencies.json: currencies[0] \"Money\" floatingCloud: collectAudioClip: unknown sound \"ding\"")]
     [InlineData("upgrades.json", "\"kind\": \"PickUpSpeedUpgrade\"", "\"kind\": \"PickUpUpgrade\"", "upgrades.json: upgrades[2] \"PlayerPickUpTime\": kind: unknown upgrade kind \"PickUpUpgrade\"")]
     [InlineData("upgrades.json", "\"price\": 150,", "\"price\": \"150\",", "upgrades.json: upgrades[0] \"PlayerMovementSpeed\" stages[1]: price: malformed number \"150\"")]
     [InlineData("upgrades.json", "\"upgradeType\": \"NurseSpeed\"", "\"upgradeType\": \"PlayerStrength\"", "upgrades.json: upgrades[3] \"PlayerStrength\": upgradeType: duplicated type PlayerStrength")]
