@@ -6,6 +6,7 @@ namespace Kestrune.Benchmarks;
 
 /// <summary>The save store: main-thread flush of 200 records, the binary write of that snapshot, and a 1 MiB read with every record restored.</summary>
 [MemoryDiagnoser]
+[WarmupCount(20)]
 public class SaveBenchmark
 {
     private HeadlessHarness harness = null!;
@@ -26,12 +27,13 @@ public class SaveBenchmark
         snapshot = SaveController.GlobalSave!.Snapshot();
     }
 
-    /// <summary>Flush of 200 live records to JSON plus the snapshot handed to the writer thread (main-thread cost).</summary>
+    /// <summary>The main-thread part of a save: 200 live records flushed to JSON and the snapshot for the writer thread.</summary>
     [Benchmark]
-    public void Flush200()
+    public GlobalSave Flush200()
     {
-        SaveController.ForceSave();
-        SaveController.WaitForWrites(TimeSpan.FromSeconds(30));
+        var save = SaveController.GlobalSave!;
+        save.Flush();
+        return save.Snapshot();
     }
 
     /// <summary>The flushed 200-container snapshot written as NRBF to memory.</summary>
@@ -49,6 +51,10 @@ public class SaveBenchmark
         // Each read starts from a fresh host over the same data directory, as a restart does.
         reader?.Dispose();
         reader = HeadlessHarness.CreateEngine(dataDirectory: largeDirectory);
+        // A start-up read meets a fresh heap, not the garbage of the runs before it.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     /// <summary>Opening a 1 MiB save file and restoring every record in it.</summary>

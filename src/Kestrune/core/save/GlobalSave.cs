@@ -40,8 +40,6 @@ public class GlobalSave
     /// <summary>The working list of containers.</summary>
     public IReadOnlyList<SavedDataContainer>? SaveObjectsList => saveObjectsList;
 
-    internal float LastFlushTime => lastFlushTime;
-
     /// <summary>Starts a run: rebuilds the working list from the stored array and resets the clocks.</summary>
     public void Init(float time)
     {
@@ -146,18 +144,4 @@ public class GlobalSave
         }
         return copy;
     }
-
-    // For the file reader: a root record with the stored values.
-    internal static GlobalSave FromStored(string? buildId, int levelId, SavedDataContainer[]? saveObjects, List<SavedDataContainer>? saveObjectsList,
-        float gameTime, DateTime lastExitTime, float lastFlushTime, float time) => new()
-        {
-            buildId = buildId,
-            levelId = levelId,
-            saveObjects = saveObjects,
-            saveObjectsList = saveObjectsList,
-            gameTime = gameTime,
-            lastExitTime = lastExitTime,
-            lastFlushTime = lastFlushTime,
-            Time = time,
-        };
 }

@@ -63,7 +63,7 @@ public static partial class SaveController
     /// <summary>The live root record (none before <see cref="Initialise"/>).</summary>
     public static GlobalSave? GlobalSave => globalSave;
 
-    /// <summary>Writes of the save file that ran on the main thread (tool saves only; game saves never do).</summary>
+    /// <summary>Writes of the save file that ran on the main thread: tool saves, or every save with a wrapper that does not use threads.</summary>
     public static int WritesOnMainThread => Volatile.Read(ref writesOnMainThread);
 
     /// <summary>Background writes finished so far in this process.</summary>
@@ -73,7 +73,9 @@ public static partial class SaveController
     public static void Initialise(bool useAutoSave, bool clearSave, float overrideTime)
     {
         var time = overrideTime == -1f ? Time.TimeSinceStart : overrideTime;
-        clockOffset = time - Time.TimeSinceStart;
+        // The clock shift belongs to the root record it starts; an ignored second load keeps the first.
+        if (clearSave || !isSaveLoaded)
+            clockOffset = time - Time.TimeSinceStart;
         mainThreadId = Environment.CurrentManagedThreadId;
         if (clearSave)
             InitClear(time);

@@ -20,7 +20,7 @@ public class SavedDataContainer
         Restored = true;
     }
 
-    // For the file reader: a container as it was stored, not yet restored.
+    // A container as stored: for snapshots and tools that prepare save files.
     internal SavedDataContainer(int hash, string? json, bool restored)
     {
         this.hash = hash;

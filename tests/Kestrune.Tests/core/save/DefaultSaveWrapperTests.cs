@@ -20,6 +20,19 @@ public class DefaultSaveWrapperTests
             Assert.True(save.SaveObjects == null && save.LevelId == 0, $"cut at {length} still read as a save");
             Assert.True(h.Log.Count(LogLevel.Error) == 1, $"cut at {length}: {string.Join(" / ", h.Log.Messages)}");
         }
+
+        // Through the store: a cut file opens empty, and the next write replaces it with a whole one.
+        File.WriteAllBytes(SavePath(h), whole.AsSpan(0, whole.Length / 2).ToArray());
+        h.Restart();
+        SaveController.Initialise(false, false, -1);
+        Assert.Equal(1, h.Log.Count(LogLevel.Error));
+        Assert.Equal(0, SaveController.GetSaveObject<SimpleIntSave>("tutorial")!.Value);
+        SaveController.GetSaveObject<SimpleIntSave>("tutorial")!.Value = 6;
+        SaveController.ForceSave();
+        h.Restart();
+        SaveController.Initialise(false, false, -1);
+        Assert.Equal(0, h.Log.Count(LogLevel.Error));
+        Assert.Equal(6, SaveController.GetSaveObject<SimpleIntSave>("tutorial")!.Value);
     }
 
     [Fact]
