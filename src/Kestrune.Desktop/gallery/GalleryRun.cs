@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Engine;
+using Kestrune.Testing;
 
 namespace Kestrune.Desktop;
 
@@ -84,6 +85,7 @@ public sealed class GalleryRun
                 gallery.entries.Add((kind.ToString(), () => Primitive(kind, colour)));
             }
         }
+        gallery.entries.Add(("UI widgets", UiGalleryPage.Build));
         Log.Info($"[Gallery]: {gallery.entries.Count} entries{(screenshotDir != null ? $", pictures into {screenshotDir}" : "; arrow keys step through them")}");
         gallery.Show(0);
         GC.KeepAlive(host);
