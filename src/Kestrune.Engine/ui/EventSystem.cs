@@ -76,9 +76,8 @@ public static class EventSystem
             Press(hit, hitCamera);
         if (pressActive && (Input.PointerHeld || Input.PointerUp))
             Move();
-        if (pressActive && Input.PointerUp)
-            Release(hit);
-        else if (pressActive && !Input.PointerHeld)
+        // A release the input missed (the pointer is simply no longer held) ends the press too.
+        if (pressActive && (Input.PointerUp || !Input.PointerHeld))
             Release(hit);
 
         var scroll = Input.ScrollDelta;

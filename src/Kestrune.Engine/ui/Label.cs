@@ -104,9 +104,9 @@ public sealed class Label : Graphic
         var wrap = Wrap && float.IsFinite(width);
         if (!wrap)
             width = float.PositiveInfinity;
-        if (ReferenceEquals(linesText, text) && linesSize == fontSize && linesWrap == wrap && linesMeasurer == measurer && (!wrap || linesWidth == width))
-            return;
-        if (linesText != null && linesText == text && linesSize == fontSize && linesWrap == wrap && linesMeasurer == measurer && (!wrap || linesWidth == width))
+        // The same text set again (even as a new string) keeps its lines.
+        if (linesText != null && linesSize == fontSize && linesWrap == wrap && linesMeasurer == measurer && (!wrap || linesWidth == width)
+            && (ReferenceEquals(linesText, text) || linesText == text))
         {
             linesText = text;
             return;

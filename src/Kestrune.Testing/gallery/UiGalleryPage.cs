@@ -36,7 +36,7 @@ public static class UiGalleryPage
         var bg = background.SceneObject.AddComponent<Image>();
         bg.SpriteName = PANEL_SPRITE;
         bg.Type = ImageType.Sliced;
-        bg.Color = new Color(0.95f, 0.96f, 1f, 0.92f);
+        bg.Color = new Color(0.95f, 0.96f, 1f, 0.6f);
         var title = Label(background, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -30f), new Vector2(0f, 50f), "Screen widgets", 36f, TextAlignment.UpperCenter);
         title.Color = new Color(0.15f, 0.2f, 0.4f);
 
