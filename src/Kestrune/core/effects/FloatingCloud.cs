@@ -1,0 +1,148 @@
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>
+/// The currency cloud: a burst of currency icons that spreads around a point of the screen and then flies
+/// into a currency panel, with rising collect sounds; the caller hears when the first icon arrives.
+/// </summary>
+public sealed partial class FloatingCloud
+{
+    public const string POOL_PREFIX = "FloatingCloud_";
+    public const int POOL_SIZE = 10;
+    public const float START_PITCH = 0.9f;
+    public const float PITCH_STEP = 0.01f;
+    public const float FADE_TIME = 0.2f;
+    public const float SPREAD_TIME_MIN = 0.6f;
+    public const float SPREAD_TIME_MAX = 0.8f;
+    public const float FLY_DELAY = 0.1f;
+    public const float FLY_TIME = 0.5f;
+    public const float FLY_SCALE = 0.3f;
+    public const float PUNCH_SCALE = 1.2f;
+    public const float PUNCH_UP_TIME = 0.15f;
+    public const float PUNCH_DOWN_TIME = 0.1f;
+
+    public FloatingCloudSettings[] floatingCloudCases = Array.Empty<FloatingCloudSettings>();
+    public Label? floatingText;
+
+    private static FloatingCloud? floatingCloud;
+    private static readonly Dictionary<int, Data> floatingCloudLink = new();
+    private static readonly List<Animation> activeClouds = new();
+
+    static FloatingCloud()
+    {
+        StaticReset.Register(() =>
+        {
+            floatingCloud = null;
+            floatingCloudLink.Clear();
+            activeClouds.Clear();
+            SoundPlayer = null;
+        });
+    }
+
+    /// <summary>Plays a clip at a volume and pitch; the audio service sets it at start-up.</summary>
+    public static Action<AudioClip, float, float>? SoundPlayer { get; set; }
+
+    public static FloatingCloud? Instance => floatingCloud;
+
+    public static IReadOnlyList<Animation> ActiveClouds => activeClouds;
+
+    public void Initialise()
+    {
+        floatingCloud = this;
+        foreach (var settings in floatingCloudCases)
+        {
+            if (settings != null)
+                RegisterCase(settings);
+        }
+    }
+
+    public static void RegisterCase(FloatingCloudSettings settings)
+    {
+        var key = StringToHash(settings.Name);
+        if (floatingCloudLink.ContainsKey(key))
+        {
+            Log.Error("Cloud " + settings.Name + " already registered!");
+            return;
+        }
+        var data = new Data(settings);
+        data.pool = settings.Prefab != null
+            ? new Pool(new PoolSettings(POOL_PREFIX + settings.Name, settings.Prefab, POOL_SIZE, true))
+            : new Pool(new PoolSettings(POOL_PREFIX + settings.Name, (Prefab?)null, POOL_SIZE, true));
+        floatingCloudLink.Add(key, data);
+    }
+
+    public static int StringToHash(string name) => NameHash.Of(name);
+
+    public static void SpawnCurrency(string key, RectTransform rectTransform, RectTransform targetTransform, int elementsAmount, string? text, SimpleCallback? onCurrencyHittedTarget = null) =>
+        SpawnCurrency(StringToHash(key), rectTransform, targetTransform, elementsAmount, text, onCurrencyHittedTarget);
+
+    public static void SpawnCurrency(int key, RectTransform rectTransform, RectTransform targetTransform, int elementsAmount, string? text, SimpleCallback? onCurrencyHittedTarget = null)
+    {
+        if (!floatingCloudLink.TryGetValue(key, out var data))
+        {
+            Log.Error(string.Format("Cloud with hash {0} isn't registered!", key));
+            return;
+        }
+        var animation = new Animation(data, rectTransform, targetTransform, elementsAmount, onCurrencyHittedTarget);
+        // A new cloud of a kind takes back the icons of any earlier one of that kind, which ends there.
+        for (var i = activeClouds.Count - 1; i >= 0; i--)
+        {
+            if (activeClouds[i].floatingCloudData == data)
+            {
+                activeClouds[i].tweenCaseCollection.Kill();
+                activeClouds.RemoveAt(i);
+            }
+        }
+        activeClouds.Add(animation);
+        animation.Play();
+
+        if (!string.IsNullOrEmpty(text) && floatingCloud?.floatingText is { } label)
+        {
+            label.Text = text;
+            label.SceneObject.SetActive(true);
+            if (rectTransform.IsLaidOut)
+                label.RectTransform.SetScreenPosition(rectTransform.ScreenRect.Center);
+        }
+    }
+
+    public static void OnAnimationFinished(Animation animation) => activeClouds.Remove(animation);
+
+    /// <summary>Ends every cloud and forgets every kind (the screen controller is going away).</summary>
+    public void Clear()
+    {
+        foreach (var animation in activeClouds)
+            animation.tweenCaseCollection.Kill();
+        foreach (var data in floatingCloudLink.Values)
+            data.pool?.Clear();
+        floatingCloudLink.Clear();
+        activeClouds.Clear();
+    }
+
+    internal static void PlaySound(AudioClip? clip, float volume, float pitch)
+    {
+        if (clip != null)
+            SoundPlayer?.Invoke(clip, volume, pitch);
+    }
+
+    /// <summary>A registered cloud kind, copied from its settings.</summary>
+    public sealed class Data
+    {
+        public string name;
+        public SceneObject? prefab;
+        public AudioClip? appearAudioClip;
+        public AudioClip? collectAudioClip;
+        public float cloudRadius;
+        public Pool? pool;
+
+        public Data(FloatingCloudSettings settings)
+        {
+            name = settings.Name;
+            prefab = settings.Prefab;
+            appearAudioClip = settings.AppearAudioClip;
+            collectAudioClip = settings.CollectAudioClip;
+            cloudRadius = settings.CloudRadius;
+        }
+    }
+}
