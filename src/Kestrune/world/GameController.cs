@@ -11,11 +11,15 @@ public sealed class GameController : Behaviour
     private static GameController? instance;
 
     public GameSettings gameSettings = new();
+    public UIController? uiController;
 
     private LevelController? levelController;
     private CurrenciesController? currenciesController;
     private ItemController? itemController;
     private UpgradesController? upgradesController;
+    private ParticlesController? particlesController;
+    private FloatingTextController? floatingTextController;
+    private NavigationController? navigationController;
 
     static GameController()
     {
@@ -41,6 +45,9 @@ public sealed class GameController : Behaviour
     {
         // Fixed order: tweens, particles, floating texts, navigation arrows, tutorial, items, then the level.
         Tween.RemoveAll();
+        ParticlesController.ClearParticles();
+        FloatingTextController.Unload();
+        NavigationController.Unload();
         ItemController.Unload();
         if (instance?.levelController != null)
             instance.levelController.UnloadLevel(onSceneUnloaded);
@@ -67,6 +74,9 @@ public sealed class GameController : Behaviour
         CacheComponent(out currenciesController);
         CacheComponent(out itemController);
         CacheComponent(out upgradesController);
+        CacheComponent(out particlesController);
+        CacheComponent(out floatingTextController);
+        CacheComponent(out navigationController);
     }
 
     protected override void Start() => InitialiseGame();
@@ -78,10 +88,19 @@ public sealed class GameController : Behaviour
     /// </summary>
     private void InitialiseGame()
     {
+        uiController?.Initialise();
         itemController?.Initialise();
         currenciesController?.Initialise();
         upgradesController?.Initialise();
+        navigationController?.Initialise();
         levelController?.Initialise();
+        particlesController?.Initialise();
+        floatingTextController?.Inititalise();
+        if (uiController != null)
+        {
+            uiController.InitialisePages();
+            UIController.ShowPage<UIGame>();
+        }
         OnGameLoaded();
     }
 }

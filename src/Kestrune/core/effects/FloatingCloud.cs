@@ -41,7 +41,7 @@ public sealed partial class FloatingCloud
         });
     }
 
-    /// <summary>Plays a clip at a volume and pitch; the audio service sets it at start-up.</summary>
+    /// <summary>Plays a clip at a volume and pitch instead of the audio controller (tools and tests listen here).</summary>
     public static Action<AudioClip, float, float>? SoundPlayer { get; set; }
 
     public static FloatingCloud? Instance => floatingCloud;
@@ -122,8 +122,12 @@ public sealed partial class FloatingCloud
 
     internal static void PlaySound(AudioClip? clip, float volume, float pitch)
     {
-        if (clip != null)
-            SoundPlayer?.Invoke(clip, volume, pitch);
+        if (clip == null)
+            return;
+        if (SoundPlayer != null)
+            SoundPlayer(clip, volume, pitch);
+        else
+            AudioController.PlaySound(clip, volume, pitch);
     }
 
     /// <summary>A registered cloud kind, copied from its settings.</summary>

@@ -17,6 +17,7 @@ public static class GameBoot
         SceneManager.SetBuildList(GameScenes.BuildList());
         // Broken catalogues stop the start here, before any scene runs, with a message naming file and entry.
         GameDataAssets.Current = GameDataAssets.Load();
+        EffectsSettings.Current = EffectsSettings.Load();
         return host;
     }
 }

@@ -5,14 +5,15 @@ namespace Kestrune;
 /// <summary>The hub that holds the control the player reads.</summary>
 public static class Control
 {
-    private static InputType inputType;
+    private static InputType inputType = InputType.UIJoystick;
     private static IControlBehavior? currentControl;
 
     static Control()
     {
         StaticReset.Register(() =>
         {
-            inputType = InputType.Keyboard;
+            // Until the init module decides, the on-screen stick is the control (as it decides by default).
+            inputType = InputType.UIJoystick;
             currentControl = null;
         });
     }
