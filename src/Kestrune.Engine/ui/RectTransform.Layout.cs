@@ -116,6 +116,38 @@ public sealed partial class RectTransform
         AnchoredPosition = local - anchorRef;
     }
 
+    /// <summary>
+    /// Where the pivot is on the canvas's surface (pixels from the top-left; the screen for screen
+    /// canvases), from the current values. Setting it moves the anchored position. The object's
+    /// <see cref="Transform.Position"/> is not the laid-out place of an element; use this instead.
+    /// </summary>
+    public Vector2 ScreenPosition
+    {
+        get
+        {
+            LocalToCanvas(out _, out var origin, out var root);
+            return root == null ? Vector2.Zero : CanvasToSurface(root, origin);
+        }
+        set => SetScreenPosition(value);
+    }
+
+    /// <summary>A point of another element's local space (its pivot by default) in this element's local space.</summary>
+    public Vector2 LocalPointOf(RectTransform other, Vector2 otherLocalPoint = default)
+    {
+        other.LocalToCanvas(out var os, out var oo, out var otherRoot);
+        LocalToCanvas(out var s, out var o, out var root);
+        if (root == null || otherRoot != root || MathF.Abs(s.X) < 1e-8f || MathF.Abs(s.Y) < 1e-8f)
+            return Vector2.Zero;
+        return (oo + os * otherLocalPoint - o) / s;
+    }
+
+    private static Vector2 CanvasToSurface(Canvas root, Vector2 canvasPoint)
+    {
+        var sf = root.ScaleFactor;
+        var height = root.RenderMode == CanvasRenderMode.WorldSpace ? root.CanvasSize.Y * sf : Screen.Height;
+        return new Vector2(canvasPoint.X * sf, height - canvasPoint.Y * sf);
+    }
+
     /// <summary>Size from the parent's size, the anchors and the size delta; never negative.</summary>
     internal Vector2 ComputeSize(Vector2 parentSize)
     {

@@ -161,4 +161,21 @@ public class LayoutTests : IDisposable
         harness.Step();
         Assert.Equal(new Vector2(400f, 300f), marker.ScreenRect.Center);
     }
+
+    [Fact]
+    public void Screen_positions_and_points_between_elements_follow_the_layout_not_the_transform()
+    {
+        var canvas = UiBuilder.MakeCanvas(reference: new Vector2(640f, 360f));
+        var view = UiBuilder.Element(canvas, "view", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(200f, 100f));
+        var item = UiBuilder.Element(view, "item", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -30f), new Vector2(10f, 10f));
+        // Scale 2: the view's pivot is 100 units right and 100 down from the top-left corner.
+        Assert.Equal(new Vector2(200f, 200f), view.ScreenPosition);
+        Assert.Equal(new Vector2(-80f, 20f), view.LocalPointOf(item));
+        Assert.Equal(new Vector2(80f, -20f), item.LocalPointOf(view));
+
+        item.ScreenPosition = new Vector2(200f, 200f);
+        Assert.Equal(Vector2.Zero, view.LocalPointOf(item));
+        harness.Step();
+        Assert.Equal(new Vector2(200f, 200f), item.ScreenRect.Center);
+    }
 }
