@@ -18,6 +18,9 @@ public static class BenchRender
     public const int FRAMES = 300;
     private const int ROUND = 30;
 
+    /// <summary>Set KESTRUNE_BENCH_NO_MSAA=1 to measure without the window's four-sample anti-aliasing.</summary>
+    private static bool NoAntialiasing => Environment.GetEnvironmentVariable("KESTRUNE_BENCH_NO_MSAA") == "1";
+
     public static int Run(CommandLineOptions options)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "kestrune-bench-" + Environment.ProcessId);
@@ -30,14 +33,8 @@ public static class BenchRender
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Kestrune — render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("error: could not open a window (is a display available? try xvfb-run)");
-            return 1;
-        }
+        // The game's own window (anti-aliased as when playing), without its frame-rate cap.
+        var window = new RaylibWindow(new WindowSettings { Title = "Kestrune — render benchmark", Width = options.Width, Height = options.Height, Antialiasing = !NoAntialiasing });
         Raylib.SetTargetFPS(0);
         var renderer = new RaylibRenderer(new RendererSettings());
         try
@@ -54,6 +51,7 @@ public static class BenchRender
                 renderer.Render();
             var drawCalls = renderer.DrawCalls;
             var instances = renderer.InstancesDrawn;
+            var vertices = renderer.VerticesDrawn;
             if (options.Screenshot != null)
                 renderer.TakeScreenshot(options.Screenshot);
             var draws = renderer.CaptureBareDraws(out var camera);
@@ -84,8 +82,10 @@ public static class BenchRender
             var bareFps = 1.0 / Median(bare);
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(c, $"instances: {made}"));
+            Console.WriteLine($"antialiasing: {(NoAntialiasing ? "off" : "4x")}");
             Console.WriteLine(string.Create(c, $"draw_calls: {drawCalls}"));
             Console.WriteLine(string.Create(c, $"instances_drawn: {instances}"));
+            Console.WriteLine(string.Create(c, $"vertices_drawn: {vertices}"));
             Console.WriteLine(string.Create(c, $"fps: {fps:0.#}"));
             Console.WriteLine(string.Create(c, $"bare_fps: {bareFps:0.#}"));
             Console.WriteLine(string.Create(c, $"ratio: {fps / bareFps:0.###}"));
@@ -95,7 +95,7 @@ public static class BenchRender
         finally
         {
             renderer.Shutdown();
-            Raylib.CloseWindow();
+            window.Close();
             host.Shutdown();
             if (options.DataDir == null)
             {
@@ -115,6 +115,7 @@ public static class BenchRender
         Raylib.BeginDrawing();
         Raylib.ClearBackground(clear);
         Raylib.BeginMode3D(camera);
+        Rlgl.DisableColorBlend();
         for (var group = 0; group < 3; group++)
         {
             if (group == 1)
@@ -122,6 +123,7 @@ public static class BenchRender
             if (group == 2)
             {
                 Rlgl.SetCullFace(1);
+                Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
             foreach (var d in draws)

@@ -10,6 +10,9 @@ public sealed class InstanceBatch
     public Matrix4x4[] Matrices = new Matrix4x4[16];
     public int Count;
 
+    /// <summary>Screen area covered this frame (sum of squared projected sizes), to draw small things first.</summary>
+    public float Area;
+
     public InstanceBatch(GpuMesh mesh, uint textureId)
     {
         Mesh = mesh;

@@ -52,6 +52,12 @@ public sealed class InstancedShader
             Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
     }
 
+    public unsafe void Set(int location, int value)
+    {
+        if (location >= 0)
+            Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Int);
+    }
+
     public unsafe void Set(int location, System.Numerics.Vector3 value)
     {
         if (location >= 0)

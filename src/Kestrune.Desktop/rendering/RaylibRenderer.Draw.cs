@@ -21,6 +21,11 @@ public sealed partial class RaylibRenderer
         Raylib.BeginMode3D(cam);
         SetLighting();
 
+        // Opaque passes write every pixel they cover: blending them would only cost time. Small things go
+        // first so the depth test spares the pixels of the floor and walls hidden behind them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        SortByArea(litBatches);
         foreach (var b in litBatches)
             DrawBatch(b, lit, ref litMaterial);
         foreach (var b in unlitBatches)
@@ -38,6 +43,7 @@ public sealed partial class RaylibRenderer
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (shadowBatch.Count > 0)
             DrawBatch(shadowBatch, unlit, ref unlitMaterial);
@@ -47,6 +53,24 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    private static readonly Comparison<InstanceBatch> byArea = (a, b) => a.Area.CompareTo(b.Area);
+
+    private static void SortByArea(List<InstanceBatch> batches)
+    {
+        // Insertion sort: the order barely changes between frames and List.Sort would want a comparer object.
+        for (var i = 1; i < batches.Count; i++)
+        {
+            var item = batches[i];
+            var j = i - 1;
+            while (j >= 0 && byArea(batches[j], item) > 0)
+            {
+                batches[j + 1] = batches[j];
+                j--;
+            }
+            batches[j + 1] = item;
+        }
     }
 
     private static bool AnyInstances(List<InstanceBatch> batches)
@@ -66,8 +90,10 @@ public sealed partial class RaylibRenderer
     {
         var direction = RenderSettings.DefaultLightDirection;
         var color = new Vector3(1f, 0.97f, 0.9f) * LIGHT_SCALE;
-        foreach (var light in Light.AllLights)
+        var lights = Light.AllLights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Kind != LightKind.Directional)
                 continue;
             direction = light.Direction;
@@ -94,10 +120,21 @@ public sealed partial class RaylibRenderer
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = batch.TextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         DrawCalls++;
         InstancesDrawn += batch.Count;
+        var mesh = ReferenceEquals(shader, outline) ? batch.Mesh.Hull : batch.Mesh.Mesh;
+        VerticesDrawn += mesh.VertexCount * batch.Count;
+        if (ReferenceEquals(shader, lit))
+        {
+            var textured = batch.TextureId != whiteTextureId ? 1 : 0;
+            if (textured != litTexturedValue)
+            {
+                litTexturedValue = textured;
+                lit.Set(litTextured, textured);
+            }
+        }
         if (shader.Instanced)
         {
             fixed (Matrix4x4* m = batch.Matrices)
-                Raylib.DrawMeshInstanced(ReferenceEquals(shader, outline) ? batch.Mesh.Hull : batch.Mesh.Mesh, material, m, batch.Count);
+                Raylib.DrawMeshInstanced(mesh, material, m, batch.Count);
             return;
         }
         // Without our shader: one plain draw per instance, colour from the packed matrix.
@@ -109,7 +146,7 @@ public sealed partial class RaylibRenderer
             m.M42 = 0f;
             m.M43 = 0f;
             m.M44 = 1f;
-            Raylib.DrawMesh(ReferenceEquals(shader, outline) ? batch.Mesh.Hull : batch.Mesh.Mesh, material, m);
+            Raylib.DrawMesh(mesh, material, m);
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
     }

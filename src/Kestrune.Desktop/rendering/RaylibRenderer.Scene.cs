@@ -52,9 +52,15 @@ public sealed partial class RaylibRenderer
     private void GatherScene(Camera camera)
     {
         foreach (var b in litBatches)
+        {
             b.Count = 0;
+            b.Area = 0f;
+        }
         foreach (var b in unlitBatches)
+        {
             b.Count = 0;
+            b.Area = 0f;
+        }
         foreach (var b in outlineBatches)
             b.Count = 0;
         shadowBatch.Count = 0;
@@ -125,7 +131,11 @@ public sealed partial class RaylibRenderer
         if (blend)
             AddBlended(gpu, texture, pass, instance, mr, false);
         else
-            Batch(pass == Pass.Lit ? litBatches : unlitBatches, gpu, texture, (int)pass).Add(instance);
+        {
+            var batch = Batch(pass == Pass.Lit ? litBatches : unlitBatches, gpu, texture, (int)pass);
+            batch.Add(instance);
+            batch.Area += pixels * pixels;
+        }
 
         if (material != null && material.DrawsOutline && !blend)
         {

@@ -28,6 +28,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
     private readonly int litGround;
     private readonly int litRim;
     private readonly int outlineWidthLoc;
+    private readonly int litTextured;
+    private int litTexturedValue = -1;
     private readonly Texture2D blobTexture;
     private readonly uint whiteTextureId;
     private readonly SpriteTextures sprites;
@@ -50,12 +52,10 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         litGround = lit.Location("groundColor");
         litRim = lit.Location("rimColor");
         outlineWidthLoc = outline.Location("outlineWidth");
+        litTextured = lit.Location("textured");
         outline.Set(outlineWidthLoc, this.settings.OutlineWidth);
         whiteTextureId = Rlgl.GetTextureIdDefault();
-        var blob = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        blobTexture = Raylib.LoadTextureFromImage(blob);
-        Raylib.UnloadImage(blob);
-        Raylib.SetTextureFilter(blobTexture, TextureFilter.Bilinear);
+        blobTexture = BlobTexture();
         shadowBatch = new InstanceBatch(meshes.Primitive(PrimitiveKind.Plane), blobTexture.Id);
         LoadFont();
         sprites = new SpriteTextures();
@@ -69,6 +69,31 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
 
     /// <summary>Mesh instances drawn in the last frame (outlines and shadows included).</summary>
     public int InstancesDrawn { get; private set; }
+
+    /// <summary>Vertices sent through the vertex shaders in the last frame.</summary>
+    public int VerticesDrawn { get; private set; }
+
+    /// <summary>A soft round shadow: full in the middle, fading smoothly to nothing at the rim.</summary>
+    private static unsafe Texture2D BlobTexture()
+    {
+        const int size = 64;
+        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        var pixels = (byte*)image.Data;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var t = Math.Clamp(1f - (dx * dx + dy * dy), 0f, 1f);
+                pixels[(y * size + x) * 4 + 3] = (byte)(MathF.Sqrt(t) * 255f);
+            }
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
 
     private static unsafe Material NewMaterial(InstancedShader shader)
     {
@@ -120,6 +145,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
+        VerticesDrawn = 0;
         var camera = Camera.Main;
         PrepareCanvases();
         Raylib.ClearBackground(RaylibSpace.Colour(camera?.ClearColor ?? new EngineColor(0.55f, 0.75f, 0.95f)));

@@ -33,17 +33,29 @@ public static class ShaderSources
 
         """;
 
+    // Lighting is worked out per vertex: on a software rasteriser the per-pixel work is what limits the frame
+    // rate, and the low-poly toy shapes look the same either way (a directional light on a flat face is
+    // constant across it).
     public const string LIT_VERTEX = INSTANCE_HEADER + """
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec4 rimColor;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
 
         void main()
         {
             mat4 m = unpackInstance();
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = worldNormal(m, vertexNormal);
+            vec3 n = worldNormal(m, vertexNormal);
+            float lambert = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            float edge = 1.0 - max(dot(n, normalize(viewPos - world.xyz)), 0.0);
+            float rim = edge * edge * edge * rimColor.a;
+            fragColor = vec4(fragTint.rgb * (ambient + lightColor * lambert) + rimColor.rgb * rim, fragTint.a);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
@@ -51,30 +63,20 @@ public static class ShaderSources
 
     public const string LIT_FRAGMENT = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
-        in vec4 fragTint;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform vec4 rimColor;
+        uniform int textured;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
-            vec3 n = normalize(fragNormal);
-            float lambert = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimColor.a;
-            vec3 lit = base.rgb * (ambient + lightColor * lambert) + rimColor.rgb * rim;
-            finalColor = vec4(lit, base.a);
+            // Sampling costs a lot on software rasterisers; plain-coloured batches skip it.
+            vec4 c = fragColor * colDiffuse;
+            if (textured != 0)
+                c *= texture(texture0, fragTexCoord);
+            finalColor = c;
         }
         """;
 
