@@ -86,6 +86,7 @@ public sealed class GalleryRun
             }
         }
         gallery.entries.Add(("UI widgets", UiGalleryPage.Build));
+        gallery.entries.Add((RenderTestPage.NAME, RenderTestPage.Build));
         Log.Info($"[Gallery]: {gallery.entries.Count} entries{(screenshotDir != null ? $", pictures into {screenshotDir}" : "; arrow keys step through them")}");
         gallery.Show(0);
         GC.KeepAlive(host);

@@ -39,7 +39,7 @@ public sealed partial class RaylibRenderer
         for (var i = 0; i < blendedCount; i++)
         {
             ref var item = ref blended[i];
-            if (item.IsText || item.Mesh == null)
+            if (item.IsCustom || item.Mesh == null)
                 continue;
             var key = (item.Mesh, item.TextureId, item.Pass);
             if (!byMesh.TryGetValue(key, out var m))

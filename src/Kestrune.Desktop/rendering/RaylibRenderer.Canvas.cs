@@ -86,8 +86,7 @@ public sealed partial class RaylibRenderer
             var bl = RaylibSpace.Point(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m));
             var br = RaylibSpace.Point(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), m));
             // Render textures are stored bottom row first: the canvas's top is at v = 1.
-            Rlgl.SetTexture(surface.Target.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
+            RlglDraw.Begin(DrawMode.Quads, surface.Target.Texture.Id);
             Rlgl.Color4ub(255, 255, 255, 255);
             Rlgl.TexCoord2f(0f, 1f);
             Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
@@ -268,8 +267,7 @@ public sealed partial class RaylibRenderer
         var tw = textured ? (float)texture.Width : 1f;
         var th = textured ? (float)texture.Height : 1f;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        RlglDraw.Begin(DrawMode.Triangles, textured ? texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i + 1 < count; i++)
         {

@@ -160,9 +160,9 @@ public sealed partial class RaylibRenderer
         while (i < blendedCount)
         {
             ref var item = ref blended[blendedOrder[i]];
-            if (item.IsText)
+            if (item.IsCustom)
             {
-                DrawWorldText((WorldText)item.Source, item.Instance);
+                DrawCustom(item.Source, item.Instance);
                 i++;
                 continue;
             }
@@ -173,7 +173,7 @@ public sealed partial class RaylibRenderer
             while (j < blendedCount)
             {
                 ref var next = ref blended[blendedOrder[j]];
-                if (next.IsText || next.Mesh != item.Mesh || next.TextureId != item.TextureId || next.Pass != item.Pass)
+                if (next.IsCustom || next.Mesh != item.Mesh || next.TextureId != item.TextureId || next.Pass != item.Pass)
                     break;
                 run.Add(next.Instance);
                 j++;

@@ -23,7 +23,8 @@ public sealed partial class RaylibRenderer
         public Pass Pass;
         public Matrix4x4 Instance;
         public Renderer Source;
-        public bool IsText;
+        /// <summary>Drawn by its renderer's own routine (text, particles, trails) rather than as a mesh instance.</summary>
+        public bool IsCustom;
     }
 
     private readonly Dictionary<long, InstanceBatch> batchIndex = new();
@@ -88,6 +89,14 @@ public sealed partial class RaylibRenderer
                     break;
                 case SpriteRenderer sr:
                     GatherSprite(sr);
+                    break;
+                case ParticleSystem ps:
+                    if (ps.ParticleCount > 0)
+                        AddBlended(null, 0, Pass.Unlit, ps.Transform.LocalToWorldMatrix, ps, true);
+                    break;
+                case TrailRenderer tr:
+                    if (tr.PointCount > 0)
+                        AddBlended(null, 0, Pass.Unlit, tr.Transform.LocalToWorldMatrix, tr, true);
                     break;
                 case WorldText wt:
                     if (wt.Text.Length > 0 && wt.Color.A > 0f)
@@ -224,8 +233,8 @@ public sealed partial class RaylibRenderer
         return batch;
     }
 
-    /// <summary>Queues a blended item; text keeps its game-space matrix, meshes their instance matrix.</summary>
-    private void AddBlended(GpuMesh? mesh, uint texture, Pass pass, in Matrix4x4 matrix, Renderer source, bool isText)
+    /// <summary>Queues a blended item; custom ones keep their game-space matrix, meshes their instance matrix.</summary>
+    private void AddBlended(GpuMesh? mesh, uint texture, Pass pass, in Matrix4x4 matrix, Renderer source, bool custom)
     {
         if (blendedCount == blended.Length)
         {
@@ -234,10 +243,10 @@ public sealed partial class RaylibRenderer
             Array.Resize(ref blendedOrder, blendedCount * 2);
         }
         // Instance matrices are in raylib layout: translation in the last column, z mirrored.
-        var at = isText ? matrix.Translation : new Vector3(matrix.M14, matrix.M24, -matrix.M34);
+        var at = custom ? matrix.Translation : new Vector3(matrix.M14, matrix.M24, -matrix.M34);
         var depth = Vector3.Dot(at - cameraPosition, cameraForward);
         var sortingOrder = source.SortingOrder;
-        blended[blendedCount] = new BlendedItem { Mesh = mesh, TextureId = texture, Pass = pass, Instance = matrix, Source = source, IsText = isText };
+        blended[blendedCount] = new BlendedItem { Mesh = mesh, TextureId = texture, Pass = pass, Instance = matrix, Source = source, IsCustom = custom };
         // Farthest first; a higher sorting order draws later whatever its distance.
         blendedKeys[blendedCount] = -depth + sortingOrder * 1e6f;
         blendedOrder[blendedCount] = blendedCount;

@@ -195,8 +195,7 @@ public sealed class UiFont
         var tw = (float)Font.Texture.Width;
         var th = (float)Font.Texture.Height;
         var x = 0f;
-        Rlgl.SetTexture(Font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        RlglDraw.Begin(DrawMode.Quads, Font.Texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         foreach (var ch in text)
         {
