@@ -14,6 +14,8 @@ public static class GameBoot
         GameIcons.RegisterAll();
         CreatureModels.RegisterAll();
         CharacterModels.RegisterAll();
+        EffectModels.RegisterAll();
+        SicknessVisualModels.RegisterAll();
         SceneManager.SetBuildList(GameScenes.BuildList());
         // Broken catalogues stop the start here, before any scene runs, with a message naming file and entry.
         GameDataAssets.Current = GameDataAssets.Load();

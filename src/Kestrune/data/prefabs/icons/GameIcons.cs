@@ -33,6 +33,7 @@ public static partial class GameIcons
         RegisterCurrencies();
         RegisterItems();
         RegisterInterface();
+        RegisterParticles();
     }
 
     private static void Add(string name, IEnumerable<SpriteShape> shapes, float sliceBorder = 0f) =>
