@@ -36,7 +36,7 @@ public sealed class LevelsDatabase
     {
         var result = new LevelsDatabase();
         if (rootOrNull is not { } root)
-            return result;
+            return CreateDefault(reader);
         reader.RejectUnknown(root, "", "levels");
         var list = new List<LevelData>();
         var ids = new HashSet<int>();
@@ -66,8 +66,25 @@ public sealed class LevelsDatabase
             list.Add(new LevelData { id = id, levelName = levelName });
         }
         if (list.Count == 0)
+        {
             reader.Report("levels", "holds no usable level");
+            return CreateDefault(reader);
+        }
         result.levels = list.ToArray();
         return result;
+    }
+
+    // The build's own level scenes, so a broken list still starts the game.
+    private static LevelsDatabase CreateDefault(AssetReader reader)
+    {
+        reader.Report("(file)", $"the built-in level list ({GameScenes.LEVEL_1}, {GameScenes.LEVEL_2}) is used instead");
+        return new LevelsDatabase
+        {
+            levels = new[]
+            {
+                new LevelData { id = 0, levelName = GameScenes.LEVEL_1 },
+                new LevelData { id = 1, levelName = GameScenes.LEVEL_2 },
+            },
+        };
     }
 }

@@ -20,6 +20,7 @@ public class LevelsDatabaseTests
             picked.Add(database.GetLevelByIndex(index)!.LevelName);
         Assert.Equal(2, picked.Count);
         Assert.Null(new LevelsDatabase().GetLevelByIndex(0));
+        Assert.True(h.Log.Contains("[LevelsDatabase]: the level list is empty"));
     }
 
     [Theory]
@@ -28,11 +29,14 @@ public class LevelsDatabaseTests
     [InlineData("""{ "levels": [ { "id": 0 } ] }""", "levels[0].levelName: missing")]
     [InlineData("""{ "levels": [ { "id": "one", "levelName": "Level_1" } ] }""", "levels[0] \"Level_1\".id: must be a number")]
     [InlineData("""{ "levels": [] }""", "levels: holds no usable level")]
+    [InlineData("""{ "levels": """, "the built-in level list (Level_1, Level_2) is used instead")]
     public void BadLevelListIsReportedByFileAndEntry(string json, string expected)
     {
         using var h = HeadlessHarness.CreateGame();
         var reader = new AssetReader(LevelsDatabase.FILE_NAME);
-        LevelsDatabase.Parse(json, reader);
+        var database = LevelsDatabase.Parse(json, reader);
+        Assert.NotEmpty(database.levels);
+        Assert.All(database.levels, l => Assert.True(SceneManager.GetBuildIndex(l.LevelName) >= 0));
         Assert.Contains(reader.Problems, p => p.Contains("levels.json: " + expected, StringComparison.Ordinal) || p.Contains(expected, StringComparison.Ordinal));
     }
 }

@@ -53,7 +53,10 @@ public sealed class ProjectInitSettings
         var result = new ProjectInitSettings();
         screenSettings = new ScreenSettings();
         if (rootOrNull is not { } root)
-            return result;
+        {
+            reader.Report("(file)", "the built-in module list is used instead");
+            return CreateDefault();
+        }
         reader.RejectUnknown(root, "", "screenSettings", "coreModules", "initModules");
         if (reader.TryMember(root, "screenSettings", "", JsonValueKind.Object, out var screen))
             screenSettings = ScreenSettings.Read(reader, screen, "screenSettings");
@@ -62,6 +65,18 @@ public sealed class ProjectInitSettings
         result.initModules = ReadModules(reader, root, "initModules", core: false, seen);
         return result;
     }
+
+    /// <summary>The modules the game cannot start without, each with the game's own assets: used when the asset is unusable.</summary>
+    public static ProjectInitSettings CreateDefault() => new()
+    {
+        coreModules = new InitModule[]
+        {
+            new TweenInitModule { settings = TweenSettings.Load() },
+            new PrefsInitModule { prefsSettings = PrefsSettings.LoadAsset() },
+            new FloatingMessageInitModule { canvas = PrefabRegistry.Get(SystemPrefabs.FLOATING_MESSAGE_CANVAS) },
+        },
+        initModules = new InitModule[] { new AudioControllerInitModule { audioSettings = AudioSettings.LoadAsset() } },
+    };
 
     private static InitModule[] ReadModules(AssetReader reader, JsonElement root, string member, bool core, HashSet<Type> seen)
     {

@@ -113,6 +113,20 @@ public class InitialiserTests
         Assert.All(settings.CoreModules.Concat(settings.InitModules), Assert.NotNull);
     }
 
+    [Theory]
+    [InlineData("{ \"coreModules\": [")]
+    [InlineData("[]")]
+    public void UnusableInitSettingsFallBackToTheBuiltInModules(string json)
+    {
+        using var h = HeadlessHarness.CreateGame();
+        var reader = new AssetReader("init.json");
+        var settings = ProjectInitSettings.Parse(json, reader, out _);
+        Assert.Contains(reader.Problems, p => p.Contains("the built-in module list is used instead", StringComparison.Ordinal));
+        Assert.Equal(new[] { typeof(TweenInitModule), typeof(PrefsInitModule), typeof(FloatingMessageInitModule) }, settings.CoreModules.Select(m => m.GetType()));
+        Assert.IsType<AudioControllerInitModule>(Assert.Single(settings.InitModules));
+        Assert.NotNull(((FloatingMessageInitModule)settings.CoreModules[2]).canvas);
+    }
+
     private static Initialiser CreateInitialiser(ProjectInitSettings settings, ScreenSettings screen)
     {
         var root = SceneObject.CreateInactive("Initialiser");
