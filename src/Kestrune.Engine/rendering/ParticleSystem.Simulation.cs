@@ -63,7 +63,7 @@ public sealed partial class ParticleSystem
     /// <summary>Particle positions, in the object's space when <see cref="SimulationSpace"/> is Local.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, count);
 
-    /// <summary>Current diameters in world units.</summary>
+    /// <summary>Current diameters in world units (start size × size over life × the object's scale).</summary>
     public ReadOnlySpan<float> Sizes => sizes.AsSpan(0, count);
 
     /// <summary>Current colours (start colour × colour over life × the renderer's tint).</summary>
@@ -310,6 +310,9 @@ public sealed partial class ParticleSystem
         var sizeCurve = SizeOverLifetime;
         var colorCurve = ColorOverLifetime;
         var tint = PropertyBlock != null || SharedMaterial != null ? EffectiveColor : Color.White;
+        // A scaled effect (a bigger puff) scales its particles too.
+        var ls = Transform.LossyScale;
+        var scale = (MathF.Abs(ls.X) + MathF.Abs(ls.Y) + MathF.Abs(ls.Z)) / 3f;
         var i = 0;
         while (i < count)
         {
@@ -324,7 +327,7 @@ public sealed partial class ParticleSystem
             velocities[i] = v;
             positions[i] += v * dt;
             var t = age / lifetimes[i];
-            sizes[i] = sizeCurve == null ? baseSizes[i] : baseSizes[i] * sizeCurve.Evaluate(t);
+            sizes[i] = (sizeCurve == null ? baseSizes[i] : baseSizes[i] * sizeCurve.Evaluate(t)) * scale;
             var c = colorCurve == null ? baseColors[i] : baseColors[i] * colorCurve.Evaluate(t);
             colors[i] = c * tint;
             i++;

@@ -92,6 +92,10 @@ public class ParticleSystemTests : IDisposable
         Assert.InRange(lowest, -5.5f, -4.3f);
         Assert.All(p.Sizes.ToArray(), s => Assert.InRange(s, 1f, 1.21f));
         Assert.All(p.Colors.ToArray(), c => Assert.True(c.G == 0f && c.A > 0.89f, c.ToString()));
+
+        obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        harness.Step();
+        Assert.All(p.Sizes.ToArray(), s => Assert.InRange(s, 2f, 2.42f));
     }
 
     [Fact]
