@@ -74,6 +74,7 @@ public static class PreviewCamera
                 onFocused?.Invoke();
                 onFreezeTimeEnded?.Invoke();
                 onFinished?.Invoke();
+                Control.Enable();
             });
             return;
         }
@@ -85,6 +86,7 @@ public static class PreviewCamera
         }
         isActive = true;
         ResetTargetPosition();
+        Control.Disable();
         InvokeCase(cameraCase);
     }
 
@@ -181,6 +183,7 @@ public static class PreviewCamera
                 else
                 {
                     isActive = false;
+                    Control.Enable();
                 }
             });
         }

@@ -38,12 +38,14 @@ public class PreviewCameraTests
         using var f = Rig();
         var calls = new List<(string What, float At)>();
         void Note(string what) => calls.Add((what, Time.TimeSinceStart));
+        var control = new RecordingControl(() => Note("control off"), () => Note("control on"));
+        Control.SetControl(control);
         PreviewCamera.Focus(new Vector3(10f, 0f, 0f), 0.5f, () => Note("start 1"), () => Note("focused 1"), () => Note("frozen 1"), () => Note("finished 1"));
         PreviewCamera.Focus(new Vector3(10f, 0f, 10f), 0.5f, () => Note("start 2"), () => Note("focused 2"), () => Note("frozen 2"), () => Note("finished 2"));
         Assert.Equal(1, PreviewCamera.WaitingCount);
 
         f.Harness.RunSeconds(4f);
-        Assert.Equal(new[] { "start 1", "focused 1", "start 2", "focused 2", "frozen 2", "finished 2", "finished 1" }, calls.Select(c => c.What));
+        Assert.Equal(new[] { "control off", "start 1", "focused 1", "start 2", "focused 2", "frozen 2", "finished 2", "finished 1", "control on" }, calls.Select(c => c.What));
         var switchBack = calls.Single(c => c.What == "frozen 2").At;
         Assert.InRange(calls.Single(c => c.What == "finished 2").At - switchBack, 0.98f, 1.02f);
         Assert.Equal(calls.Single(c => c.What == "finished 2").At, calls.Single(c => c.What == "finished 1").At);
@@ -82,11 +84,42 @@ public class PreviewCameraTests
     {
         using var f = Rig();
         var calls = new List<string>();
+        Control.SetControl(new RecordingControl(() => calls.Add("control off"), () => calls.Add("control on")));
         PreviewCamera.Focus(new Vector3(30f, 0f, 0f), 1f, () => calls.Add("start"), () => calls.Add("focused"), () => calls.Add("frozen"), () => calls.Add("finished"), debug: false);
         Assert.Equal(new[] { "start" }, calls);
         Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
         f.Step(2);
-        Assert.Equal(new[] { "start", "focused", "frozen", "finished" }, calls);
+        Assert.Equal(new[] { "start", "focused", "frozen", "finished", "control on" }, calls);
         Assert.False(PreviewCamera.IsActive);
+    }
+
+    private sealed class RecordingControl : IControlBehavior
+    {
+        private readonly Action onDisable;
+        private readonly Action onEnable;
+
+        public RecordingControl(Action onDisable, Action onEnable)
+        {
+            this.onDisable = onDisable;
+            this.onEnable = onEnable;
+        }
+
+        public event SimpleCallback? OnInputActivated
+        {
+            add { }
+            remove { }
+        }
+
+        public Vector3 FormatedInput => Vector3.Zero;
+
+        public bool IsInputActive => false;
+
+        public void EnableControl() => onEnable();
+
+        public void DisableControl() => onDisable();
+
+        public void ResetControl()
+        {
+        }
     }
 }
