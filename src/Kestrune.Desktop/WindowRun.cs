@@ -17,7 +17,16 @@ public static class WindowRun
     {
         // The host opens the log file in the data directory; open it already so the window's and the
         // sound device's start-up lines land there too.
-        Log.OpenFile(Path.Combine(Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath()), "kestrune.log"));
+        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartupException($"cannot use the data directory \"{dataDir}\": {e.Message}");
+        }
+        Log.OpenFile(Path.Combine(dataDir, "kestrune.log"));
 
         var window = new RaylibWindow(new WindowSettings
         {
