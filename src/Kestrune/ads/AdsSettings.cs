@@ -1,7 +1,7 @@
 namespace Kestrune;
 
 /// <summary>Which provider serves each ad type, and the pacing of interstitials.</summary>
-public sealed class AdsSettings
+public sealed partial class AdsSettings
 {
     public AdProvider bannerType = AdProvider.Dummy;
     public AdProvider interstitialType = AdProvider.Dummy;
