@@ -23,6 +23,8 @@ public static class PreviewCamera
     private static Queue<CameraCase> waitingCases = new();
     private static Queue<CameraCase> finishedCases = new();
     private static CameraCase? frozenCase;
+    // Bumped by Unload, so moves and timers of dropped previews no longer act.
+    private static int generation;
 
     static PreviewCamera()
     {
@@ -37,6 +39,7 @@ public static class PreviewCamera
             waitingCases = new Queue<CameraCase>();
             finishedCases = new Queue<CameraCase>();
             frozenCase = null;
+            generation = 0;
         });
     }
 
@@ -115,11 +118,18 @@ public static class PreviewCamera
     /// <summary>Drops every queued case (their callbacks do not run) and returns to the main camera.</summary>
     public static void Unload()
     {
+        var wasActive = isActive;
+        generation++;
+        mainTweenCase?.Kill();
+        mainTweenCase = null;
         frozenCase = null;
         isActive = false;
         waitingCases.Clear();
         finishedCases.Clear();
         CameraController.EnableCamera(CameraType.Main);
+        // A preview cut short must not leave the player without control.
+        if (wasActive)
+            Control.Enable();
     }
 
     public static void SetTargetPosition(Vector3 position)
@@ -146,15 +156,22 @@ public static class PreviewCamera
         if (cameraCase.freezeTime < 0f)
             frozenCase = cameraCase;
 
+        var current = generation;
         var from = tutorialCameraTarget?.Transform.Position ?? cameraCase.targetPosition;
         var duration = MathF.Max(MINIMUM_MOVE_DURATION, Vector3.Distance(from, cameraCase.targetPosition) / CAMERA_MOVEMENT_SPEED);
         mainTweenCase = Tween.DoFloat(0f, 1f, duration, t => SetTargetPosition(Vector3.Lerp(from, cameraCase.targetPosition, t)))
             .SetEasing(Ease.Type.CubicInOut)
             .OnComplete(() =>
             {
+                if (current != generation)
+                    return;
                 cameraCase.onFocused?.Invoke();
                 if (cameraCase.freezeTime >= 0f)
-                    Tween.DelayedCall(cameraCase.freezeTime, () => Release(cameraCase));
+                    Tween.DelayedCall(cameraCase.freezeTime, () =>
+                    {
+                        if (current == generation)
+                            Release(cameraCase);
+                    });
             });
     }
 
@@ -170,8 +187,11 @@ public static class PreviewCamera
         {
             released.onFreezeTimeEnded?.Invoke();
             CameraController.EnableCamera(CameraType.Main);
+            var current = generation;
             Tween.DelayedCall(RETURN_BLEND_DURATION, () =>
             {
+                if (current != generation)
+                    return;
                 released.onFinished?.Invoke();
                 while (finishedCases.Count > 0)
                     finishedCases.Dequeue().onFinished?.Invoke();

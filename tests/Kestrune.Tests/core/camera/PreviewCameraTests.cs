@@ -80,6 +80,28 @@ public class PreviewCameraTests
     }
 
     [Fact]
+    public void UnloadMidMoveStopsThePreviewForGoodAndGivesControlBack()
+    {
+        using var f = Rig();
+        var calls = new List<string>();
+        Control.SetControl(new RecordingControl(() => calls.Add("control off"), () => calls.Add("control on")));
+        PreviewCamera.Focus(new Vector3(40f, 0f, 0f), 0.2f, onFocused: () => calls.Add("focused"), onFinished: () => calls.Add("finished"));
+        f.Harness.RunSeconds(0.3f);
+        PreviewCamera.Unload();
+        var stoppedAt = PreviewCamera.TutorialCameraTarget!.Transform.Position;
+
+        var later = new List<string>();
+        PreviewCamera.Focus(new Vector3(0f, 0f, 8f), 0.5f, onFinished: () => later.Add("finished"));
+        f.Harness.RunSeconds(0.2f);
+        Assert.True(PreviewCamera.IsActive);
+        f.Harness.RunSeconds(3f);
+        Assert.Equal(new[] { "control off", "control on", "control off", "control on" }, calls);
+        Assert.Equal(new[] { "finished" }, later);
+        Assert.True(stoppedAt.X < 40f);
+        Assert.False(PreviewCamera.IsActive);
+    }
+
+    [Fact]
     public void WithoutDebugNothingMovesAndTheCallbacksRunInOrderAFrameLater()
     {
         using var f = Rig();
