@@ -21,9 +21,9 @@ public static class AdsCanvases
         var canvas = UiKit.Canvas("Canvas", sortOrder: 900, parent: root.Transform);
         var controller = root.AddComponent<AdDummyController>();
 
-        var banner = UiKit.Element(canvas, "Banner", V(0f, 0f), V(1f, 0f), V(0f, 0f), V(0f, 90f), V(0.5f, 0f));
+        var banner = UiKit.Element(canvas, "Banner", V(0.5f, 0f), V(0.5f, 0f), V(0f, 0f), V(640f, 64f), V(0.5f, 0f));
         UiKit.Image(banner, GameIcons.PANEL, Color.FromBytes(40, 40, 60));
-        UiKit.Label(UiKit.Fill(banner, "Text", 8f), "Advert banner", 30f, Color.White);
+        UiKit.Label(UiKit.Fill(banner, "Text", 6f), "Advert banner", 24f, Color.White);
         banner.SceneObject.SetActive(false);
         controller.bannerObject = banner.SceneObject;
 

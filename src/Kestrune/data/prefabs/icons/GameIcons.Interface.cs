@@ -23,14 +23,22 @@ public static partial class GameIcons
             Rounded(7f, 15f, 50f, 34f, 8f, IconPalette.Red),
             Fill(IconPalette.White, P(26f, 22f), P(26f, 42f), P(42f, 32f)),
         });
+        // A hand pointing up with its index finger, the other fingers curled in front and the thumb beside.
+        var skinShade = Color.FromBytes(226, 176, 134);
         Add(POINTING_HAND, new[]
         {
-            Rounded(26f, 2f, 14f, 34f, 7f, o),
-            Rounded(14f, 22f, 38f, 38f, 12f, o),
-            Rounded(29f, 5f, 8f, 30f, 4f, IconPalette.Skin),
-            Rounded(17f, 25f, 32f, 32f, 10f, IconPalette.Skin),
-            Line(2f, Color.FromBytes(210, 160, 120), P(40f, 30f), P(40f, 40f)),
-            Line(2f, Color.FromBytes(210, 160, 120), P(46f, 32f), P(46f, 42f)),
+            Rounded(24f, 2f, 14f, 32f, 7f, o),
+            Rounded(13f, 26f, 40f, 34f, 12f, o),
+            Rounded(6f, 30f, 16f, 12f, 6f, o),
+            Rounded(27f, 5f, 8f, 28f, 4f, IconPalette.Skin),
+            Rounded(16f, 29f, 34f, 28f, 10f, IconPalette.Skin),
+            Rounded(9f, 33f, 12f, 7f, 3.5f, IconPalette.Skin),
+            Rounded(36f, 27f, 12f, 10f, 5f, o),
+            Rounded(37.5f, 28.5f, 9f, 7f, 3.5f, skinShade),
+            Rounded(36f, 36f, 13f, 10f, 5f, o),
+            Rounded(37.5f, 37.5f, 10f, 7f, 3.5f, skinShade),
+            Rounded(35f, 45f, 12f, 9f, 4.5f, o),
+            Rounded(36.5f, 46.5f, 9f, 6f, 3f, skinShade),
         });
         Add(CLOSE, Badge(32f, 32f, 24f, IconPalette.Red, IconPalette.RedDark)
             .Append(Line(7f, IconPalette.White, P(22f, 20f), P(42f, 40f)))
