@@ -36,6 +36,7 @@ public static class WindowRun
         });
         IAudioBackend? audio = null;
         IRenderBackend? renderer = null;
+        RaylibInput? input = null;
         EngineHost? host = null;
         try
         {
@@ -49,7 +50,7 @@ public static class WindowRun
                 ScreenWidth = window.Width,
                 ScreenHeight = window.Height,
                 Window = window,
-                InputBackend = new RaylibInput(),
+                InputBackend = input = new RaylibInput(),
                 Audio = audio,
                 Renderer = renderer,
             });
@@ -77,6 +78,7 @@ public static class WindowRun
                 renderer?.Shutdown();
                 audio?.Shutdown();
             }
+            input?.Dispose();
             window.Close();
             Log.OpenFile(null);
         }

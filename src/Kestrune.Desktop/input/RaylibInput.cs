@@ -9,7 +9,7 @@ namespace Kestrune.Desktop;
 /// first gamepad's left stick when one is present, the left mouse button as the primary pointer (touch 0)
 /// and the wheel.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
     /// <summary>Stick travel below this counts as centred (worn sticks rest a little off zero).</summary>
     public const float STICK_DEAD_ZONE = 0.15f;
@@ -17,7 +17,9 @@ public sealed class RaylibInput : IInputBackend
     private const int MAX_QUEUED_KEYS = 32;
 
     private readonly Key[] keys = BuildKeyList();
+    private readonly X11PointerTaps? rawTaps = X11PointerTaps.TryOpen();
     private bool gamepadLogged;
+    private bool heldLastPoll;
 
     public void Poll(InputState state)
     {
@@ -49,11 +51,24 @@ public sealed class RaylibInput : IInputBackend
             : Vector2.Zero;
 
         state.PointerPosition = Raylib.GetMousePosition();
-        // Raylib keeps one button state per frame (its GLFW callbacks are not reachable from here), so a
-        // click shorter than a frame cannot be seen; at the window's 60 fps real clicks span several frames.
-        state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (rawTaps != null)
+        {
+            // Raylib keeps one button state per frame: a click that went down and up between two frames
+            // never shows in it. The raw events still counted both, so it becomes this frame's tap.
+            rawTaps.Poll();
+            if (rawTaps.Presses > 0 && rawTaps.Releases > 0 && !held && !heldLastPoll && Raylib.IsWindowFocused() && PointerInside(state.PointerPosition))
+                state.PointerTapped = true;
+        }
+        state.PointerHeld = held;
+        heldLastPoll = held;
         state.ScrollDelta += Raylib.GetMouseWheelMove();
     }
+
+    public void Dispose() => rawTaps?.Dispose();
+
+    private static bool PointerInside(Vector2 p) =>
+        p.X >= 0f && p.Y >= 0f && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
 
     /// <summary>Radial dead zone, rescaled so the stick still reaches full travel.</summary>
     public static Vector2 DeadZone(Vector2 stick)
