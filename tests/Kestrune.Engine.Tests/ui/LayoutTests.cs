@@ -178,4 +178,28 @@ public class LayoutTests : IDisposable
         harness.Step();
         Assert.Equal(new Vector2(200f, 200f), item.ScreenRect.Center);
     }
+
+    [Fact]
+    public void A_horizontal_layout_lines_up_preferred_widths_and_centres_the_row()
+    {
+        var canvas = UiBuilder.MakeCanvas();
+        var row = UiBuilder.Element(canvas, "row", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(400f, 60f), pivot: new Vector2(0f, 1f));
+        var layout = row.With<HorizontalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildAlignment = TextAlignment.MiddleCenter;
+        var tabs = new RectTransform[3];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            tabs[i] = UiBuilder.Centered(row, $"tab{i}", Vector2.Zero, new Vector2(10f, 10f));
+            tabs[i].With<LayoutElement>().PreferredWidth = 80f;
+        }
+        harness.Step();
+        // 3 × 80 + 2 × 10 = 260 wide, centred in 400: starts at 70.
+        UiBuilder.AssertRect(new Rect(70f, 0f, 80f, 60f), tabs[0].ScreenRect);
+        UiBuilder.AssertRect(new Rect(250f, 0f, 80f, 60f), tabs[2].ScreenRect);
+
+        layout.ChildForceExpandWidth = true;
+        harness.Step();
+        UiBuilder.AssertRect(new Rect(0f, 0f, 126.667f, 60f), tabs[0].ScreenRect, 0.01f);
+    }
 }
