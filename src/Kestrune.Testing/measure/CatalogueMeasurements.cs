@@ -8,9 +8,9 @@ public static class CatalogueMeasurements
     [Measurement("catalogues")]
     public static IEnumerable<(string, double)> Run()
     {
-        // The very first load also pays for loading and compiling the JSON reader.
+        // The very first load also pays for loading and compiling the JSON reader (no templates exist yet).
         var first = Stopwatch.StartNew();
-        GameDataAssets.Load();
+        GameDataAssets.Load(GameDataAssets.DefaultDirectory, templateExists: null);
         first.Stop();
 
         using var harness = HeadlessHarness.CreateGame();

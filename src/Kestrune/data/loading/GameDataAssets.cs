@@ -44,10 +44,10 @@ public sealed class GameDataAssets
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "data", "assets");
 
     /// <summary>
-    /// Whether every template the data names is expected in the registry; while the models are not all
-    /// built, names are only checked for form.
+    /// Whether every template the data names is expected in the registry (true once the game's templates
+    /// are all built); when false, names are only checked for form.
     /// </summary>
-    public static bool TemplatesRegistered { get; set; }
+    public static bool TemplatesRegistered { get; set; } = true;
 
     /// <summary>Loads and validates every catalogue; template names are checked against the registry when <see cref="TemplatesRegistered"/>.</summary>
     public static GameDataAssets Load(string? directory = null) =>

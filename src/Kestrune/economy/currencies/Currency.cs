@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -5,6 +6,8 @@ namespace Kestrune;
 /// <summary>One currency of the catalogue, bound to its save record at start-up.</summary>
 public sealed class Currency
 {
+    public const float CLOUD_ICON_SIZE = 100f;
+
     public TemplateReference purchaseParticlePrefab;
     public CurrencyType currencyType;
     public SpriteReference icon;
@@ -13,6 +16,9 @@ public sealed class Currency
 
     [RuntimeState]
     private Save save = new();
+
+    [RuntimeState]
+    private SceneObject? cloudTemplate;
 
     public event CurrencyChangeDelegate? OnCurrencyChanged;
 
@@ -26,6 +32,9 @@ public sealed class Currency
 
     public FloatingCloudCase FloatingCloud => floatingCloud;
 
+    /// <summary>The inactive icon object the flying cloud clones, once registered.</summary>
+    public SceneObject? CloudTemplate => cloudTemplate;
+
     public int Amount
     {
         get => save.amount;
@@ -34,8 +43,41 @@ public sealed class Currency
 
     public string AmountFormatted => CurrenciesHelper.Format(Amount);
 
+    /// <summary>Registers the currency's flying cloud under the type's name when it has one.</summary>
     public void Initialise()
     {
+        if (!floatingCloud.addToCloud)
+            return;
+
+        var settings = new FloatingCloudSettings
+        {
+            name = currencyType.ToString(),
+            prefab = cloudTemplate = floatingCloud.specialPrefab.IsSet ? SpecialCloudTemplate() : IconCloudTemplate(),
+            sprite = icon.Name,
+        };
+        settings.SetAudio(SoundRoles.Clip(floatingCloud.appearAudioClip), SoundRoles.Clip(floatingCloud.collectAudioClip));
+        global::Kestrune.FloatingCloud.RegisterCase(settings);
+    }
+
+    private SceneObject? SpecialCloudTemplate()
+    {
+        var template = floatingCloud.specialPrefab.Template?.Instantiate();
+        if (template == null)
+            return null;
+        template.Name = currencyType + " Cloud Icon";
+        template.SetActive(false);
+        return template;
+    }
+
+    // Without a template of its own a cloud flies the currency's icon.
+    private SceneObject IconCloudTemplate()
+    {
+        var template = SceneObject.Create<RectTransform>(currencyType + " Cloud Icon", active: false);
+        ((RectTransform)template.Transform).SizeDelta = new Vector2(CLOUD_ICON_SIZE, CLOUD_ICON_SIZE);
+        var image = template.AddComponent<Image>();
+        image.SpriteName = icon.Name;
+        image.PreserveAspect = true;
+        return template;
     }
 
     public void SetSave(Save save)

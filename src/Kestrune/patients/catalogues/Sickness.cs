@@ -22,13 +22,15 @@ public sealed class Sickness
     /// <summary>The key the cure effect is registered under: both member names written together.</summary>
     public string ParticleKey => sicknessType.ToString() + requiredItem.ToString();
 
-    /// <summary>Builds the pool of every creature kind's looks and keys the cure effect.</summary>
+    /// <summary>Builds the pool of every creature kind's looks and registers the cure effect under its key.</summary>
     public void Initialise()
     {
         foreach (var behaviourCase in sicknessBehavioursOverride)
             behaviourCase.Initialise();
 
-        particleHash = NameHash.Of(ParticleKey);
+        var hash = ParticlesController.RegisterParticle(ParticleKey, sicknessParticleObject.Template);
+        // Registered before (the name is taken): the effect stays reachable under its key.
+        particleHash = hash == -1 ? ParticlesController.GetHash(ParticleKey) : hash;
     }
 
     /// <summary>A look of this sickness for the creature kind, taken from its pool (active), or null when the kind has none.</summary>

@@ -9,6 +9,14 @@ namespace Kestrune.Tests;
 public class CatalogueTemplatesTests
 {
     [Fact]
+    public void EveryTemplateTheCataloguesNameIsRegistered()
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        Assert.True(GameDataAssets.TemplatesRegistered);
+        Assert.All(GameDataAssets.Current!.TemplateNames(), name => Assert.True(PrefabRegistry.Contains(name), name));
+    }
+
+    [Fact]
     public void ItemModelsIconsAndTheIndicatorAreRegistered()
     {
         using var harness = HeadlessHarness.CreateGame();

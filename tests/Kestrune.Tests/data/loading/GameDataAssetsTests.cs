@@ -105,7 +105,7 @@ public class GameDataAssetsTests
     {
         using var copy = new AssetCopy();
         // Dropping the tutorial's first patient from the sausage-loss looks breaks the tutorial.
-        copy.Edit("sicknesses.json", "\"animalType\": \"Tampora_02\",\n          \"sicknessBehaviours\": [\n            \"Sickness_SausageLoss_01\"", "\"animalType\": \"Minotos_01\",\n          \"sicknessBehaviours\": [\n            \"Sickness_SausageLoss_01\"");
+        copy.Edit("sicknesses.json", "\"animalType\": \"Tampora_02\",\n          \"sicknessBehaviours\": [\n            \"SausageLossSickness_01\"", "\"animalType\": \"Minotos_01\",\n          \"sicknessBehaviours\": [\n            \"SausageLossSickness_01\"");
         var error = Assert.Throws<DataAssetException>(() => GameDataAssets.Load(copy.Directory, null));
         Assert.Equal("sicknesses.json: SausageLoss: the tutorial's Tampora_02 needs a visual case for SausageLoss", error.Message);
 
@@ -128,9 +128,9 @@ public class GameDataAssetsTests
         // Every used name known: the load passes.
         GameDataAssets.Load(GameDataAssets.DefaultDirectory, known.Contains);
 
-        known.Remove("Sickness_Dirt_02");
+        known.Remove("DirtSickness_02");
         var error = Assert.Throws<DataAssetException>(() => GameDataAssets.Load(GameDataAssets.DefaultDirectory, known.Contains));
-        Assert.Equal("sicknesses.json: sicknesses[4] \"Crack\" sicknessBehavioursOverride[0] \"Golem_01\": sicknessBehaviours[1]: unknown template \"Sickness_Dirt_02\"", error.Message);
+        Assert.Equal("sicknesses.json: sicknesses[4] \"Crack\" sicknessBehavioursOverride[0] \"Golem_01\": sicknessBehaviours[1]: unknown template \"DirtSickness_02\"", error.Message);
     }
 
     /// <summary>A private copy of the shipped assets that a test may damage.</summary>

@@ -103,6 +103,29 @@ public class CurrenciesControllerTests
     }
 
     [Fact]
+    public void ACurrencyThatFliesRegistersItsCloudWithAnIconTemplate()
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        var gem = NewCurrency(CurrencyType.Gem);
+        gem.floatingCloud.addToCloud = true;
+        var token = NewCurrency(CurrencyType.Token);
+
+        gem.Initialise();
+        token.Initialise();
+
+        var template = gem.CloudTemplate!;
+        Assert.Equal("Gem Cloud Icon", template.Name);
+        Assert.False(template.ActiveSelf);
+        Assert.Equal("Gem", template.GetComponent<Image>()!.SpriteName);
+        Assert.Equal(new System.Numerics.Vector2(100f, 100f), ((RectTransform)template.Transform).SizeDelta);
+        Assert.Null(token.CloudTemplate);
+
+        FloatingCloud.RegisterCase(new FloatingCloudSettings { name = "Gem" });
+        FloatingCloud.RegisterCase(new FloatingCloudSettings { name = "Token" });
+        Assert.Equal(new[] { "Cloud Gem already registered!" }, harness.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Fact]
     public void TheShippedCatalogueIsBoundByDefault()
     {
         using var harness = HeadlessHarness.CreateGame();

@@ -78,14 +78,26 @@ public class SicknessTests
     }
 
     [Fact]
-    public void TheCureEffectIsKeyedByBothNamesWrittenTogether()
+    public void TheCureEffectIsRegisteredUnderBothNamesWrittenTogether()
     {
-        var sickness = new Sickness { sicknessType = SicknessType.SausageLoss, requiredItem = Item.Type.TamporaSausage };
+        using var f = new CatalogueFixture();
+        var sickness = new Sickness
+        {
+            sicknessType = SicknessType.SausageLoss,
+            requiredItem = Item.Type.TamporaSausage,
+            sicknessParticleObject = new TemplateReference("SausageLoss_CureParticle"),
+        };
         sickness.Initialise();
 
         Assert.Equal("SausageLossTamporaSausage", sickness.ParticleKey);
-        Assert.Equal(NameHash.Of("SausageLossTamporaSausage"), sickness.ParticleHash);
-        Assert.NotEqual(NameHash.Of("SausageLoss"), sickness.ParticleHash);
+        Assert.Equal(ParticlesController.GetHash("SausageLossTamporaSausage"), sickness.ParticleHash);
+        Assert.NotEqual(ParticlesController.GetHash("SausageLoss"), sickness.ParticleHash);
+        // The name is taken now.
+        Assert.Equal(-1, ParticlesController.RegisterParticle("SausageLossTamporaSausage", null));
+
+        // Initialised again (another level), the effect stays reachable.
+        sickness.Initialise();
+        Assert.Equal(ParticlesController.GetHash("SausageLossTamporaSausage"), sickness.ParticleHash);
     }
 
     [Fact]
