@@ -117,28 +117,11 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
     {
         if (shutDown || string.IsNullOrWhiteSpace(path))
             return false;
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
-            Raylib.BeginDrawing();
-            DrawFrame();
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
-            if (!ok)
-                Log.Error($"[Render]: could not write the screenshot {full}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"[Render]: could not write the screenshot {path}: {e.Message}");
-            return false;
-        }
+        Raylib.BeginDrawing();
+        DrawFrame();
+        var ok = ScreenCapture.Write(path);
+        Raylib.EndDrawing();
+        return ok;
     }
 
     private void DrawFrame()
