@@ -153,7 +153,13 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         lit.Unload();
         unlit.Unload();
         outline.Unload();
+        FreeMaps(litMaterial);
+        FreeMaps(unlitMaterial);
+        FreeMaps(outlineMaterial);
     }
+
+    // The materials share our shaders and textures, which are unloaded on their own; only the map array is theirs.
+    private static unsafe void FreeMaps(Material material) => Raylib.MemFree(material.Maps);
 
     private static Vector3 Vec3(EngineColor c) => new(c.R, c.G, c.B);
 }

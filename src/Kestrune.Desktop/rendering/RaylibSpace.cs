@@ -31,10 +31,8 @@ public static class RaylibSpace
     /// <summary>A raylib camera at a game-space pose.</summary>
     public static Camera3D Camera(Vector3 position, Quaternion rotation, float fieldOfView)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var eye = Point(position);
-        return new Camera3D(eye, eye + Point(forward), Point(up), fieldOfView, CameraProjection.Perspective);
+        var (eye, target, up) = RightHandedSpace.Camera(position, rotation);
+        return new Camera3D(eye, target, up, fieldOfView, CameraProjection.Perspective);
     }
 
     public static Raylib_cs.Color Colour(EngineColor c) => new(

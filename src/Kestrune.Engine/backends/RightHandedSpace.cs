@@ -13,6 +13,13 @@ public static class RightHandedSpace
     /// <summary>A point or direction in right-handed space.</summary>
     public static Vector3 Point(Vector3 game) => new(game.X, game.Y, -game.Z);
 
+    /// <summary>Eye, target one unit ahead and up vector of a camera at a game-space pose, for a right-handed look-at.</summary>
+    public static (Vector3 Eye, Vector3 Target, Vector3 Up) Camera(Vector3 position, Quaternion rotation)
+    {
+        var eye = Point(position);
+        return (eye, eye + Point(Vector3.Transform(Vector3.UnitZ, rotation)), Point(Vector3.Transform(Vector3.UnitY, rotation)));
+    }
+
     /// <summary>A world matrix (row-vector convention, p' = p × M) in right-handed space.</summary>
     public static Matrix4x4 Matrix(Matrix4x4 game) => mirrorZ * game * mirrorZ;
 }

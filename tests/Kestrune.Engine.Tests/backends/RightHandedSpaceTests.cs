@@ -5,13 +5,12 @@ namespace Kestrune.Engine.Tests.Backends;
 
 public class RightHandedSpaceTests
 {
-    // A right-handed camera as the desktop renderer builds one: eye, target and up converted, then look-at.
+    // The desktop renderer hands eye, target and up to raylib, whose look-at and perspective are the
+    // right-handed ones System.Numerics builds.
     private static Vector4 ToClip(Vector3 gameEye, Quaternion gameRotation, Vector3 gamePoint)
     {
-        var eye = RightHandedSpace.Point(gameEye);
-        var forward = RightHandedSpace.Point(Vector3.Transform(Vector3.UnitZ, gameRotation));
-        var up = RightHandedSpace.Point(Vector3.Transform(Vector3.UnitY, gameRotation));
-        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        var (eye, target, up) = RightHandedSpace.Camera(gameEye, gameRotation);
+        var view = Matrix4x4.CreateLookAt(eye, target, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3f, 16f / 9f, 0.1f, 100f);
         return Vector4.Transform(new Vector4(RightHandedSpace.Point(gamePoint), 1f), view * projection);
     }
