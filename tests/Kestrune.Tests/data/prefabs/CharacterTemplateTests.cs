@@ -93,6 +93,24 @@ public class CharacterTemplateTests
         Assert.True(widest > 20f, $"widest swing {widest}");
     }
 
+    [Fact]
+    public void Creature_clips_leave_the_body_position_to_the_game()
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        var pig = PrefabRegistry.Get("Pig_02")!.Instantiate();
+        var body = pig.Transform.GetChild(0);
+        var animator = pig.GetComponent<Animator>()!;
+        harness.Step();
+        // A sickness pose shifts the body along its local z; idle, run and fainting must not undo it.
+        var shifted = body.LocalPosition + new System.Numerics.Vector3(0f, 0f, 0.3f);
+        body.LocalPosition = shifted;
+        animator.SetBool("Run", true);
+        harness.RunSeconds(0.5f);
+        animator.SetBool("Fainting", true);
+        harness.RunSeconds(0.5f);
+        Assert.Equal(shifted, body.LocalPosition);
+    }
+
     private sealed class StepListener : Behaviour
     {
         public int left;

@@ -66,10 +66,10 @@ internal static class CreatureRig
 
     private static AnimationClip Idle(CreatureFamily family)
     {
-        var bob = Hovers(family) ? 0.08f : 0.025f;
+        // The body's position belongs to the game (sickness poses shift it), so clips only turn and squash it.
+        var squash = Hovers(family) ? 0.05f : 0.02f;
         var clip = new AnimationClip("Idle", Hovers(family) ? 1.6f : 2f)
-            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Position, t => new Vector3(0f, Wave(t) * bob, 0f)))
-            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Scale, t => new Vector3(1f + Wave(t) * 0.015f, 1f - Wave(t) * 0.02f, 1f)))
+            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Scale, t => new Vector3(1f + Wave(t) * squash * 0.75f, 1f - Wave(t) * squash, 1f)))
             .Add(PartTrack.FromFunction(CreatureParts.HEAD, AnimationChannel.Rotation, t => new Vector3(Wave(t, 1f, 0.25f) * 4f, Wave(t, 0.5f) * 8f, 0f)))
             .Add(PartTrack.FromFunction("Tail", AnimationChannel.Rotation, t => new Vector3(0f, Wave(t, 2f) * 15f, 0f)));
         if (HasWings(family))
@@ -81,8 +81,8 @@ internal static class CreatureRig
     {
         // One stride per second at a "Movement Speed" of 1; the agent's speed makes it quicker.
         var clip = new AnimationClip("Run", 1f)
-            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Position, t => new Vector3(0f, MathF.Abs(Wave(t)) * 0.07f, 0f)))
-            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Rotation, t => new Vector3(Wave(t, 2f) * 3f, 0f, Wave(t) * 4f)))
+            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Rotation, t => new Vector3(Wave(t, 2f) * 4f, 0f, Wave(t) * 5f)))
+            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Scale, t => new Vector3(1f, 1f + MathF.Abs(Wave(t)) * 0.05f, 1f)))
             .Add(PartTrack.FromFunction(CreatureParts.HEAD, AnimationChannel.Rotation, t => new Vector3(Wave(t, 2f, 0.25f) * 5f, 0f, 0f)))
             .Add(PartTrack.FromFunction("Tail", AnimationChannel.Rotation, t => new Vector3(0f, Wave(t, 2f) * 25f, 0f)));
         var swing = family is CreatureFamily.Golem or CreatureFamily.Sloth ? 25f : 35f;
@@ -107,7 +107,6 @@ internal static class CreatureRig
         // Keeled over on its side, legs up, breathing slowly.
         new AnimationClip("Fainting", 2.4f)
             .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Rotation, t => new Vector3(0f, 0f, 88f)))
-            .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Position, t => new Vector3(0f, -0.15f, 0f)))
             .Add(PartTrack.FromFunction(CreatureParts.BODY, AnimationChannel.Scale, t => new Vector3(1f, 1f + Wave(t) * 0.03f, 1f)))
             .Add(PartTrack.FromFunction(CreatureParts.HEAD, AnimationChannel.Rotation, t => new Vector3(10f, 0f, 0f)));
 
