@@ -139,24 +139,20 @@ public sealed class DataAssetReader : IDisposable
         return text;
     }
 
-    /// <summary>An enumeration member named by its exact (case-sensitive) member name.</summary>
-    public T Enum<T>(JsonElement parent, string field, string entry, string enumName)
-        where T : struct, Enum
+    /// <summary>
+    /// The value of an enumeration member named by its exact (case-sensitive) member name; not generic, so
+    /// a cold start compiles it once for every enumeration.
+    /// </summary>
+    public int Enum(JsonElement parent, string field, string entry, Type enumType, string enumName)
     {
         var value = Required(parent, field, entry);
-        return EnumValue<T>(value, $"{field}", entry, enumName);
-    }
-
-    public T EnumValue<T>(JsonElement value, string field, string entry, string enumName)
-        where T : struct, Enum
-    {
         if (value.ValueKind != JsonValueKind.String)
             throw Fail(entry, $"{field}: expected a {enumName} name, found {value.GetRawText()}");
         var name = value.GetString()!;
         // Only exact member names are data (Enum.Parse would also take numbers and comma lists).
-        if (!EnumNames.Of(typeof(T)).TryGetValue(name, out var number))
+        if (!EnumNames.Of(enumType).TryGetValue(name, out var number))
             throw Fail(entry, $"{field}: unknown {enumName} \"{name}\"");
-        return (T)System.Enum.ToObject(typeof(T), number);
+        return number;
     }
 
     public TemplateReference Template(JsonElement parent, string field, string entry, bool optional = false)

@@ -3,10 +3,10 @@ namespace Kestrune;
 /// <summary>Member name → value of the enumerations the data names, built once per type (cheap on a cold start).</summary>
 internal static class EnumNames
 {
-    private static readonly Dictionary<Type, Dictionary<string, long>> tables = new();
+    private static readonly Dictionary<Type, Dictionary<string, int>> tables = new();
     private static readonly object gate = new();
 
-    public static Dictionary<string, long> Of(Type enumType)
+    public static Dictionary<string, int> Of(Type enumType)
     {
         lock (gate)
         {
@@ -14,9 +14,9 @@ internal static class EnumNames
                 return table;
             var names = Enum.GetNames(enumType);
             var values = Enum.GetValuesAsUnderlyingType(enumType);
-            table = new Dictionary<string, long>(names.Length, StringComparer.Ordinal);
+            table = new Dictionary<string, int>(names.Length, StringComparer.Ordinal);
             for (var i = 0; i < names.Length; i++)
-                table[names[i]] = Convert.ToInt64(values.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+                table[names[i]] = Convert.ToInt32(values.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
             tables[enumType] = table;
             return table;
         }

@@ -106,7 +106,7 @@ public sealed class GameDataAssets
         r.OnlyFields(r.Root, string.Empty, "indicatorObject", "items");
         ItemIndicator = r.Template(r.Root, "indicatorObject", string.Empty);
         var list = new List<Item>();
-        var seen = new HashSet<Item.Type>();
+        var seen = new HashSet<int>();
         var index = 0;
         foreach (var e in r.Array(r.Root, "items", string.Empty).EnumerateArray())
         {
@@ -115,14 +115,14 @@ public sealed class GameDataAssets
             r.OnlyFields(e, entry, "itemType", "icon", "model", "modelHeight");
             var item = new Item
             {
-                itemType = r.Enum<Item.Type>(e, "itemType", entry, "Item.Type"),
+                itemType = (Item.Type)r.Enum(e, "itemType", entry, typeof(Item.Type), "Item.Type"),
                 icon = r.Sprite(e, "icon", entry),
                 model = r.Template(e, "model", entry),
                 modelHeight = r.Float(e, "modelHeight", entry, 0f, 100f),
             };
             if (item.itemType == Item.Type.None)
                 throw r.Fail(entry, "itemType: None stands for no item and cannot be an entry");
-            if (!seen.Add(item.itemType))
+            if (!seen.Add((int)item.itemType))
                 throw r.Fail(entry, $"itemType: duplicated type {item.itemType}");
             list.Add(item);
         }
@@ -133,7 +133,7 @@ public sealed class GameDataAssets
     {
         r.OnlyFields(r.Root, string.Empty, "animals", "visitorPrefabs");
         var list = new List<Animal>();
-        var seen = new HashSet<Animal.Type>();
+        var seen = new HashSet<int>();
         var index = 0;
         foreach (var e in r.Array(r.Root, "animals", string.Empty).EnumerateArray())
         {
@@ -142,13 +142,13 @@ public sealed class GameDataAssets
             r.OnlyFields(e, entry, "animalType", "prefab", "carryingHeight", "rewardType", "rewardAmount");
             var animal = new Animal
             {
-                animalType = r.Enum<Animal.Type>(e, "animalType", entry, "Animal.Type"),
+                animalType = (Animal.Type)r.Enum(e, "animalType", entry, typeof(Animal.Type), "Animal.Type"),
                 prefab = r.Template(e, "prefab", entry),
                 carryingHeight = r.Float(e, "carryingHeight", entry, 0f, 100f),
-                rewardType = r.Enum<CurrencyType>(e, "rewardType", entry, "CurrencyType"),
+                rewardType = (CurrencyType)r.Enum(e, "rewardType", entry, typeof(CurrencyType), "CurrencyType"),
                 rewardAmount = r.Int(e, "rewardAmount", entry, 0),
             };
-            if (!seen.Add(animal.animalType))
+            if (!seen.Add((int)animal.animalType))
                 throw r.Fail(entry, $"animalType: duplicated type {animal.animalType}");
             list.Add(animal);
         }
@@ -171,10 +171,15 @@ public sealed class GameDataAssets
     private void ReadSicknesses(DataAssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "sicknesses");
-        var knownItems = new HashSet<Item.Type>(Items.items.Select(i => i.itemType));
-        var knownAnimals = new HashSet<Animal.Type>(Animals.animals.Select(a => a.animalType));
+        // Sets of plain ints: sets over each enumeration would each be compiled on a cold start.
+        var knownItems = new HashSet<int>();
+        foreach (var item in Items.items)
+            knownItems.Add((int)item.itemType);
+        var knownAnimals = new HashSet<int>();
+        foreach (var animal in Animals.animals)
+            knownAnimals.Add((int)animal.animalType);
         var list = new List<Sickness>();
-        var seen = new HashSet<SicknessType>();
+        var seen = new HashSet<int>();
         var index = 0;
         foreach (var e in r.Array(r.Root, "sicknesses", string.Empty).EnumerateArray())
         {
@@ -183,26 +188,27 @@ public sealed class GameDataAssets
             r.OnlyFields(e, entry, "sicknessType", "requiredItem", "sicknessParticleObject", "sicknessBehavioursOverride");
             var sickness = new Sickness
             {
-                sicknessType = r.Enum<SicknessType>(e, "sicknessType", entry, "SicknessType"),
-                requiredItem = r.Enum<Item.Type>(e, "requiredItem", entry, "Item.Type"),
+                sicknessType = (SicknessType)r.Enum(e, "sicknessType", entry, typeof(SicknessType), "SicknessType"),
+                requiredItem = (Item.Type)r.Enum(e, "requiredItem", entry, typeof(Item.Type), "Item.Type"),
                 sicknessParticleObject = r.Template(e, "sicknessParticleObject", entry),
             };
-            if (!seen.Add(sickness.sicknessType))
+            if (!seen.Add((int)sickness.sicknessType))
                 throw r.Fail(entry, $"sicknessType: duplicated type {sickness.sicknessType}");
-            if (!knownItems.Contains(sickness.requiredItem))
+            if (!knownItems.Contains((int)sickness.requiredItem))
                 throw r.Fail(entry, $"requiredItem: {sickness.requiredItem} is not in {ITEMS_FILE}");
 
             var cases = new List<Sickness.AnimalBehaviourCase>();
+            var caseKinds = new HashSet<int>();
             var caseIndex = 0;
             foreach (var c in r.Array(e, "sicknessBehavioursOverride", entry).EnumerateArray())
             {
                 var caseEntry = entry + " " + Entry("sicknessBehavioursOverride", caseIndex++, c, "animalType");
                 Expect(r, c, caseEntry);
                 r.OnlyFields(c, caseEntry, "animalType", "sicknessBehaviours");
-                var animalType = r.Enum<Animal.Type>(c, "animalType", caseEntry, "Animal.Type");
-                if (!knownAnimals.Contains(animalType))
+                var animalType = (Animal.Type)r.Enum(c, "animalType", caseEntry, typeof(Animal.Type), "Animal.Type");
+                if (!knownAnimals.Contains((int)animalType))
                     throw r.Fail(caseEntry, $"animalType: {animalType} is not in {ANIMALS_FILE}");
-                if (cases.Any(x => x.animalType == animalType))
+                if (!caseKinds.Add((int)animalType))
                     throw r.Fail(caseEntry, $"animalType: duplicated type {animalType}");
                 var variants = new List<TemplateReference>();
                 var v = 0;
@@ -228,8 +234,7 @@ public sealed class GameDataAssets
             var parts = pair.Split(':');
             var animal = System.Enum.Parse<Animal.Type>(parts[0]);
             var type = System.Enum.Parse<SicknessType>(parts[1]);
-            var sickness = list.FirstOrDefault(s => s.sicknessType == type);
-            if (sickness == null || sickness.sicknessBehavioursOverride.All(c => c.animalType != animal))
+            if (!HasCase(list, type, animal))
                 throw r.Fail(parts[1], $"the tutorial's {animal} needs a visual case for {type}");
         }
     }
@@ -238,7 +243,7 @@ public sealed class GameDataAssets
     {
         r.OnlyFields(r.Root, string.Empty, "currencies");
         var list = new List<Currency>();
-        var seen = new HashSet<CurrencyType>();
+        var seen = new HashSet<int>();
         var index = 0;
         foreach (var e in r.Array(r.Root, "currencies", string.Empty).EnumerateArray())
         {
@@ -250,7 +255,7 @@ public sealed class GameDataAssets
             r.OnlyFields(cloud, cloudEntry, "addToCloud", "radius", "specialPrefab", "appearAudioClip", "collectAudioClip");
             var currency = new Currency
             {
-                currencyType = r.Enum<CurrencyType>(e, "currencyType", entry, "CurrencyType"),
+                currencyType = (CurrencyType)r.Enum(e, "currencyType", entry, typeof(CurrencyType), "CurrencyType"),
                 icon = r.Sprite(e, "icon", entry),
                 displayAlways = r.Bool(e, "displayAlways", entry),
                 purchaseParticlePrefab = r.Template(e, "purchaseParticlePrefab", entry, optional: true),
@@ -263,7 +268,7 @@ public sealed class GameDataAssets
                     collectAudioClip = SoundRole(r, cloud, "collectAudioClip", cloudEntry),
                 },
             };
-            if (!seen.Add(currency.currencyType))
+            if (!seen.Add((int)currency.currencyType))
                 throw r.Fail(entry, $"currencyType: duplicated type {currency.currencyType}");
             list.Add(currency);
         }
@@ -274,7 +279,7 @@ public sealed class GameDataAssets
     {
         r.OnlyFields(r.Root, string.Empty, "upgrades");
         var list = new List<BaseUpgrade>();
-        var seen = new HashSet<UpgradeType>();
+        var seen = new HashSet<int>();
         var index = 0;
         foreach (var e in r.Array(r.Root, "upgrades", string.Empty).EnumerateArray())
         {
@@ -328,13 +333,13 @@ public sealed class GameDataAssets
                 },
                 _ => throw r.Fail(entry, $"kind: unknown upgrade kind \"{kind}\""),
             };
-            upgrade.upgradeType = r.Enum<UpgradeType>(e, "upgradeType", entry, "UpgradeType");
+            upgrade.upgradeType = (UpgradeType)r.Enum(e, "upgradeType", entry, typeof(UpgradeType), "UpgradeType");
             upgrade.title = r.Text(e, "title", entry);
             upgrade.icon = r.Sprite(e, "icon", entry, optional: true);
             upgrade.disabledIcon = r.Sprite(e, "disabledIcon", entry, optional: true);
             if (upgrade.upgradeType == UpgradeType.None)
                 throw r.Fail(entry, "upgradeType: None cannot be registered");
-            if (!seen.Add(upgrade.upgradeType))
+            if (!seen.Add((int)upgrade.upgradeType))
                 throw r.Fail(entry, $"upgradeType: duplicated type {upgrade.upgradeType}");
             list.Add(upgrade);
         }
@@ -344,7 +349,11 @@ public sealed class GameDataAssets
     private static T[] Stages<T>(DataAssetReader r, JsonElement upgrade, string entry, Func<JsonElement, string, T> read, params string[] fields)
         where T : BaseUpgradeStage
     {
-        var known = new[] { "price", "currencyType", "previewSprite" }.Concat(fields).ToArray();
+        var known = new string[fields.Length + 3];
+        known[0] = "price";
+        known[1] = "currencyType";
+        known[2] = "previewSprite";
+        fields.CopyTo(known, 3);
         var stages = new List<T>();
         var index = 0;
         foreach (var s in r.Array(upgrade, "stages", entry).EnumerateArray())
@@ -354,7 +363,7 @@ public sealed class GameDataAssets
             r.OnlyFields(s, stageEntry, known);
             var stage = read(s, stageEntry);
             stage.price = r.Int(s, "price", stageEntry, 0);
-            stage.currencyType = r.Enum<CurrencyType>(s, "currencyType", stageEntry, "CurrencyType");
+            stage.currencyType = (CurrencyType)r.Enum(s, "currencyType", stageEntry, typeof(CurrencyType), "CurrencyType");
             stage.previewSprite = r.Sprite(s, "previewSprite", stageEntry, optional: true);
             stages.Add(stage);
         }
@@ -370,6 +379,21 @@ public sealed class GameDataAssets
         if (role.Length > 0 && System.Array.IndexOf(AudioSettings.SoundRoles, role) < 0)
             throw r.Fail(entry, $"{field}: unknown sound \"{role}\" (known: {string.Join(", ", AudioSettings.SoundRoles)})");
         return role;
+    }
+
+    private static bool HasCase(List<Sickness> sicknesses, SicknessType type, Animal.Type animal)
+    {
+        foreach (var sickness in sicknesses)
+        {
+            if (sickness.sicknessType != type)
+                continue;
+            foreach (var c in sickness.sicknessBehavioursOverride)
+            {
+                if (c.animalType == animal)
+                    return true;
+            }
+        }
+        return false;
     }
 
     private static void Expect(DataAssetReader r, JsonElement e, string entry)
