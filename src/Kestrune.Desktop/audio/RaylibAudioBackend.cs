@@ -11,7 +11,8 @@ using Music = Raylib_cs.Music;
 /// Plays sources through raylib's audio device. Each clip becomes one sound, loaded once from its PCM;
 /// each source plays an alias of it, so sources keep their own volume and pitch and may overlap. Looping
 /// sources stream the clip as music from a WAV image in native memory, which raylib keeps reading for
-/// the music's whole life.
+/// the music's whole life; a long track is synthesised on a worker and starts when it is ready, so the
+/// frame that asks for it does not stall.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -22,12 +23,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public AudioClip? MusicClip;
         public Music Music;
         public bool Streaming;
+        public AudioClip? WaitingClip;
+        public float WaitVolume;
+        public float WaitPitch;
     }
 
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, (nint Data, int Length)> wavImages = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> streaming = new(8);
+    private readonly Dictionary<AudioClip, Task<byte[]>> preparing = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> waiting = new(4);
     private bool shutDown;
 
     internal RaylibAudioBackend()
@@ -44,25 +50,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         StopVoice(voice);
         if (loop)
         {
-            if (!ReferenceEquals(voice.MusicClip, clip))
+            if (!wavImages.ContainsKey(clip))
             {
-                UnloadMusic(voice);
-                var (data, length) = WavImage(clip);
-                fixed (byte* type = ".wav\0"u8)
-                    voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, length);
-                if (!Raylib.IsMusicValid(voice.Music))
-                {
-                    Log.Warning($"[Audio]: could not stream \"{clip.Name}\"");
-                    return;
-                }
-                voice.Music.Looping = true;
-                voice.MusicClip = clip;
+                if (!preparing.ContainsKey(clip))
+                    preparing[clip] = Task.Run(clip.ToWav);
+                voice.WaitingClip = clip;
+                voice.WaitVolume = volume;
+                voice.WaitPitch = pitch;
+                waiting.Add(voice);
+                return;
             }
-            Raylib.SetMusicVolume(voice.Music, volume);
-            Raylib.SetMusicPitch(voice.Music, SafePitch(pitch));
-            Raylib.PlayMusicStream(voice.Music);
-            voice.Streaming = true;
-            streaming.Add(voice);
+            StartMusic(voice, clip, volume, pitch);
         }
         else
         {
@@ -91,7 +89,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (shutDown || !voices.TryGetValue(source, out var voice))
             return;
-        if (voice.Streaming)
+        if (voice.WaitingClip != null)
+            voice.WaitVolume = volume;
+        else if (voice.Streaming)
             Raylib.SetMusicVolume(voice.Music, volume);
         else if (voice.SoundClip != null)
             Raylib.SetSoundVolume(voice.Alias, volume);
@@ -101,7 +101,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (shutDown || !voices.TryGetValue(source, out var voice))
             return;
-        if (voice.Streaming)
+        if (voice.WaitingClip != null)
+            voice.WaitPitch = pitch;
+        else if (voice.Streaming)
             Raylib.SetMusicPitch(voice.Music, SafePitch(pitch));
         else if (voice.SoundClip != null)
             Raylib.SetSoundPitch(voice.Alias, SafePitch(pitch));
@@ -118,6 +120,32 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Update()
     {
+        if (shutDown)
+            return;
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (i >= waiting.Count)
+                continue;
+            var voice = waiting[i];
+            var clip = voice.WaitingClip!;
+            if (!wavImages.ContainsKey(clip))
+            {
+                var task = preparing[clip];
+                if (!task.IsCompleted)
+                    continue;
+                preparing.Remove(clip);
+                if (!task.IsCompletedSuccessfully)
+                {
+                    Log.Warning($"[Audio]: could not make \"{clip.Name}\": {task.Exception?.GetBaseException().Message}");
+                    DropWaitingFor(clip);
+                    continue;
+                }
+                StoreWavImage(clip, task.Result);
+            }
+            waiting.RemoveAt(i);
+            voice.WaitingClip = null;
+            StartMusic(voice, clip, voice.WaitVolume, voice.WaitPitch);
+        }
         for (var i = 0; i < streaming.Count; i++)
             Raylib.UpdateMusicStream(streaming[i].Music);
     }
@@ -134,6 +162,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             UnloadMusic(voice);
         }
         voices.Clear();
+        waiting.Clear();
         // Aliases first, then the sounds they borrow their samples from, then the device; the WAV images
         // only after the music that read them is gone.
         foreach (var sound in sounds.Values)
@@ -155,8 +184,49 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return voice;
     }
 
+    private void StartMusic(Voice voice, AudioClip clip, float volume, float pitch)
+    {
+        if (!ReferenceEquals(voice.MusicClip, clip))
+        {
+            UnloadMusic(voice);
+            var (data, length) = wavImages[clip];
+            fixed (byte* type = ".wav\0"u8)
+                voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, length);
+            if (!Raylib.IsMusicValid(voice.Music))
+            {
+                Log.Warning($"[Audio]: could not stream \"{clip.Name}\"");
+                voice.Music = default;
+                return;
+            }
+            voice.Music.Looping = true;
+            voice.MusicClip = clip;
+        }
+        Raylib.SetMusicVolume(voice.Music, volume);
+        Raylib.SetMusicPitch(voice.Music, SafePitch(pitch));
+        Raylib.PlayMusicStream(voice.Music);
+        voice.Streaming = true;
+        streaming.Add(voice);
+    }
+
+    private void DropWaitingFor(AudioClip clip)
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(waiting[i].WaitingClip, clip))
+            {
+                waiting[i].WaitingClip = null;
+                waiting.RemoveAt(i);
+            }
+        }
+    }
+
     private void StopVoice(Voice voice)
     {
+        if (voice.WaitingClip != null)
+        {
+            voice.WaitingClip = null;
+            waiting.Remove(voice);
+        }
         if (voice.Streaming)
         {
             Raylib.StopMusicStream(voice.Music);
@@ -209,16 +279,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return sound;
     }
 
-    private (nint Data, int Length) WavImage(AudioClip clip)
+    private void StoreWavImage(AudioClip clip, byte[] bytes)
     {
-        if (wavImages.TryGetValue(clip, out var image))
-            return image;
-        var bytes = clip.ToWav();
         var data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
-        image = (data, bytes.Length);
-        wavImages[clip] = image;
-        return image;
+        wavImages[clip] = (data, bytes.Length);
     }
 
     // Raylib's resampler cannot run at a standstill; the engine's clock still holds a source at pitch 0.

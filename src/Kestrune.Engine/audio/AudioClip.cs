@@ -4,7 +4,7 @@ namespace Kestrune.Engine;
 
 /// <summary>
 /// A sound made from a synthesis recipe: mono samples at <see cref="SAMPLE_RATE"/>, rendered on first use
-/// and shared by every clip of an equal recipe.
+/// and shared by every clip of an equal recipe. Safe to render from any thread.
 /// </summary>
 public sealed class AudioClip
 {
@@ -53,18 +53,22 @@ public sealed class AudioClip
     {
         if (pcm != null)
             return pcm;
+        short[]? cached;
         lock (gate)
+            pcmCache.TryGetValue(Recipe.Key, out cached);
+        if (cached == null)
         {
-            if (!pcmCache.TryGetValue(Recipe.Key, out var cached))
+            var source = Samples();
+            var made = new short[source.Length];
+            for (var i = 0; i < source.Length; i++)
+                made[i] = (short)MathF.Round(Mathx.Clamp(source[i], -1f, 1f) * short.MaxValue);
+            lock (gate)
             {
-                var source = Samples();
-                cached = new short[source.Length];
-                for (var i = 0; i < source.Length; i++)
-                    cached[i] = (short)MathF.Round(Mathx.Clamp(source[i], -1f, 1f) * short.MaxValue);
-                pcmCache[Recipe.Key] = cached;
+                if (!pcmCache.TryGetValue(Recipe.Key, out cached))
+                    pcmCache[Recipe.Key] = cached = made;
             }
-            pcm = cached;
         }
+        pcm = cached;
         return pcm;
     }
 
@@ -94,19 +98,25 @@ public sealed class AudioClip
 
     public override string ToString() => Name;
 
+    // Synthesis runs outside the lock, so a long clip made on a worker never holds up a short one
+    // wanted on the main thread; two threads making the same clip at once keep the first result.
     private float[] Samples()
     {
         if (samples != null)
             return samples;
+        float[]? cached;
         lock (gate)
+            sampleCache.TryGetValue(Recipe.Key, out cached);
+        if (cached == null)
         {
-            if (!sampleCache.TryGetValue(Recipe.Key, out var cached))
+            var made = AudioSynthesizer.Render(Recipe, SAMPLE_RATE);
+            lock (gate)
             {
-                cached = AudioSynthesizer.Render(Recipe, SAMPLE_RATE);
-                sampleCache[Recipe.Key] = cached;
+                if (!sampleCache.TryGetValue(Recipe.Key, out cached))
+                    sampleCache[Recipe.Key] = cached = made;
             }
-            samples = cached;
         }
+        samples = cached;
         return samples;
     }
 }

@@ -118,6 +118,24 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void Clips_made_on_many_threads_at_once_end_up_sharing_one_rendering()
+    {
+        var recipe = AudioRecipe.Sweep(311f, 1244f, 0.4f, AudioWaveform.Saw).With(AudioRecipe.NoiseBurst(0.2f, seed: 3));
+        var clips = new AudioClip[8];
+        Parallel.For(0, clips.Length, i =>
+        {
+            clips[i] = AudioClip.Create("race", recipe);
+            _ = clips[i].GetPcm16();
+        });
+        var first = clips[0].GetSamples();
+        foreach (var c in clips)
+        {
+            Assert.True(c.GetSamples() == first);
+            Assert.True(c.GetPcm16() == clips[0].GetPcm16());
+        }
+    }
+
+    [Fact]
     public void Equal_recipes_share_samples_and_the_wav_holds_the_pcm()
     {
         var a = AudioClip.Create("a", AudioRecipe.Tone(523.25f, 0.2f));
