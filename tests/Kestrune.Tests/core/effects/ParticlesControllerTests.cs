@@ -23,8 +23,37 @@ public sealed class ParticlesControllerTests
         ps.Loop = true;
         ps.PlayOnAwake = false;
         ps.RateOverTime = 20f;
-        ps.StartLifetime = new FloatRange(0.5f, 0.5f);
+        ps.StartLifetime = new FloatRange(0.7f, 0.7f);
     }, activeOnInstantiate: false);
+
+    [Fact]
+    public void AnEffectWithADurationStopsOnTheFirstCheckAfterItAndLeavesOnTheFirstCheckOnceDead()
+    {
+        using var harness = HeadlessHarness.CreateGame(frameTime: 0.1f);
+        Start(harness, new Particle("Sparks", Looping()));
+        var playing = ParticlesController.PlayParticle("Sparks")!.SetPosition(new Vector3(1f, 0f, 2f)).SetDuration(1.8f);
+        Assert.Equal(1, ParticlesController.ActiveParticlesCount);
+        var system = playing.particleSystem!;
+        Assert.True(system.IsPlaying);
+
+        // Checks fall on every fifth frame: 0.5 s apart at this frame time.
+        harness.Step(15);
+        Assert.True(system.IsEmitting);
+        harness.Step(5);
+        Assert.False(system.IsEmitting);
+        Assert.True(system.IsAlive());
+        Assert.True(playing.ParticleObject.ActiveSelf);
+        // Still alive at the next check: it stays.
+        harness.Step(5);
+        Assert.True(playing.ParticleObject.ActiveSelf);
+        Assert.Equal(1, ParticlesController.ActiveParticlesCount);
+
+        harness.Step(5);
+        Assert.False(system.IsAlive());
+        Assert.False(playing.ParticleObject.ActiveSelf);
+        Assert.Equal(0, ParticlesController.ActiveParticlesCount);
+        Assert.Empty(ParticlesController.ActiveParticles);
+    }
 
     [Fact]
     public void ASecondPlayTakesASecondObjectAndBadNamesAreReported()
