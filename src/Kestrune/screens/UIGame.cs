@@ -181,7 +181,10 @@ public sealed class UIGame : UIPage
     {
         if (!element.IsLaidOut)
             return Vector2.Zero;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(space, element.ScreenRect.Center, null, out var local);
+        // The element's pivot on screen (screen y grows downwards).
+        var r = element.ScreenRect;
+        var pivot = new Vector2(r.X + element.Pivot.X * r.Width, r.Y + (1f - element.Pivot.Y) * r.Height);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(space, pivot, null, out var local);
         return local;
     }
 

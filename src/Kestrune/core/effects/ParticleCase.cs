@@ -3,7 +3,10 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
-/// <summary>One playing effect, placed by chained setters.</summary>
+/// <summary>
+/// One playing effect, placed by chained setters. An effect may be several particle systems side by side
+/// (three colours of confetti): all of them play, stop and count towards being alive.
+/// </summary>
 public sealed class ParticleCase
 {
     public const float NO_DISABLE_TIME = -1f;
@@ -18,9 +21,11 @@ public sealed class ParticleCase
     {
         this.particle = particle;
         ParticleObject = particleObject;
-        particleSystem = particleObject.GetComponent<ParticleSystem>();
         particleObject.SetActive(true);
-        particleSystem?.Play();
+        systems = particleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        particleSystem = particleObject.GetComponent<ParticleSystem>() ?? (systems.Length > 0 ? systems[0] : null);
+        foreach (var system in systems)
+            system.Play(false);
         if (particle.SpecialBehaviour)
         {
             particleBehaviour = particleObject.GetComponent<ParticleBehaviour>();
@@ -28,7 +33,27 @@ public sealed class ParticleCase
         }
     }
 
+    private readonly ParticleSystem[] systems;
+
     public SceneObject ParticleObject { get; }
+
+    /// <summary>True while any of the effect's particle systems emits or has particles out.</summary>
+    public bool IsAlive()
+    {
+        foreach (var system in systems)
+        {
+            if (system.IsAlive(false))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Stops every particle system of the effect.</summary>
+    public void Stop(ParticleStopBehavior stopBehaviour = ParticleStopBehavior.StopEmitting)
+    {
+        foreach (var system in systems)
+            system.Stop(false, stopBehaviour);
+    }
 
     public ParticleCase SetPosition(Vector3 position)
     {
@@ -67,7 +92,7 @@ public sealed class ParticleCase
     {
         forceDisable = true;
         ParticleObject.Transform.SetParent(null);
-        particleSystem?.Stop(true, stopBehaviour);
+        Stop(stopBehaviour);
     }
 
     public bool IsForceDisabledRequired() => forceDisable || (disableTime != NO_DISABLE_TIME && Time.TimeSinceStart > disableTime);
@@ -78,7 +103,7 @@ public sealed class ParticleCase
         if (ParticleObject.IsDestroyed)
             return;
         ParticleObject.Transform.SetParent(null);
-        particleSystem?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        Stop(ParticleStopBehavior.StopEmittingAndClear);
         ParticleObject.SetActive(false);
         if (particle.SpecialBehaviour)
             particleBehaviour?.OnParticleDisabled();

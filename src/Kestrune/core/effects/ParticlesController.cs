@@ -117,8 +117,8 @@ public sealed class ParticlesController : Behaviour
                 continue;
             }
             if (particleCase.IsForceDisabledRequired())
-                particleCase.particleSystem?.Stop(true, ParticleStopBehavior.StopEmitting);
-            if (particleCase.particleSystem != null && particleCase.particleSystem.IsAlive(true))
+                particleCase.Stop(ParticleStopBehavior.StopEmitting);
+            if (particleCase.IsAlive())
                 continue;
             particleCase.OnDisable();
             activeParticles.RemoveAt(i);

@@ -75,7 +75,7 @@ public sealed class ProjectInitSettings
             new PrefsInitModule { prefsSettings = PrefsSettings.LoadAsset() },
             new FloatingMessageInitModule { canvas = PrefabRegistry.Get(SystemPrefabs.FLOATING_MESSAGE_CANVAS) },
         },
-        initModules = new InitModule[] { new AudioControllerInitModule { audioSettings = AudioSettings.LoadAsset() } },
+        initModules = new InitModule[] { new AudioControllerInitModule { audioSettings = AudioSettings.LoadAsset() }, new ControlInitModule() },
     };
 
     private static InitModule[] ReadModules(AssetReader reader, JsonElement root, string member, bool core, HashSet<Type> seen)

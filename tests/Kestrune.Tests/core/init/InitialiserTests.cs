@@ -89,7 +89,7 @@ public class InitialiserTests
         Assert.Empty(reader.Problems);
         Assert.IsType<TweenInitModule>(settings.CoreModules[0]);
         Assert.Equal(new[] { "Tween", "Prefs Settings", "Floating Message" }, settings.CoreModules.Select(m => m.moduleName));
-        Assert.Equal(new[] { "Audio Controller", "Ads Manager" }, settings.InitModules.Select(m => m.moduleName));
+        Assert.Equal(new[] { "Audio Controller", "Ads Manager", "Control Manager" }, settings.InitModules.Select(m => m.moduleName));
         Assert.Equal(ScreenSettings.AllowedFrameRates.Rate60, screen.defaultFrameRate);
         Assert.Equal(-1, screen.sleepTimeout);
     }
@@ -123,7 +123,7 @@ public class InitialiserTests
         var settings = ProjectInitSettings.Parse(json, reader, out _);
         Assert.Contains(reader.Problems, p => p.Contains("the built-in module list is used instead", StringComparison.Ordinal));
         Assert.Equal(new[] { typeof(TweenInitModule), typeof(PrefsInitModule), typeof(FloatingMessageInitModule) }, settings.CoreModules.Select(m => m.GetType()));
-        Assert.IsType<AudioControllerInitModule>(Assert.Single(settings.InitModules));
+        Assert.Equal(new[] { typeof(AudioControllerInitModule), typeof(ControlInitModule) }, settings.InitModules.Select(m => m.GetType()));
         Assert.NotNull(((FloatingMessageInitModule)settings.CoreModules[2]).canvas);
     }
 
