@@ -8,6 +8,7 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Samples per second of every synthesised clip.</summary>
     public const int SAMPLE_RATE = 44100;
 
     private static readonly object gate = new();
@@ -24,12 +25,16 @@ public sealed class AudioClip
         SampleCount = AudioSynthesizer.SampleCount(recipe, SAMPLE_RATE);
     }
 
+    /// <summary>The name given at creation, for logs and tools.</summary>
     public string Name { get; }
 
+    /// <summary>How the samples are made.</summary>
     public AudioRecipe Recipe { get; }
 
+    /// <summary>Sample rate in hertz.</summary>
     public int Frequency => SAMPLE_RATE;
 
+    /// <summary>Channel count: clips are mono.</summary>
     public int Channels => 1;
 
     /// <summary>Samples per channel.</summary>

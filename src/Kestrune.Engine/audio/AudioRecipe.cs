@@ -13,6 +13,7 @@ public sealed class AudioRecipe
     /// <summary>The longest clip a recipe may describe, in seconds.</summary>
     public const float MAX_SECONDS = 120f;
 
+    /// <summary>The highest frequency a voice may have, in hertz.</summary>
     public const float MAX_FREQUENCY = 20000f;
 
     private static readonly string[] noteNames = { "C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B" };
@@ -30,6 +31,7 @@ public sealed class AudioRecipe
         Key = BuildKey();
     }
 
+    /// <summary>The voices, after clamping.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
     /// <summary>Gain applied after mixing, in [0, 1].</summary>
@@ -127,6 +129,7 @@ public sealed class AudioRecipe
         return FromVoices(list, Volume, Seed);
     }
 
+    /// <summary>The same voices at another overall volume in [0, 1].</summary>
     public AudioRecipe WithVolume(float volume) => new(voices, SanitiseVolume(volume), Seed);
 
     /// <summary>Every frequency multiplied by a ratio (2 = an octave up).</summary>

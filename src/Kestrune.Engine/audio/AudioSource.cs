@@ -44,6 +44,7 @@ public sealed class AudioSource : Behaviour
         set => pitch = float.IsFinite(value) ? Mathx.Clamp(value, 0f, 3f) : pitch;
     }
 
+    /// <summary>Starts over at the end instead of stopping.</summary>
     public bool Loop
     {
         get => loop;
@@ -78,6 +79,7 @@ public sealed class AudioSource : Behaviour
         set => playOnAwake = value;
     }
 
+    /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or the source stops.</summary>
     public bool IsPlaying => playing;
 
     /// <summary>Seconds into the playing clip.</summary>

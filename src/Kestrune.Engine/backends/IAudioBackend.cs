@@ -15,8 +15,10 @@ public interface IAudioBackend
     /// <summary>Stops what a source plays.</summary>
     void Stop(AudioSource source);
 
+    /// <summary>New loudness of a playing source in [0, 1] (mute and master volume already applied).</summary>
     void SetVolume(AudioSource source, float volume);
 
+    /// <summary>New pitch of a playing source.</summary>
     void SetPitch(AudioSource source, float pitch);
 
     /// <summary>The source is gone for good: free what the backend holds for it.</summary>
@@ -25,5 +27,6 @@ public interface IAudioBackend
     /// <summary>Called once a frame to keep streams fed.</summary>
     void Update();
 
+    /// <summary>Stops everything and closes the device.</summary>
     void Shutdown();
 }
