@@ -158,7 +158,8 @@ public sealed class AudioRecipe
         return 440f;
     }
 
-    private static bool TryParseNote(string? name, out int midi)
+    /// <summary>The MIDI number of a note name such as "A4", "C#5" or "Bb3"; false for anything else.</summary>
+    public static bool TryParseNote(string? name, out int midi)
     {
         midi = 69;
         if (string.IsNullOrWhiteSpace(name) || name.Length < 2)

@@ -160,34 +160,11 @@ public sealed partial class AudioSettings
         return fallback;
     }
 
-    private static readonly string[] noteNames = { "C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B" };
-
     // Note names as the engine's recipes take them, checked here so a typing mistake is reported, not turned into A4.
     private static bool TryNote(string? name, out float frequency)
     {
-        frequency = 0f;
-        if (string.IsNullOrEmpty(name) || name.Length < 2)
-            return false;
-        var index = System.Array.IndexOf(noteNames, char.ToUpperInvariant(name[0]).ToString());
-        if (index < 0)
-            return false;
-        var pos = 1;
-        if (name[pos] == '#')
-        {
-            index++;
-            pos++;
-        }
-        else if (name[pos] == 'b')
-        {
-            index--;
-            pos++;
-        }
-        if (!int.TryParse(name.AsSpan(pos), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var octave) || octave < -1 || octave > 9)
-            return false;
-        var midi = (octave + 1) * 12 + index;
-        if (midi is < 0 or > 127)
-            return false;
-        frequency = AudioRecipe.Note(midi);
-        return true;
+        var ok = AudioRecipe.TryParseNote(name, out var midi);
+        frequency = ok ? AudioRecipe.Note(midi) : 0f;
+        return ok;
     }
 }
