@@ -52,9 +52,10 @@ public sealed class CurrencyUI : Behaviour
         if (currency == null)
             return;
 
-        if (currency.CurrencyType == CurrencyType.Xp)
+        // The experience panel shows its amount on the level bar beside it; without a bar, as text.
+        if (currency.CurrencyType == CurrencyType.Xp && GetComponent<ILevelProgressDisplay>() is { } levelProgress)
         {
-            GetComponent<ILevelProgressDisplay>()?.UpdateLevelProgress(currency.Amount);
+            levelProgress.UpdateLevelProgress(currency.Amount);
             return;
         }
 
