@@ -15,6 +15,8 @@ public class GameIconsTests
         "WolfHeart", "WolfVaccine", "DragonFireBall", "DragonBone", "IguanaEye", "IguanaNeedleAndThread",
         GameIcons.LOCK, GameIcons.LEVEL_STAR, GameIcons.ADVERT, GameIcons.POINTING_HAND, GameIcons.CLOSE,
         GameIcons.TAB_CHARACTER, GameIcons.TAB_STORE, GameIcons.TAB_NURSES, GameIcons.TAB_UPGRADES,
+        "UpgradeSpeed", "UpgradeSpeedDisabled", "UpgradeStrength", "UpgradeStrengthDisabled",
+        "UpgradePickUp", "UpgradePickUpDisabled", "UpgradeNurse", "UpgradeNurseDisabled",
     };
 
     [Fact]
@@ -35,6 +37,42 @@ public class GameIconsTests
             }
         }
         Assert.DoesNotContain(harness.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Every_sprite_a_data_asset_names_is_registered()
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        var dir = Path.Combine(AppContext.BaseDirectory, "data", "assets");
+        var named = new List<(string File, string Sprite)>();
+        foreach (var file in Directory.GetFiles(dir, "*.json"))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            Collect(doc.RootElement, Path.GetFileName(file), named);
+        }
+        Assert.NotEmpty(named);
+        foreach (var (file, sprite) in named)
+            Assert.True(SpriteLibrary.Contains(sprite), $"{file} names the sprite \"{sprite}\", which is not registered");
+    }
+
+    private static void Collect(System.Text.Json.JsonElement e, string file, List<(string, string)> into)
+    {
+        switch (e.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String && p.Name is "icon" or "disabledIcon" or "sprite")
+                        into.Add((file, p.Value.GetString()!));
+                    else
+                        Collect(p.Value, file, into);
+                }
+                break;
+            case System.Text.Json.JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray())
+                    Collect(item, file, into);
+                break;
+        }
     }
 
     private static IEnumerable<Vector2> Extent(SpriteShape s) => s.Kind switch

@@ -34,6 +34,7 @@ public static partial class GameIcons
         RegisterItems();
         RegisterInterface();
         RegisterParticles();
+        RegisterUpgrades();
     }
 
     private static void Add(string name, IEnumerable<SpriteShape> shapes, float sliceBorder = 0f) =>
