@@ -1,0 +1,30 @@
+using Kestrune.Engine;
+using Kestrune.Testing;
+using Xunit;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public sealed class EffectsLoadTests
+{
+    [Fact]
+    public void FramesWithCloudsAndTextsInFlightAllocateNothing()
+    {
+        using var harness = HeadlessHarness.CreateGame(frameTime: 1f / 60f);
+        EffectsScene.Build(harness);
+        Assert.Equal(2, FloatingCloud.ActiveClouds.Count);
+        var texts = SceneObject.FindObjectsOfType<FloatingTextBehaviour>();
+        Assert.Equal(EffectsScene.TEXT_COUNT, texts.Count(t => t.SceneObject.ActiveSelf));
+
+        // One frame first: the canvas's draw list grows once to hold the hundred icons.
+        harness.Host.Step(1f / 60f);
+        // Real frames of the spread and the texts' rise.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+            harness.Host.Step(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        harness.RunSeconds(2f);
+        Assert.Empty(FloatingCloud.ActiveClouds);
+        Assert.DoesNotContain(texts, t => t.SceneObject.ActiveSelf);
+    }
+}
