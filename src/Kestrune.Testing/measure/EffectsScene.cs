@@ -12,8 +12,9 @@ public static class EffectsScene
     public const int ICONS_PER_CLOUD = 50;
     public const int TEXT_COUNT = 50;
 
-    // A step this short keeps every icon and text mid-animation for as many passes as a measurement needs.
-    public const float TINY_STEP = 1e-6f;
+    // A step below the clocks' float resolution: every case does its full per-frame work, yet the icons
+    // and texts stay mid-animation however many passes a benchmark runs.
+    public const float TINY_STEP = 1e-9f;
 
     /// <summary>Builds the effects on the current host (templates registered) and brings them mid-flight.</summary>
     public static void Build(HeadlessHarness harness)

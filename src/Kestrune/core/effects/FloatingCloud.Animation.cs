@@ -14,6 +14,7 @@ public sealed partial class FloatingCloud
         public int elementsAmount;
         public SimpleCallback? onCurrencyHittedTarget;
         public TweenCaseCollection tweenCaseCollection = new();
+        internal bool showsText;
 
         private readonly Icon[] icons;
         private bool hasHitTarget;

@@ -104,10 +104,17 @@ public sealed partial class FloatingCloud
             label.SceneObject.SetActive(true);
             if (rectTransform.IsLaidOut)
                 label.RectTransform.SetScreenPosition(rectTransform.ScreenRect.Center);
+            animation.showsText = true;
         }
     }
 
-    public static void OnAnimationFinished(Animation animation) => activeClouds.Remove(animation);
+    public static void OnAnimationFinished(Animation animation)
+    {
+        activeClouds.Remove(animation);
+        // The label goes with the cloud that put it up, so it does not linger on screen.
+        if (animation.showsText && floatingCloud?.floatingText is { } label)
+            label.SceneObject.SetActive(false);
+    }
 
     /// <summary>Ends every cloud and forgets every kind (the screen controller is going away).</summary>
     public void Clear()

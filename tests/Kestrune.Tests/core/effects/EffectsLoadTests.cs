@@ -16,6 +16,14 @@ public sealed class EffectsLoadTests
         var texts = SceneObject.FindObjectsOfType<FloatingTextBehaviour>();
         Assert.Equal(EffectsScene.TEXT_COUNT, texts.Count(t => t.SceneObject.ActiveSelf));
 
+        // The benchmark's pass keeps everything in flight however often it runs.
+        var cloud = FloatingCloud.ActiveClouds[0];
+        var elapsed = cloud.Elapsed;
+        for (var i = 0; i < 10000; i++)
+            EffectsScene.Pass();
+        Assert.Equal(elapsed, cloud.Elapsed);
+        Assert.Equal(EffectsScene.TEXT_COUNT, texts.Count(t => t.SceneObject.ActiveSelf));
+
         // One frame first: the canvas's draw list grows once to hold the hundred icons.
         harness.Host.Step(1f / 60f);
         // Real frames of the spread and the texts' rise.

@@ -27,7 +27,10 @@ public sealed class FloatingCloudTests
             Clip = AudioClip.Create("collect", AudioRecipe.Tone(880f, 0.05f));
             var settings = new FloatingCloudSettings { name = "Money", prefab = template };
             settings.SetAudio(null, Clip);
-            Cloud = new FloatingCloud { floatingCloudCases = new[] { settings } };
+            var label = SceneObject.Create<RectTransform>("Cloud Text");
+            label.Transform.SetParent(canvas.Transform, false);
+            Cloud = new FloatingCloud { floatingCloudCases = new[] { settings }, floatingText = label.AddComponent<Label>() };
+            label.SetActive(false);
             Cloud.Initialise();
             FloatingCloud.SoundPlayer = (clip, volume, pitch) => pitches.Add(pitch);
             Harness.Step();
@@ -92,12 +95,15 @@ public sealed class FloatingCloudTests
         FloatingCloud.SpawnCurrency("Money", board.Source, board.Target, 10, null, () => first++);
         board.Harness.RunSeconds(0.3f);
         var second = 0;
-        FloatingCloud.SpawnCurrency(FloatingCloud.StringToHash("Money"), board.Source, board.Target, 10, null, () => second++);
+        FloatingCloud.SpawnCurrency(FloatingCloud.StringToHash("Money"), board.Source, board.Target, 10, "+250", () => second++);
+        Assert.Equal("+250", board.Cloud.floatingText!.Text);
+        Assert.True(board.Cloud.floatingText.SceneObject.ActiveSelf);
         Assert.Single(FloatingCloud.ActiveClouds);
         Assert.Equal(10, Children(board.Target).Count(c => c.SceneObject.ActiveSelf));
         board.Harness.RunSeconds(2f);
         Assert.Equal(0, first);
         Assert.Equal(1, second);
+        Assert.False(board.Cloud.floatingText.SceneObject.ActiveSelf);
         Assert.Equal(10, board.pitches.Count);
     }
 
