@@ -100,7 +100,8 @@ public static class GameScreen
         var ring = Element("Background", area);
         ring.AnchorMin = ring.AnchorMax = new Vector2(0.5f, 0f);
         ring.SizeDelta = new Vector2(240f, 240f);
-        ring.AnchoredPosition = new Vector2(0f, 170f);
+        // High enough to clear a bottom advert banner.
+        ring.AnchoredPosition = new Vector2(0f, 215f);
         var ringImage = ring.SceneObject.AddComponent<Image>();
         ringImage.SpriteName = GameIcons.JOYSTICK_BACKGROUND;
         ringImage.RaycastTarget = false;
