@@ -50,6 +50,8 @@ public sealed partial class RaylibRenderer
     /// <summary>Meshes whose bounding sphere is smaller than this many pixels across use their coarse version.</summary>
     private const float LOW_DETAIL_PIXELS = 28f;
 
+    private const float SHADOW_LIFT = 0.05f;
+
     private void GatherScene(Camera camera)
     {
         foreach (var b in litBatches)
@@ -190,12 +192,28 @@ public sealed partial class RaylibRenderer
     private void AddShadow(Renderer renderer, in Matrix4x4 world)
     {
         var bounds = renderer.LocalBounds.Transformed(world);
-        var radius = renderer.BlobShadowRadius > 0f ? renderer.BlobShadowRadius : MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
+        var radius = renderer.BlobShadowRadius > 0f ? renderer.BlobShadowRadius : MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 0.9f;
         if (!(radius > 0f) || !float.IsFinite(radius))
             return;
-        var at = new Vector3(bounds.Center.X, bounds.Min.Y + 0.015f, bounds.Center.Z);
+        // A little above the ground found, so a root standing a hair below the visible floor still shows it.
+        var at = new Vector3(bounds.Center.X, GroundUnder(renderer.Transform, bounds.Min.Y) + SHADOW_LIFT, bounds.Center.Z);
         var m = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(at);
         shadowBatch.Add(RaylibSpace.Instance(m, RenderSettings.ShadowColor));
+    }
+
+    /// <summary>
+    /// Where the shadow lies: at the nearest ancestor at or below the renderer's lowest point (a character's
+    /// root stands at its feet while its torso floats above the legs), else at that lowest point.
+    /// </summary>
+    private static float GroundUnder(Kestrune.Engine.Transform transform, float lowest)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            var y = t.Position.Y;
+            if (y <= lowest + 0.01f)
+                return MathF.Max(y, lowest - 2f);
+        }
+        return lowest;
     }
 
     private void GatherSprite(SpriteRenderer sr)
