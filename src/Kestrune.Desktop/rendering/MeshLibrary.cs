@@ -14,20 +14,22 @@ public sealed class MeshLibrary
         primitives = new GpuMesh[(int)PrimitiveKind.Built];
         const int r = PrimitiveMeshes.LOW_SPHERE_RINGS, s = PrimitiveMeshes.LOW_SPHERE_SLICES, n = PrimitiveMeshes.LOW_ROUND_SEGMENTS;
         primitives[(int)PrimitiveKind.Cube] = GpuMesh.Upload(PrimitiveMeshes.Cube());
-        primitives[(int)PrimitiveKind.Sphere] = WithLow(PrimitiveMeshes.Sphere(), PrimitiveMeshes.Sphere(r, s));
-        primitives[(int)PrimitiveKind.Cylinder] = WithLow(PrimitiveMeshes.Cylinder(), PrimitiveMeshes.Cylinder(n));
-        primitives[(int)PrimitiveKind.Capsule] = WithLow(PrimitiveMeshes.Capsule(), PrimitiveMeshes.Capsule(1f, r, s));
-        primitives[(int)PrimitiveKind.Cone] = WithLow(PrimitiveMeshes.Cone(), PrimitiveMeshes.Cone(n));
+        primitives[(int)PrimitiveKind.Sphere] = WithLow(PrimitiveMeshes.Sphere(), PrimitiveMeshes.Sphere(r, s), PrimitiveMeshes.Sphere(3, 5));
+        primitives[(int)PrimitiveKind.Cylinder] = WithLow(PrimitiveMeshes.Cylinder(), PrimitiveMeshes.Cylinder(n), PrimitiveMeshes.Cylinder(5));
+        primitives[(int)PrimitiveKind.Capsule] = WithLow(PrimitiveMeshes.Capsule(), PrimitiveMeshes.Capsule(1f, r, s), PrimitiveMeshes.Capsule(1f, 2, 5));
+        primitives[(int)PrimitiveKind.Cone] = WithLow(PrimitiveMeshes.Cone(), PrimitiveMeshes.Cone(n), PrimitiveMeshes.Cone(5));
         primitives[(int)PrimitiveKind.Plane] = GpuMesh.Upload(PrimitiveMeshes.Plane());
         primitives[(int)PrimitiveKind.Torus] = WithLow(PrimitiveMeshes.Torus(), PrimitiveMeshes.Torus(segments: 8, sides: 4));
         primitives[(int)PrimitiveKind.Quad] = GpuMesh.Upload(PrimitiveMeshes.Quad());
         empty = primitives[(int)PrimitiveKind.Cube];
     }
 
-    private static GpuMesh WithLow(MeshData full, MeshData low)
+    private static GpuMesh WithLow(MeshData full, MeshData low, MeshData? tiny = null)
     {
         var mesh = GpuMesh.Upload(full);
         mesh.Low = GpuMesh.Upload(low);
+        if (tiny != null)
+            mesh.Low.Low = GpuMesh.Upload(tiny);
         return mesh;
     }
 

@@ -50,6 +50,11 @@ public sealed partial class RaylibRenderer
     /// <summary>Meshes whose bounding sphere is smaller than this many pixels across use their coarse version.</summary>
     private const float LOW_DETAIL_PIXELS = 28f;
 
+    /// <summary>Below this the coarsest version is used.</summary>
+    private const float TINY_DETAIL_PIXELS = 12f;
+
+    private const float MIN_OUTLINE_PIXELS = 10f;
+
     private const float SHADOW_LIFT = 0.05f;
 
     private void GatherScene(Camera camera)
@@ -120,7 +125,11 @@ public sealed partial class RaylibRenderer
         if (pixels < 0f)
             return;
         if (gpu.Low != null && pixels < LOW_DETAIL_PIXELS)
+        {
             gpu = gpu.Low;
+            if (gpu.Low != null && pixels < TINY_DETAIL_PIXELS)
+                gpu = gpu.Low;
+        }
         var texture = whiteTextureId;
         var pass = Pass.Lit;
         var blend = color.A < 0.999f;
@@ -148,7 +157,8 @@ public sealed partial class RaylibRenderer
             batch.Area += pixels * pixels;
         }
 
-        if (material != null && material.DrawsOutline && !blend)
+        // An outline on a part a few pixels across is a smudge; it costs a full extra pass of its vertices.
+        if (material != null && material.DrawsOutline && !blend && pixels >= MIN_OUTLINE_PIXELS)
         {
             var oc = material.TryGetColor("_OutlineColor", out var set) ? set : new EngineColor(color.R * 0.3f, color.G * 0.3f, color.B * 0.35f);
             oc.A = 1f;
