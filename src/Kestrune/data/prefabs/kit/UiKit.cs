@@ -65,6 +65,9 @@ public static class UiKit
     {
         var image = rt.SceneObject.AddComponent<Image>();
         image.SpriteName = sprite;
+        // Sprites made to stretch (panels, buttons) keep their corners through nine-slicing.
+        if (SpriteLibrary.TryGet(sprite, out var s) && s.SliceBorder > 0f)
+            image.Type = ImageType.Sliced;
         image.Color = color;
         image.RaycastTarget = raycastTarget;
         return image;

@@ -168,6 +168,8 @@ public static class GameScreen
         panel.SizeDelta = new Vector2(240f, 64f);
         var background = panel.SceneObject.AddComponent<Image>();
         background.SpriteName = GameIcons.PANEL;
+        // Sliced, so the rounded corners keep their size however wide the panel grows.
+        background.Type = ImageType.Sliced;
         background.Color = panelColor;
         background.RaycastTarget = false;
         var ui = panel.SceneObject.AddComponent<CurrencyUI>();
