@@ -10,10 +10,40 @@ public static class HeadlessRun
 {
     public static int Run(CommandLineOptions options)
     {
+        // A headless run never touches the player's own profile: without --data-dir it works in a
+        // temporary folder that goes away when the run ends.
+        var temporary = options.DataDir == null ? HeadlessHarness.NewTempDirectory() : null;
+        try
+        {
+            return Run(options, options.DataDir ?? temporary!);
+        }
+        finally
+        {
+            if (temporary != null)
+                TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static int Run(CommandLineOptions options, string dataDirectory)
+    {
         var host = GameBoot.CreateHost(new EngineOptions
         {
             Headless = true,
-            DataDirectory = options.DataDir,
+            DataDirectory = dataDirectory,
             Seed = options.Seed,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
