@@ -7,6 +7,8 @@ public static class DesktopProgram
 {
     public static int Main(string[] args)
     {
+        // Before the graphics driver starts allocating.
+        NativeHeapTuning.Apply();
         CommandLineOptions options;
         try
         {
