@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kestrune.Testing;
 
 /// <summary>`--measure catalogues`: reading and validating every catalogue from disk, as the start does.</summary>
@@ -8,14 +6,12 @@ public static class CatalogueMeasurements
     [Measurement("catalogues")]
     public static IEnumerable<(string, double)> Run()
     {
-        // The very first load also pays for loading and compiling the JSON reader (no templates exist yet).
-        var first = Stopwatch.StartNew();
-        GameDataAssets.Load(GameDataAssets.DefaultDirectory, templateExists: null);
-        first.Stop();
-
+        // What a start costs: the game's first boot in this process loads the catalogues after the engine
+        // has come up, and pays for compiling the loader on the way.
         using var harness = HeadlessHarness.CreateGame();
+        var startup = GameBoot.LastCatalogueLoadMs;
         var median = Stopwatches.MedianMs(() => GameDataAssets.Load(), warmup: 20, runs: 200);
         yield return ("catalogue_load_ms", median);
-        yield return ("catalogue_first_load_ms", first.Elapsed.TotalMilliseconds);
+        yield return ("catalogue_startup_ms", startup);
     }
 }

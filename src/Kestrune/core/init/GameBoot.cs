@@ -5,6 +5,9 @@ namespace Kestrune;
 /// <summary>Creates an engine host with the game's content registered: templates and the scene build list.</summary>
 public static class GameBoot
 {
+    /// <summary>How long loading and validating the catalogues took at the last boot, in milliseconds.</summary>
+    public static double LastCatalogueLoadMs { get; private set; }
+
     /// <summary>A host over the given options with every template, scene and data asset of the game registered.</summary>
     /// <exception cref="DataAssetException">A data asset failed validation.</exception>
     public static EngineHost CreateHost(EngineOptions options)
@@ -18,7 +21,9 @@ public static class GameBoot
         SicknessVisualModels.RegisterAll();
         SceneManager.SetBuildList(GameScenes.BuildList());
         // Broken catalogues stop the start here, before any scene runs, with a message naming file and entry.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         GameDataAssets.Current = GameDataAssets.Load();
+        LastCatalogueLoadMs = clock.Elapsed.TotalMilliseconds;
         EffectsSettings.Current = EffectsSettings.Load();
         return host;
     }
