@@ -73,7 +73,7 @@ public sealed class GalleryRun
     {
         var gallery = new GalleryRun(renderer, screenshotDir);
         foreach (var prefab in PrefabRegistry.All.OrderBy(p => p.Name, StringComparer.Ordinal))
-            gallery.entries.Add((prefab.Name, () => prefab.Instantiate()));
+            gallery.entries.Add((prefab.Name, () => Reveal(prefab.Instantiate())));
         if (gallery.entries.Count == 0)
         {
             var i = 0;
@@ -123,6 +123,36 @@ public sealed class GalleryRun
         Show(index + 1);
     }
 
+    /// <summary>
+    /// Pooled templates (effects, sickness looks) start inactive with their props hidden and their particles
+    /// waiting to be played by the game; the gallery wakes them so there is something to look at.
+    /// </summary>
+    private static SceneObject Reveal(SceneObject obj)
+    {
+        obj.SetActive(true);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.GetChild(i).SceneObject;
+            if (child.Name is "Hat" or "Ice" or "Sausage Hat")
+                child.SetActive(true);
+        }
+        foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>())
+            ps.Play(withChildren: false);
+        return obj;
+    }
+
+    /// <summary>Plays the shown entry's one-shot effects again once they have died out.</summary>
+    public void ReplayEffects()
+    {
+        foreach (var ps in shownEffects)
+        {
+            if (!ps.IsDestroyed && !ps.IsAlive(withChildren: false))
+                ps.Play(withChildren: false);
+        }
+    }
+
+    private readonly List<ParticleSystem> shownEffects = new();
+
     private void Show(int i)
     {
         if (shown != null)
@@ -135,6 +165,7 @@ public sealed class GalleryRun
         {
             shown = create();
             shown.Transform.SetParent(stand, worldPositionStays: false);
+            shown.GetComponentsInChildren(shownEffects, includeInactive: true);
         }
         catch (Exception e)
         {

@@ -15,6 +15,7 @@ public sealed class GalleryTurntable : Behaviour
         Transform.Rotate(Vector3.UnitY, degreesPerSecond * Time.UnscaledDeltaTime);
         if (Gallery == null)
             return;
+        Gallery.ReplayEffects();
         if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Space))
             Gallery.Step(1);
         else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up))

@@ -6,6 +6,8 @@ namespace Kestrune;
 /// <summary>Helpers for particle templates: a named child with a configured particle system.</summary>
 internal static class EffectKit
 {
+    private const float SIZE_SCALE = 1.5f;
+
     /// <summary>A one-shot burst that plays when its object becomes active.</summary>
     public static ParticleSystem Burst(SceneObject parent, string name, int count, string sprite, Color color, Color? colorMax = null,
         FloatRange? lifetime = null, FloatRange? speed = null, FloatRange? size = null, ParticleShape shape = ParticleShape.Hemisphere,
@@ -41,7 +43,8 @@ internal static class EffectKit
         ps.StartColorMax = colorMax;
         ps.StartLifetime = lifetime;
         ps.StartSpeed = speed;
-        ps.StartSize = size;
+        // The game camera looks down from high above, so particles are drawn half as large again as authored.
+        ps.StartSize = new FloatRange(size.Min * SIZE_SCALE, size.Max * SIZE_SCALE);
         ps.Shape = shape;
         ps.ShapeRadius = radius;
         ps.ShapeAngle = 25f;
