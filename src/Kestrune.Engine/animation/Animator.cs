@@ -9,7 +9,7 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
-    private static readonly List<Animator> live = new(64);
+    private static readonly LiveSet<Animator> live = new(static a => ref a.liveIndex, 64);
     private AnimatorController? controller;
     private float speed = 1f;
     [RuntimeState]
@@ -19,15 +19,10 @@ public sealed partial class Animator : Behaviour
 
     static Animator()
     {
-        StaticReset.Register(() =>
-        {
-            foreach (var a in live)
-                a.liveIndex = -1;
-            live.Clear();
-        });
+        StaticReset.Register(live.Clear);
     }
 
-    internal static List<Animator> LiveAnimators => live;
+    internal static List<Animator> LiveAnimators => live.Items;
 
     /// <summary>The controller played; changing it starts over from the default states.</summary>
     public AnimatorController? Controller
@@ -98,24 +93,9 @@ public sealed partial class Animator : Behaviour
     /// <summary>Forgets the bound parts and rest poses; they are found again on the next frame.</summary>
     public void Rebind() => posesBound = false;
 
-    protected internal override void OnEnable()
-    {
-        if (liveIndex >= 0)
-            return;
-        liveIndex = live.Count;
-        live.Add(this);
-    }
+    protected internal override void OnEnable() => live.Add(this);
 
-    protected internal override void OnDisable()
-    {
-        if (liveIndex < 0 || liveIndex >= live.Count || live[liveIndex] != this)
-            return;
-        var last = live.Count - 1;
-        live[liveIndex] = live[last];
-        live[liveIndex].liveIndex = liveIndex;
-        live.RemoveAt(last);
-        liveIndex = -1;
-    }
+    protected internal override void OnDisable() => live.Remove(this);
 
     private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 }

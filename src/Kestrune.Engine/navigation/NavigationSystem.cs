@@ -18,7 +18,7 @@ internal sealed class NavigationSystem : IEngineSystem
 
     private static int mapVersion;
 
-    private readonly List<NavMeshAgent> agents = new(64);
+    private readonly LiveSet<NavMeshAgent> agentSet = new(static a => ref a.RegistryIndex, 64);
     private readonly List<NavMeshSurface> surfaces = new(2);
     private bool mapDirty;
 
@@ -35,28 +35,11 @@ internal sealed class NavigationSystem : IEngineSystem
 
     internal NavPathfinder Pathfinder { get; } = new();
 
-    internal void Register(NavMeshAgent agent)
-    {
-        if (agent.RegistryIndex >= 0)
-            return;
-        agent.RegistryIndex = agents.Count;
-        agents.Add(agent);
-    }
+    private List<NavMeshAgent> agents => agentSet.Items;
 
-    internal void Unregister(NavMeshAgent agent)
-    {
-        var i = agent.RegistryIndex;
-        if (i < 0 || i >= agents.Count || agents[i] != agent)
-            return;
-        var last = agents.Count - 1;
-        if (i != last)
-        {
-            agents[i] = agents[last];
-            agents[i].RegistryIndex = i;
-        }
-        agents.RemoveAt(last);
-        agent.RegistryIndex = -1;
-    }
+    internal void Register(NavMeshAgent agent) => agentSet.Add(agent);
+
+    internal void Unregister(NavMeshAgent agent) => agentSet.Remove(agent);
 
     internal void RegisterSurface(NavMeshSurface surface)
     {

@@ -13,7 +13,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem
 
     private static int bodyVersion;
 
-    private readonly List<Collider> colliders = new(256);
+    private readonly LiveSet<Collider> colliderSet = new(static c => ref c.RegistryIndex, 256);
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<HingeJoint> hinges = new(8);
     private readonly SpatialHash triggerHash = new(BROAD_PHASE_CELL);
@@ -34,6 +34,8 @@ internal sealed partial class PhysicsSystem : IEngineSystem
     /// <summary>Grows whenever a body is added or removed, so colliders find their body again.</summary>
     internal static int BodyVersion => Volatile.Read(ref bodyVersion);
 
+    private List<Collider> colliders => colliderSet.Items;
+
     internal IReadOnlyList<Collider> Colliders => colliders;
 
     internal int PairCount => pairCount;
@@ -42,28 +44,14 @@ internal sealed partial class PhysicsSystem : IEngineSystem
 
     internal void Register(Collider c)
     {
-        if (c.RegistryIndex >= 0)
-            return;
-        c.RegistryIndex = colliders.Count;
-        colliders.Add(c);
-        c.ShapeDirty = true;
+        if (colliderSet.Add(c))
+            c.ShapeDirty = true;
     }
 
     internal void Unregister(Collider c)
     {
-        var index = c.RegistryIndex;
-        if (index < 0 || index >= colliders.Count || colliders[index] != c)
-            return;
-        var last = colliders.Count - 1;
-        if (index != last)
-        {
-            var moved = colliders[last];
-            colliders[index] = moved;
-            moved.RegistryIndex = index;
-        }
-        colliders.RemoveAt(last);
-        c.RegistryIndex = -1;
-        DropPairs(c);
+        if (colliderSet.Remove(c))
+            DropPairs(c);
     }
 
     internal void RegisterBody(Rigidbody body)

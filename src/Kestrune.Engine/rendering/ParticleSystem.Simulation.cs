@@ -6,7 +6,7 @@ public sealed partial class ParticleSystem
 {
     private const float GRAVITY = 9.81f;
 
-    private static readonly List<ParticleSystem> live = new(64);
+    private static readonly LiveSet<ParticleSystem> live = new(static p => ref p.liveIndex, 64);
 
     [RuntimeState]
     private Vector3[] positions = Array.Empty<Vector3>();
@@ -47,15 +47,10 @@ public sealed partial class ParticleSystem
 
     static ParticleSystem()
     {
-        StaticReset.Register(() =>
-        {
-            foreach (var p in live)
-                p.liveIndex = -1;
-            live.Clear();
-        });
+        StaticReset.Register(live.Clear);
     }
 
-    internal static List<ParticleSystem> LiveSystems => live;
+    internal static List<ParticleSystem> LiveSystems => live.Items;
 
     /// <summary>Live particles.</summary>
     public int ParticleCount => count;
@@ -151,11 +146,7 @@ public sealed partial class ParticleSystem
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (liveIndex < 0)
-        {
-            liveIndex = live.Count;
-            live.Add(this);
-        }
+        live.Add(this);
         if (PlayOnAwake)
             PlaySelf();
     }
@@ -165,14 +156,7 @@ public sealed partial class ParticleSystem
         base.OnDisable();
         // A pooled effect comes back clean.
         StopSelfAndClear();
-        if (liveIndex >= 0 && liveIndex < live.Count && live[liveIndex] == this)
-        {
-            var last = live.Count - 1;
-            live[liveIndex] = live[last];
-            live[liveIndex].liveIndex = liveIndex;
-            live.RemoveAt(last);
-        }
-        liveIndex = -1;
+        live.Remove(this);
     }
 
     private void PlaySelf()

@@ -8,7 +8,7 @@ namespace Kestrune.Engine;
 /// </summary>
 public static class RendererRegistry
 {
-    private static readonly List<Renderer> live = new(256);
+    private static readonly LiveSet<Renderer> live = new(static r => ref r.RegistryIndex, 256);
 
     static RendererRegistry()
     {
@@ -16,7 +16,7 @@ public static class RendererRegistry
     }
 
     /// <summary>The live renderers (a view; do not keep it across frames).</summary>
-    public static ReadOnlySpan<Renderer> Live => CollectionsMarshal.AsSpan(live);
+    public static ReadOnlySpan<Renderer> Live => CollectionsMarshal.AsSpan(live.Items);
 
     public static int Count => live.Count;
 
@@ -25,34 +25,19 @@ public static class RendererRegistry
 
     internal static void Add(Renderer renderer)
     {
-        if (renderer.RegistryIndex >= 0)
-            return;
-        renderer.RegistryIndex = live.Count;
-        live.Add(renderer);
-        Version++;
+        if (live.Add(renderer))
+            Version++;
     }
 
     internal static void Remove(Renderer renderer)
     {
-        var i = renderer.RegistryIndex;
-        if (i < 0 || i >= live.Count || live[i] != renderer)
-            return;
-        // Swap with the last one so removal stays O(1) with thousands of pooled objects.
-        var last = live.Count - 1;
-        if (i != last)
-        {
-            live[i] = live[last];
-            live[i].RegistryIndex = i;
-        }
-        live.RemoveAt(last);
-        renderer.RegistryIndex = -1;
-        Version++;
+        // Constant time, as thousands of pooled objects come and go.
+        if (live.Remove(renderer))
+            Version++;
     }
 
     private static void Reset()
     {
-        foreach (var r in live)
-            r.RegistryIndex = -1;
         live.Clear();
         Version++;
     }

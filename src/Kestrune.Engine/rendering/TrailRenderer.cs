@@ -9,7 +9,7 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private static readonly List<TrailRenderer> live = new(32);
+    private static readonly LiveSet<TrailRenderer> live = new(static t => ref t.liveIndex, 32);
 
     private float time = 0.5f;
     private float minVertexDistance = 0.1f;
@@ -31,15 +31,10 @@ public sealed class TrailRenderer : Renderer
 
     static TrailRenderer()
     {
-        StaticReset.Register(() =>
-        {
-            foreach (var t in live)
-                t.liveIndex = -1;
-            live.Clear();
-        });
+        StaticReset.Register(live.Clear);
     }
 
-    internal static List<TrailRenderer> LiveTrails => live;
+    internal static List<TrailRenderer> LiveTrails => live.Items;
 
     /// <summary>Seconds a point stays.</summary>
     public float Time
@@ -148,22 +143,12 @@ public sealed class TrailRenderer : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (liveIndex >= 0)
-            return;
-        liveIndex = live.Count;
         live.Add(this);
     }
 
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        if (liveIndex >= 0 && liveIndex < live.Count && live[liveIndex] == this)
-        {
-            var last = live.Count - 1;
-            live[liveIndex] = live[last];
-            live[liveIndex].liveIndex = liveIndex;
-            live.RemoveAt(last);
-        }
-        liveIndex = -1;
+        live.Remove(this);
     }
 }

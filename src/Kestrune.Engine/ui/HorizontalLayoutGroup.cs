@@ -1,23 +1,8 @@
 namespace Kestrune.Engine;
 
 /// <summary>Places the children side by side from the left, each at its preferred width.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
 {
-    private float spacing;
-
-    /// <summary>Gap between children (negative values overlap them).</summary>
-    public float Spacing
-    {
-        get => spacing;
-        set => spacing = float.IsFinite(value) ? value : 0f;
-    }
-
-    /// <summary>Children get their preferred width (else they keep their own width).</summary>
-    public bool ChildControlWidth { get; set; } = true;
-
-    /// <summary>Children get the full inner height (else they keep their own height).</summary>
-    public bool ChildControlHeight { get; set; } = true;
-
     /// <summary>Extra width is shared out equally among the children.</summary>
     public bool ChildForceExpandWidth { get; set; }
 
@@ -38,7 +23,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         }
         if (count == 0)
             return;
-        total += spacing * (count - 1);
+        total += Spacing * (count - 1);
         var extra = ChildForceExpandWidth && ChildControlWidth && total < innerWidth ? (innerWidth - total) / count : 0f;
         var x = Padding.Left + (extra > 0f ? 0f : MathF.Max(0f, innerWidth - total) * HorizontalFraction(ChildAlignment));
         var vf = VerticalFraction(ChildAlignment);
@@ -50,7 +35,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
             var w = ChildWidth(child) + extra;
             var h = ChildControlHeight ? innerHeight : child.Rect.Height;
             Place(child, x, Padding.Top + (innerHeight - h) * vf, w, h);
-            x += w + spacing;
+            x += w + Spacing;
         }
     }
 
@@ -80,7 +65,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
             total += ChildWidth((RectTransform)children[i]);
             count++;
         }
-        return Padding.Horizontal + total + (count > 1 ? spacing * (count - 1) : 0f);
+        return Padding.Horizontal + total + (count > 1 ? Spacing * (count - 1) : 0f);
     }
 
     private float ChildWidth(RectTransform child) =>

@@ -1,23 +1,8 @@
 namespace Kestrune.Engine;
 
 /// <summary>Stacks the children from the top, each at its preferred height.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
 {
-    private float spacing;
-
-    /// <summary>Gap between children (negative values overlap them).</summary>
-    public float Spacing
-    {
-        get => spacing;
-        set => spacing = float.IsFinite(value) ? value : 0f;
-    }
-
-    /// <summary>Children get the full inner width (else they keep their own width).</summary>
-    public bool ChildControlWidth { get; set; } = true;
-
-    /// <summary>Children get their preferred height (else they keep their own height).</summary>
-    public bool ChildControlHeight { get; set; } = true;
-
     /// <summary>Extra height is shared out equally among the children.</summary>
     public bool ChildForceExpandHeight { get; set; }
 
@@ -40,7 +25,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         }
         if (count == 0)
             return;
-        total += spacing * (count - 1);
+        total += Spacing * (count - 1);
         var extra = ChildForceExpandHeight && ChildControlHeight && total < innerHeight ? (innerHeight - total) / count : 0f;
         var y = Padding.Top + (extra > 0f ? 0f : MathF.Max(0f, innerHeight - total) * VerticalFraction(ChildAlignment));
         var hf = HorizontalFraction(ChildAlignment);
@@ -53,7 +38,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup
             var h = ChildHeight(child, w) + extra;
             var x = Padding.Left + (innerWidth - w) * hf;
             Place(child, x, y, w, h);
-            y += h + spacing;
+            y += h + Spacing;
         }
     }
 
@@ -71,7 +56,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup
             total += ChildHeight(child, ChildWidth(child, innerWidth));
             count++;
         }
-        return Padding.Vertical + total + (count > 1 ? spacing * (count - 1) : 0f);
+        return Padding.Vertical + total + (count > 1 ? Spacing * (count - 1) : 0f);
     }
 
     internal override float PreferredWidth(RectTransform self)
