@@ -1,0 +1,19 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>A 3D arrow hovering over what the player should go to next.</summary>
+public sealed class TutorialArrowBehaviour : Behaviour
+{
+    public const float SHOW_TIME = 0.4f;
+    public const float HIDE_TIME = 0.2f;
+
+    [RuntimeState]
+    private TweenCase? scaleTweenCase;
+
+    /// <summary>Pops the arrow in from zero scale.</summary>
+    public void Activate() => throw new NotImplementedException();
+
+    /// <summary>Shrinks the arrow away and hands it back to its pool.</summary>
+    public void Disable() => throw new NotImplementedException();
+}
