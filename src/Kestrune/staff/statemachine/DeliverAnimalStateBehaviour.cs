@@ -1,7 +1,18 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
 {
+    public const float PATH_CALCULATION_COOLDOWN = 0.5f;
+
+    private bool isTableFound;
+    private TableBehaviour? targetTableBehaviour;
+    private NavMeshAgent? navMeshAgent;
+    private Transform? nurseTransform;
+    private Animator? animator;
+    private float lastCalculationTime;
+
     public DeliverAnimalStateBehaviour(NurseStateMachineController stateMachineController)
         : base(stateMachineController)
     {

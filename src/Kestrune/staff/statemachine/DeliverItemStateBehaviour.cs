@@ -1,7 +1,14 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class DeliverItemStateBehaviour : NurseStateBehaviour
 {
+    private AnimalBehaviour? animalBehaviour;
+    private bool isAnimalLinked;
+    private NavMeshAgent? navMeshAgent;
+    private Animator? animator;
+
     public DeliverItemStateBehaviour(NurseStateMachineController stateMachineController)
         : base(stateMachineController)
     {
@@ -22,4 +29,6 @@ public sealed class DeliverItemStateBehaviour : NurseStateBehaviour
     public override void Update()
     {
     }
+
+    public void SetTargetAnimalBehaviour(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
 }

@@ -1,7 +1,14 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class PickItemStateBehaviour : NurseStateBehaviour
 {
+    private DispenserBuilding? dispenserBuilding;
+    private AnimalBehaviour? targetAnimalBehaviour;
+    private NavMeshAgent? navMeshAgent;
+    private Animator? animator;
+
     public PickItemStateBehaviour(NurseStateMachineController stateMachineController)
         : base(stateMachineController)
     {

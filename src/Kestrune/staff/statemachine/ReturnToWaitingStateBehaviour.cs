@@ -1,7 +1,11 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class ReturnToWaitingStateBehaviour : NurseStateBehaviour
 {
+    private NavMeshAgent? navMeshAgent;
+
     public ReturnToWaitingStateBehaviour(NurseStateMachineController stateMachineController)
         : base(stateMachineController)
     {

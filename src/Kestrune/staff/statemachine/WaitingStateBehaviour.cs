@@ -1,7 +1,15 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class WaitingStateBehaviour : NurseStateBehaviour
 {
+    public const float MIN_DELAY_BEFORE_ACTION = 2f;
+    public const float MAX_DELAY_BEFORE_ACTION = 5f;
+
+    private TweenCase? rotationTweenCase;
+    private float actionTime;
+
     public WaitingStateBehaviour(NurseStateMachineController stateMachineController)
         : base(stateMachineController)
     {
@@ -22,4 +30,6 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
     public override void Update()
     {
     }
+
+    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
 }

@@ -1,0 +1,23 @@
+namespace Kestrune;
+
+/// <summary>One nurse a zone can hire: its price, or the number of rewarded adverts that hire it instead.</summary>
+public sealed class NurseSettings
+{
+    public int price;
+    public CurrencyType currencyType;
+    public int rewardedVideoCount;
+    public string title = string.Empty;
+    public SpriteReference preview;
+
+    public int Price => price;
+
+    public CurrencyType CurrencyType => currencyType;
+
+    public int RewardedVideoCount => rewardedVideoCount;
+
+    public string Title => title;
+
+    public SpriteReference Preview => preview;
+
+    public bool EnoughMoney() => throw new NotImplementedException();
+}

@@ -1,0 +1,23 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>A secretary desk: its pad opens the staff window for the desk's zone.</summary>
+public sealed class SecretaryBehaviour : Behaviour
+{
+    public SecretaryInteractionZone? secretaryInteractionZone;
+
+    [RuntimeState]
+    private Zone? zone;
+    [RuntimeState]
+    private UISecretaryWindow? secretaryWindow;
+
+    public Zone? Zone => zone;
+
+    public SecretaryInteractionZone? SecretaryInteractionZone => secretaryInteractionZone;
+
+    public void Initialise(Zone zone) => throw new NotImplementedException();
+
+    /// <summary>The pad has been held long enough: the window opens with this zone's nurses.</summary>
+    public void OnSecretaryZoneActivated() => throw new NotImplementedException();
+}
