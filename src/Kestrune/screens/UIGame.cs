@@ -85,6 +85,12 @@ public sealed class UIGame : UIPage
 
     public void SetDropButtonState(bool state) => dropButton?.SceneObject.SetActive(state);
 
+    /// <summary>Hands a locked table room (or table) to the advert button, which shows itself over it.</summary>
+    public void ActivateZoneAdButton(IPurchaseObject purchaseObject) => throw new NotImplementedException();
+
+    /// <summary>Hides the advert button.</summary>
+    public void DisableZoneAdButton() => throw new NotImplementedException();
+
     /// <summary>Fades the screen to black from transparent, then calls back.</summary>
     public void ShowFadePanel(SimpleCallback? onCompleted)
     {

@@ -7,6 +7,8 @@ public sealed class ItemIndicatorBehaviour : Behaviour
 {
     private const float FADE_IN_DURATION = 0.2f;
 
+    public CanvasGroup? canvasGroup;
+    public Image? iconImage;
     public SpriteRenderer? iconRenderer;
 
     [RuntimeState]
