@@ -1,0 +1,51 @@
+namespace Kestrune;
+
+/// <summary>One set of reward descriptions, indexed by the reward type's value.</summary>
+public sealed class Reward
+{
+    public RewardDrop[] rewardDrop = Array.Empty<RewardDrop>();
+
+    public void Inititalise()
+    {
+    }
+
+    public sealed class RewardDrop
+    {
+        public RewardType rewardType = RewardType.None;
+        public string rewardNameText = "";
+        public SpriteReference rewardIcon;
+        public string rewardAmountText = "";
+        public string rewardInfoText = "";
+        public SpriteReference? rewardAmountIcon;
+        public bool hasDuration;
+        public string rewardDurationText = "";
+        public SpriteReference? rewardDurationIcon;
+
+        public RewardType RewardsType => rewardType;
+
+        public string RewardNameText => rewardNameText;
+
+        public SpriteReference RewardIcon => rewardIcon;
+
+        public string RewardAmountText => rewardAmountText;
+
+        public string RewardInfoText => rewardInfoText;
+
+        public SpriteReference? RewardAmountIcon => rewardAmountIcon;
+
+        public bool HasDuration => hasDuration;
+
+        public string RewardDurationText => rewardDurationText;
+
+        public SpriteReference? RewardDurationIcon => rewardDurationIcon;
+
+        public enum RewardType
+        {
+            None = -1,
+            Money_150 = 0,
+            Money_500 = 1,
+            Money_750 = 2,
+            MovementSpeed_50 = 3,
+        }
+    }
+}
