@@ -1,0 +1,16 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>Receives the run animation's foot-step events and passes them to the player.</summary>
+public sealed class PlayerAnimationHandler : Behaviour
+{
+    [RuntimeState]
+    private PlayerBehavior? playerBehavior;
+
+    public void Inititalise(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+
+    public void LeftStepCallback() => throw new NotImplementedException();
+
+    public void RightStepCallback() => throw new NotImplementedException();
+}

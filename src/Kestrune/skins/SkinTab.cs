@@ -1,0 +1,6 @@
+namespace Kestrune.SkinStore;
+
+public enum SkinTab
+{
+    Character = 0,
+}
