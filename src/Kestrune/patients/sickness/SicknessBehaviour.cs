@@ -20,4 +20,7 @@ public class SicknessBehaviour : Behaviour
     public virtual void DisableSickness()
     {
     }
+
+    /// <summary>Plays the attached creature's sickness cure effect at this visual's position.</summary>
+    public void PlayCureParticle() => throw new NotImplementedException();
 }

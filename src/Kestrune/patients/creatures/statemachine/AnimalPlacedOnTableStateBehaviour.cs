@@ -1,3 +1,5 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class AnimalPlacedOnTableStateBehaviour : AnimalStateBehaviour
@@ -9,17 +11,21 @@ public sealed class AnimalPlacedOnTableStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateRegistered()
     {
+        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
+        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
+        throw new NotImplementedException();
     }
 
     public override void Update()
     {
+        throw new NotImplementedException();
     }
 }

@@ -1,7 +1,14 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
 {
+    private TweenCase? rotationTweenCase;
+    private NavMeshAgent? navMeshAgent;
+    private Transform? transform;
+    private float lastPathGeneratedTime = float.MinValue;
+
     public AnimalWaitingStateBehaviour(AnimalStateMachineController stateMachineController)
         : base(stateMachineController)
     {
@@ -9,17 +16,23 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateRegistered()
     {
+        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
+        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
+        throw new NotImplementedException();
     }
 
     public override void Update()
     {
+        throw new NotImplementedException();
     }
+
+    public void StartMovementAndRecalculate() => throw new NotImplementedException();
 }

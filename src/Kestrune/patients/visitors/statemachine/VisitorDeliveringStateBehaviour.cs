@@ -1,7 +1,12 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
 {
+    private Transform? transform;
+    private TweenCase? rotationTweenCase;
+
     public VisitorDeliveringStateBehaviour(VisitorStateMachineController stateMachineController)
         : base(stateMachineController)
     {
@@ -9,17 +14,21 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateRegistered()
     {
+        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
+        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
+        throw new NotImplementedException();
     }
 
     public override void Update()
     {
+        throw new NotImplementedException();
     }
 }

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>A body turned grey.</summary>
+public class ColorLossSicknessBehaviour : SicknessBehaviour
+{
+    public ParticleSystem? sicknessParticleSystem;
+    public Material? sicknessMaterial;
+    public Color BurningRockColor = Color.FromBytes(255, 90, 0, 255);
+    public Color GreyColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    [RuntimeState] protected Color lerpedColor;
+    [RuntimeState] protected Color color1;
+    [RuntimeState] protected Color color2;
+
+    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+
+    public override void DisableSickness() => throw new NotImplementedException();
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>Sick body material and a particle effect; the common look.</summary>
+public class DirtSicknessBehaviour : SicknessBehaviour
+{
+    public ParticleSystem? sicknessParticleSystem;
+    public Material? sicknessMaterial;
+
+    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+
+    public override void DisableSickness() => throw new NotImplementedException();
+}

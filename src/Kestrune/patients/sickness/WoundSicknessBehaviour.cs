@@ -1,0 +1,9 @@
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>The common look with a wound's material and particles.</summary>
+public sealed class WoundSicknessBehaviour : DirtSicknessBehaviour
+{
+}
