@@ -49,8 +49,6 @@ public sealed partial class PlayerBehavior
 
     public static Pool? StorageHolderPool => storageHolderPool;
 
-    public Transform Transform => SceneObject.Transform;
-
     public int CarryingItemsAmount => carryingItemsAmount;
 
     public List<ItemStorageCase> CarryingItemsList => carryingItemsList;

@@ -13,21 +13,17 @@ public sealed class AnimalLeavingStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateRegistered()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
-        throw new NotImplementedException();
     }
 
     public override void Update()
     {
-        throw new NotImplementedException();
     }
 }

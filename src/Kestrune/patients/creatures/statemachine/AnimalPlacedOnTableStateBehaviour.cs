@@ -11,21 +11,17 @@ public sealed class AnimalPlacedOnTableStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateRegistered()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
-        throw new NotImplementedException();
     }
 
     public override void Update()
     {
-        throw new NotImplementedException();
     }
 }

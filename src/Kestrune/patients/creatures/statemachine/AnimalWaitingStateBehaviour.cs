@@ -16,22 +16,18 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateRegistered()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
-        throw new NotImplementedException();
     }
 
     public override void Update()
     {
-        throw new NotImplementedException();
     }
 
     public void StartMovementAndRecalculate() => throw new NotImplementedException();

@@ -14,21 +14,17 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateRegistered()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
-        throw new NotImplementedException();
     }
 
     public override void Update()
     {
-        throw new NotImplementedException();
     }
 }

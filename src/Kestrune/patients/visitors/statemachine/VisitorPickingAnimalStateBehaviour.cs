@@ -19,22 +19,18 @@ public sealed class VisitorPickingAnimalStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateRegistered()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateActivated()
     {
-        throw new NotImplementedException();
     }
 
     public override void OnStateDisabled()
     {
-        throw new NotImplementedException();
     }
 
     public override void Update()
     {
-        throw new NotImplementedException();
     }
 
     public void SetAnimal(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
