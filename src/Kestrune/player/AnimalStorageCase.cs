@@ -9,6 +9,8 @@ public sealed class AnimalStorageCase
     private readonly AnimalBehaviour animalBehaviour;
     private bool isPicked;
     private readonly SceneObject storageObject;
+    // The flight up onto the holder; it must not finish after the entry has left the stack.
+    private TweenCase? flightTweenCase;
 
     public AnimalStorageCase(int index, AnimalBehaviour animalBehaviour, SceneObject storageObject)
     {
@@ -25,11 +27,22 @@ public sealed class AnimalStorageCase
 
     public SceneObject StorageObject => storageObject;
 
-    public Transform Transform => throw new NotImplementedException();
+    public Transform Transform => animalBehaviour.Transform;
 
-    public void SetIndex(int index) => throw new NotImplementedException();
+    public void SetIndex(int index) => this.index = index;
 
-    public void MarkAsPicked() => throw new NotImplementedException();
+    public void MarkAsPicked() => isPicked = true;
 
-    public void Reset() => throw new NotImplementedException();
+    /// <summary>Remembers the creature's flight onto the holder, so that a reset stops it.</summary>
+    public void SetFlightTween(TweenCase? tweenCase) => flightTweenCase = tweenCase;
+
+    /// <summary>Hands the holder back to its pool: detached and deactivated.</summary>
+    public void Reset()
+    {
+        if (flightTweenCase != null && !flightTweenCase.isCompleted)
+            flightTweenCase.Kill();
+        flightTweenCase = null;
+        storageObject.Transform.SetParent(null);
+        storageObject.SetActive(false);
+    }
 }

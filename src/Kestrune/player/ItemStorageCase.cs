@@ -33,9 +33,16 @@ public sealed class ItemStorageCase
 
     public SceneObject StorageObject => storageObject;
 
-    public void SetIndex(int index) => throw new NotImplementedException();
+    public void SetIndex(int index) => this.index = index;
 
-    public void MarkAsPicked() => throw new NotImplementedException();
+    public void MarkAsPicked() => isPicked = true;
 
-    public void Reset() => throw new NotImplementedException();
+    /// <summary>Hands the holder and then the item model back to their pools.</summary>
+    public void Reset()
+    {
+        storageObject.Transform.SetParent(null);
+        storageObject.SetActive(false);
+        itemObject.Transform.SetParent(null);
+        itemObject.SetActive(false);
+    }
 }

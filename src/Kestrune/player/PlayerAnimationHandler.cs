@@ -8,9 +8,9 @@ public sealed class PlayerAnimationHandler : Behaviour
     [RuntimeState]
     private PlayerBehavior? playerBehavior;
 
-    public void Inititalise(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+    public void Inititalise(PlayerBehavior playerBehavior) => this.playerBehavior = playerBehavior;
 
-    public void LeftStepCallback() => throw new NotImplementedException();
+    public void LeftStepCallback() => playerBehavior?.LeftFootParticle();
 
-    public void RightStepCallback() => throw new NotImplementedException();
+    public void RightStepCallback() => playerBehavior?.RightFootParticle();
 }

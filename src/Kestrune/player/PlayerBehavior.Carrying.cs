@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -8,6 +9,20 @@ public sealed partial class PlayerBehavior
     public const string STORAGE_HOLDER_NAME = "Storage Holder";
     public const string STORAGE_HOLDER_POOL_NAME = "StorageHolder";
     public const string HANDS_LAYER_NAME = "Hands";
+    public const string MAX_TEXT_STYLE = "Max";
+    public const string MAX_TEXT = "MAX";
+    public const float HANDS_LOWER_DURATION = 0.3f;
+    public const float MAX_TEXT_DELAY = 1.0f;
+    public const float DROP_RADIUS = 5f;
+
+    private const int STORAGE_HOLDERS_IN_ADVANCE = 3;
+    private const float PICK_UP_FLIGHT_DURATION = 0.5f;
+    private const float DROP_FLIGHT_DURATION = 0.3f;
+    private const float DROP_FLIGHT_HEIGHT = 3f;
+    private const float ITEM_APPEAR_DURATION = 0.1f;
+
+    private static readonly Vector3 maxTextOffset = new(0f, 9f, -1f);
+    private static readonly Quaternion maxTextRotation = Rotation.Euler(45f, 0f, 0f);
 
     private static Pool? storageHolderPool;
     private static float maxTextLastTime;
@@ -42,8 +57,11 @@ public sealed partial class PlayerBehavior
     private bool isHandEnabled;
     [RuntimeState]
     private TweenCase? handTweenCase;
+    // The state a running hand fade is heading for; the flag itself flips only when the fade completes.
     [RuntimeState]
-    private int handLayerHash;
+    private bool handTweenTarget;
+    [RuntimeState]
+    private int handLayerHash = -1;
     [RuntimeState]
     private BuildingBehaviour? activeBuilding;
 
@@ -67,51 +85,394 @@ public sealed partial class PlayerBehavior
 
     public bool IsItemsCarrying => isItemsCarrying;
 
+    public float CarryingItemsHeight => carryingItemsHeight;
+
+    public float CarryingAnimalsHeight => carryingAnimalsHeight;
+
     public bool IsHandEnabled => isHandEnabled;
 
     public BuildingBehaviour? ActiveBuilding => activeBuilding;
 
-    public bool IsAnimalCarrying() => throw new NotImplementedException();
+    private bool IsHandFadeRunning => handTweenCase != null && handTweenCase.isActive && !handTweenCase.isCompleted;
 
-    public void CarryAnimal(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public bool IsAnimalCarrying() => isAnimalCarrying;
 
-    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => throw new NotImplementedException();
+    public void CarryAnimal(AnimalBehaviour animalBehaviour) => AddAnimal(animalBehaviour);
 
-    public void RemoveAnimal(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    /// <summary>The landed creature nearest the top whose kind is allowed; creatures still flying in are skipped.</summary>
+    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes)
+    {
+        for (var i = carryingAnimalsList.Count - 1; i >= 0; i--)
+        {
+            var storageCase = carryingAnimalsList[i];
+            if (!storageCase.IsPicked)
+                continue;
+            var animal = storageCase.AnimalBehaviour.Animal;
+            if (animal == null)
+                continue;
+            for (var t = 0; t < allowedAnimalTypes.Length; t++)
+            {
+                if (animal.AnimalType == allowedAnimalTypes[t])
+                    return storageCase.AnimalBehaviour;
+            }
+        }
+        return null;
+    }
 
-    public bool IsAnimalPickupAllowed() => throw new NotImplementedException();
+    public void RemoveAnimal(AnimalBehaviour animalBehaviour)
+    {
+        var index = -1;
+        for (var i = carryingAnimalsList.Count - 1; i >= 0; i--)
+        {
+            var storageCase = carryingAnimalsList[i];
+            if (storageCase.IsPicked && storageCase.AnimalBehaviour == animalBehaviour)
+            {
+                index = i;
+                break;
+            }
+        }
+        if (index < 0)
+        {
+            RegroupAnimals();
+            return;
+        }
 
-    public bool HasItem(Item.Type itemType) => throw new NotImplementedException();
+        animalBehaviour.Transform.SetParent(null);
+        carryingAnimalsList[index].Reset();
+        carryingAnimalsAmount--;
+        carryingAnimalsList.RemoveAt(index);
+
+        if (carryingAnimalsList.Count == 0)
+        {
+            DisableHands(HANDS_LOWER_DURATION);
+            carryingAnimalsHeight = 0f;
+            isAnimalCarrying = false;
+            carryingAnimal = null;
+            SetDropButtonState(false);
+        }
+
+        ShortVibration();
+        RegroupAnimals();
+    }
+
+    public bool IsAnimalPickupAllowed() => carryingAnimalsAmount < maxAnimalsAmount;
+
+    public bool HasItem(Item.Type itemType)
+    {
+        for (var i = carryingItemsList.Count - 1; i >= 0; i--)
+        {
+            if (carryingItemsList[i].ItemType == itemType)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Pushes one item of that kind; null when the kind has no catalogue entry. Capacity is the caller's check.</summary>
-    public ItemStorageCase? AddItem(Item.Type itemType) => throw new NotImplementedException();
+    public ItemStorageCase? AddItem(Item.Type itemType)
+    {
+        var item = ItemController.GetItem(itemType);
+        if (item == null)
+            return null;
+
+        if (isAnimalCarrying)
+            DropAnimals(false);
+
+        EnableHands(0f);
+
+        var holder = TakeStorageHolder(carryingItemsHeight);
+        if (holder == null)
+            return null;
+
+        var itemObject = item.Pool?.GetPooledObject(false);
+        if (itemObject == null)
+        {
+            Log.Error(string.Format("[Player]: no model of item {0} could be taken from its pool", itemType));
+            holder.Transform.SetParent(null);
+            holder.SetActive(false);
+            return null;
+        }
+        itemObject.Transform.SetPositionAndRotation(holder.Transform.Position, holder.Transform.Rotation);
+        itemObject.Transform.LocalScale = Vector3.Zero;
+        itemObject.SetActive(true);
+        itemObject.Transform.DOScale(1f, ITEM_APPEAR_DURATION).SetEasing(Ease.Type.BackOut);
+
+        var storageCase = new ItemStorageCase(carryingItemsAmount, itemObject, itemType, item, holder);
+        storageCase.MarkAsPicked();
+        carryingItemsList.Add(storageCase);
+        carryingItemsAmount++;
+        isItemsCarrying = true;
+        carryingItemsHeight += item.ModelHeight;
+
+        TutorialController.OnItemPicked(item);
+        SetDropButtonState(true);
+        ShortVibration();
+        return storageCase;
+    }
 
     void IItemCarrying.AddItem(Item.Type itemType) => AddItem(itemType);
 
-    public void RemoveItem(Item.Type itemType) => throw new NotImplementedException();
+    public void RemoveItem(Item.Type itemType)
+    {
+        var index = -1;
+        for (var i = carryingItemsList.Count - 1; i >= 0; i--)
+        {
+            if (carryingItemsList[i].ItemType == itemType)
+            {
+                index = i;
+                break;
+            }
+        }
+        if (index < 0)
+            return;
 
-    public bool HasFreeSpace() => throw new NotImplementedException();
+        carryingItemsList[index].Reset();
+        carryingItemsAmount--;
+        carryingItemsList.RemoveAt(index);
 
-    /// <summary>Pushes a creature; capacity is the caller's check.</summary>
-    public AnimalStorageCase AddAnimal(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+        if (carryingItemsList.Count > 0)
+        {
+            RegroupItems();
+        }
+        else
+        {
+            carryingItemsHeight = 0f;
+            isItemsCarrying = false;
+            DisableHands(HANDS_LOWER_DURATION);
+            SetDropButtonState(false);
+        }
+        ShortVibration();
+    }
 
-    public void DropAnimals(bool disableHands) => throw new NotImplementedException();
+    public bool HasFreeSpace() => carryingItemsAmount < maxItemsAmount;
 
-    public void RemoveItems(bool disableHands) => throw new NotImplementedException();
+    /// <summary>Pushes a creature, which flies up onto its holder; capacity is the caller's check.</summary>
+    public AnimalStorageCase AddAnimal(AnimalBehaviour animalBehaviour)
+    {
+        if (isItemsCarrying)
+            RemoveItems(false);
 
-    public static void DropItemsAndAnimals() => throw new NotImplementedException();
+        EnableHands(0f);
 
-    public static void SpawnMaxText() => throw new NotImplementedException();
+        var holder = TakeStorageHolder(carryingAnimalsHeight) ?? CreateLooseHolder(carryingAnimalsHeight);
 
-    public void RegroupAnimals() => throw new NotImplementedException();
+        var storageCase = new AnimalStorageCase(carryingAnimalsAmount, animalBehaviour, holder);
 
-    public void RegroupItems() => throw new NotImplementedException();
+        var animalTransform = animalBehaviour.Transform;
+        animalTransform.SetParent(null);
+        var flight = animalTransform.DOBezierFollow(holder.Transform, GameRandom.Range(3, 5), 0f, PICK_UP_FLIGHT_DURATION).SetEasing(Ease.Type.SineIn);
+        flight.OnComplete(() =>
+        {
+            animalTransform.SetPositionAndRotation(holder.Transform.Position, holder.Transform.Rotation);
+            storageCase.MarkAsPicked();
+        });
+        storageCase.SetFlightTween(flight);
 
-    public void EnableHands(float duration) => throw new NotImplementedException();
+        carryingAnimal = animalBehaviour;
+        carryingAnimalsList.Add(storageCase);
+        carryingAnimalsAmount++;
+        carryingAnimalsHeight += animalBehaviour.GetCarryingHeight();
+        isAnimalCarrying = true;
 
-    public void DisableHands(float duration) => throw new NotImplementedException();
+        SetDropButtonState(true);
+        ShortVibration();
+        return storageCase;
+    }
 
-    public void SetActiveBuilding(BuildingBehaviour building) => throw new NotImplementedException();
+    /// <summary>Scatters every carried creature on the floor around the player; each is told when it lands.</summary>
+    public void DropAnimals(bool disableHands)
+    {
+        var origin = Transform.Position;
+        for (var i = carryingAnimalsList.Count - 1; i >= 0; i--)
+        {
+            var storageCase = carryingAnimalsList[i];
+            var point = GameRandom.InsideUnitSphere;
+            point.Y = 0f;
+            var target = origin + point * DROP_RADIUS;
 
-    public void ResetBuildingLink(BuildingBehaviour building) => throw new NotImplementedException();
+            var animal = storageCase.AnimalBehaviour;
+            animal.Transform.SetParent(null);
+            // The pick-up flight must not pull a dropped creature back to its holder.
+            storageCase.Reset();
+            animal.Transform.DOBezierMove(target, DROP_FLIGHT_HEIGHT, 0f, DROP_FLIGHT_DURATION).OnComplete(animal.OnAnimalDropped);
+
+            carryingAnimalsAmount--;
+            carryingAnimalsList.RemoveAt(i);
+        }
+
+        carryingAnimalsHeight = 0f;
+        isAnimalCarrying = false;
+        carryingAnimal = null;
+        if (disableHands)
+            DisableHands(HANDS_LOWER_DURATION);
+    }
+
+    /// <summary>Throws every carried item away; the models simply go back to their pools.</summary>
+    public void RemoveItems(bool disableHands)
+    {
+        for (var i = carryingItemsList.Count - 1; i >= 0; i--)
+            carryingItemsList[i].Reset();
+        carryingItemsList.Clear();
+        carryingItemsAmount = 0;
+        carryingItemsHeight = 0f;
+        isItemsCarrying = false;
+        if (disableHands)
+            DisableHands(HANDS_LOWER_DURATION);
+    }
+
+    /// <summary>Empties the current player's hands: items vanish, creatures are dropped.</summary>
+    public static void DropItemsAndAnimals()
+    {
+        var player = playerBehavior;
+        if (player == null)
+            return;
+        if (player.isItemsCarrying)
+            player.RemoveItems(true);
+        if (player.isAnimalCarrying)
+            player.DropAnimals(true);
+    }
+
+    /// <summary>Shows "MAX" above the player, at most once a second whoever asks.</summary>
+    public static void SpawnMaxText()
+    {
+        if (Time.TimeSinceStart < maxTextLastTime)
+            return;
+        var player = playerBehavior;
+        if (player == null)
+            return;
+        maxTextLastTime = Time.TimeSinceStart + MAX_TEXT_DELAY;
+        FloatingTextController.SpawnFloatingText(MAX_TEXT_STYLE, MAX_TEXT, player.Transform.Position + maxTextOffset, maxTextRotation, 1f);
+    }
+
+    public void RegroupAnimals()
+    {
+        var height = 0f;
+        for (var i = 0; i < carryingAnimalsList.Count; i++)
+        {
+            var storageCase = carryingAnimalsList[i];
+            storageCase.SetIndex(i);
+            storageCase.StorageObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
+            height += storageCase.AnimalBehaviour.GetCarryingHeight();
+        }
+        carryingAnimalsHeight = height;
+        if (carryingAnimalsList.Count == 0)
+            return;
+        carryingAnimal = carryingAnimalsList[0].AnimalBehaviour;
+    }
+
+    public void RegroupItems()
+    {
+        var height = 0f;
+        for (var i = 0; i < carryingItemsList.Count; i++)
+        {
+            var storageCase = carryingItemsList[i];
+            storageCase.SetIndex(i);
+            storageCase.StorageObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
+            height += storageCase.Item.ModelHeight;
+        }
+        carryingItemsHeight = height;
+    }
+
+    public void EnableHands(float duration) => FadeHands(true, duration);
+
+    public void DisableHands(float duration) => FadeHands(false, duration);
+
+    public void SetActiveBuilding(BuildingBehaviour building) => activeBuilding = building;
+
+    public void ResetBuildingLink(BuildingBehaviour building)
+    {
+        if (activeBuilding == building)
+            activeBuilding = null;
+    }
+
+    private void FadeHands(bool raise, float duration)
+    {
+        // A running fade counts as the state it heads for: raising right after a lowering started must
+        // win, or the hands would drop while carrying (and the other way round).
+        var running = IsHandFadeRunning;
+        if ((running ? handTweenTarget : isHandEnabled) == raise)
+            return;
+
+        if (running)
+            handTweenCase!.Kill();
+        handTweenCase = null;
+
+        if (duration > 0f)
+        {
+            handTweenTarget = raise;
+            handTweenCase = Tween.DoFloat(raise ? 0f : 1f, raise ? 1f : 0f, duration, SetHandsWeight).OnComplete(raise ? OnHandsRaised : OnHandsLowered);
+        }
+        else
+        {
+            SetHandsWeight(raise ? 1f : 0f);
+            isHandEnabled = raise;
+        }
+    }
+
+    private void SetHandsWeight(float weight)
+    {
+        if (playerAnimator != null && handLayerHash >= 0)
+            playerAnimator.SetLayerWeight(handLayerHash, weight);
+    }
+
+    private void OnHandsRaised() => isHandEnabled = true;
+
+    private void OnHandsLowered() => isHandEnabled = false;
+
+    private SceneObject? TakeStorageHolder(float height)
+    {
+        var holder = storageHolderPool?.GetPooledObject(false);
+        if (holder == null)
+            return null;
+        var holderTransform = holder.Transform;
+        holderTransform.SetParent(storageTransform, false);
+        holderTransform.LocalPosition = new Vector3(0f, height, 0f);
+        holderTransform.LocalRotation = Quaternion.Identity;
+        holderTransform.LocalScale = Vector3.One;
+        holder.SetActive(true);
+        return holder;
+    }
+
+    // Without a holder pool (the player was never initialised) a creature still needs somewhere to sit.
+    private SceneObject CreateLooseHolder(float height)
+    {
+        var holder = new SceneObject(STORAGE_HOLDER_NAME);
+        holder.Transform.SetParent(storageTransform ?? Transform, false);
+        holder.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        return holder;
+    }
+
+    /// <summary>Carried creatures and item models sit on their holders; the holders ride on the storage point.</summary>
+    private void FollowHolders()
+    {
+        if (isAnimalCarrying)
+        {
+            for (var i = 0; i < carryingAnimalsList.Count; i++)
+            {
+                var storageCase = carryingAnimalsList[i];
+                if (!storageCase.IsPicked)
+                    continue;
+                var holder = storageCase.StorageObject.Transform;
+                storageCase.Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
+            }
+        }
+        if (isItemsCarrying)
+        {
+            for (var i = 0; i < carryingItemsList.Count; i++)
+            {
+                var storageCase = carryingItemsList[i];
+                if (!storageCase.IsPicked)
+                    continue;
+                var holder = storageCase.StorageObject.Transform;
+                storageCase.ItemObject.Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
+            }
+        }
+    }
+
+    private void SetDropButtonState(bool state) => mainUI?.SetDropButtonState(state);
+
+    private static void ShortVibration()
+    {
+        if (AudioController.IsVibrationEnabled())
+            Vibration.Vibrate(AudioController.Vibrations?.shortVibration ?? Vibration.LIGHT_INTENSITY_DURATION);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine;
+using Kestrune.LevelSystem;
 using Kestrune.SkinStore;
 
 namespace Kestrune;
@@ -55,20 +56,40 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
 
     static PlayerBehavior()
     {
-        StaticReset.Register(() => playerBehavior = null);
+        StaticReset.Register(() =>
+        {
+            playerBehavior = null;
+            storageHolderPool = null;
+            maxTextLastTime = 0f;
+        });
     }
+
+    public const string CAMERA_TARGET_NAME = "[CameraTarget]";
+    // Squared input length the stick must exceed to run (a length of about 0.316).
+    public const float RUN_INPUT_SQR_THRESHOLD = 0.1f;
+    public const float TURN_FACTOR = 0.2f;
+    public const float STEP_PARTICLE_BACK_OFFSET = 0.4f;
 
     public static PlayerBehavior? GetBehavior() => playerBehavior;
 
+    /// <summary>The current player's position; nothing happens without a player.</summary>
     public static Vector3 Position
     {
-        get => throw new NotImplementedException();
-        set => throw new NotImplementedException();
+        get => playerBehavior != null ? playerBehavior.Transform.Position : Vector3.Zero;
+        set
+        {
+            if (playerBehavior != null)
+                playerBehavior.Transform.Position = value;
+        }
     }
 
     public Transform? CameraTarget => cameraTarget;
 
     public PlayerGraphics? PlayerGraphics => playerGraphics;
+
+    public Prefab? PlayerPrefabGraphics => playerPrefabGraphics;
+
+    public Animator? PlayerAnimator => playerAnimator;
 
     public bool IsRunning => isRunning;
 
@@ -78,47 +99,325 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
     public float MaxSpeed
     {
         get => maxSpeed;
-        set => throw new NotImplementedException();
+        set
+        {
+            maxSpeed = value;
+            if (agent != null)
+                agent.Speed = value;
+        }
     }
 
     /// <summary>Speed change per second; the movement-speed boost writes it for its duration.</summary>
     public float Acceleration
     {
         get => acceleration;
-        set => throw new NotImplementedException();
+        set
+        {
+            acceleration = value;
+            if (agent != null)
+                agent.Acceleration = value;
+        }
     }
 
     public Vector3 CameraCurrentOffset => cameraCurrentOffset;
 
-    public void Initialise() => throw new NotImplementedException();
+    /// <summary>Set-up when the level creates the player.</summary>
+    public void Initialise()
+    {
+        playerBehavior = this;
 
-    public void Unload() => throw new NotImplementedException();
+        var targetObject = new SceneObject(CAMERA_TARGET_NAME);
+        cameraTarget = targetObject.Transform;
+        cameraTarget.SetParent(null);
+        cameraTarget.Rotation = Quaternion.Identity;
+        cameraTarget.LocalScale = Vector3.One;
+        cameraTarget.Position = Transform.Position;
+        cameraCurrentOffset = Vector3.Zero;
 
-    public void RecalculateSpeed() => throw new NotImplementedException();
+        movementSpeedUpgrade = UpgradesController.GetUpgrade<MovementSpeedUpgrade>(UpgradeType.PlayerMovementSpeed);
+        if (movementSpeedUpgrade != null)
+            movementSpeedUpgrade.OnUpgraded += OnMovementSpeedUpgraded;
+        characterStrengthUpgrade = UpgradesController.GetUpgrade<CharacterStrengthUpgrade>(UpgradeType.PlayerStrength);
+        if (characterStrengthUpgrade != null)
+            characterStrengthUpgrade.OnUpgraded += OnStrengthUpgraded;
 
-    public void RecalculateStrength() => throw new NotImplementedException();
+        InitialiseCarrying();
 
-    public void OnMovementSpeedUpgraded() => throw new NotImplementedException();
+        mainUI = UIController.GamePage;
+        control = Control.CurrentControl;
 
-    public void OnStrengthUpgraded() => throw new NotImplementedException();
+        // Step dust stays where it was kicked up instead of running along with the player.
+        stepParticleSystem?.Transform.SetParent(null);
 
-    public void SetGraphics(Prefab? graphics) => throw new NotImplementedException();
+        SetGraphics(SkinStoreController.GetSelectedPrefab(SkinTab.Character));
+        SkinStoreController.OnProductSelected += OnProductSelected;
 
-    public void SetGraphicsState(bool state) => throw new NotImplementedException();
+        RecalculateSpeed();
+        RecalculateStrength();
 
-    public void OnProductSelected(SkinTab tab, SkinData product) => throw new NotImplementedException();
+        if (agent != null)
+            agent.Enabled = false;
+        NavMeshController.InvokeOrSubscribe(OnNavMeshUpdated);
+    }
 
-    public void LevelStart(Vector3 startPos) => throw new NotImplementedException();
+    /// <summary>Tear-down when the level is unloaded; destroys the player object.</summary>
+    public void Unload()
+    {
+        Enabled = false;
+        SkinStoreController.OnProductSelected -= OnProductSelected;
+        if (movementSpeedUpgrade != null)
+            movementSpeedUpgrade.OnUpgraded -= OnMovementSpeedUpgraded;
+        if (characterStrengthUpgrade != null)
+            characterStrengthUpgrade.OnUpgraded -= OnStrengthUpgraded;
 
-    public void Warp(Transform destination) => throw new NotImplementedException();
+        if (handTweenCase != null && !handTweenCase.isCompleted)
+            handTweenCase.Kill();
+        handTweenCase = null;
 
-    public void OnNavMeshUpdated() => throw new NotImplementedException();
+        if (cameraTarget != null)
+            SceneObject.Destroy(cameraTarget.SceneObject);
+        cameraTarget = null;
+        if (stepParticleSystem != null)
+            SceneObject.Destroy(stepParticleSystem.SceneObject);
+        if (storageHolderPrefab != null)
+            SceneObject.Destroy(storageHolderPrefab);
+        storageHolderPrefab = null;
+        storageHolderPool?.Clear();
 
-    public void LeftFootParticle() => throw new NotImplementedException();
+        carryingAnimalsList.Clear();
+        carryingItemsList.Clear();
+        carryingAnimalsAmount = carryingItemsAmount = 0;
+        isAnimalCarrying = isItemsCarrying = false;
 
-    public void RightFootParticle() => throw new NotImplementedException();
+        if (playerBehavior == this)
+            playerBehavior = null;
+        SceneObject.Destroy(SceneObject);
+    }
 
-    public void PlayMoneyPickUpParticle() => throw new NotImplementedException();
+    /// <summary>Top speed and acceleration from the current movement-speed stage, onto the player and its agent.</summary>
+    public void RecalculateSpeed()
+    {
+        var stage = movementSpeedUpgrade?.GetCurrentStage();
+        if (stage == null)
+        {
+            Log.Error("[Player]: the movement speed upgrade has no current stage; the player keeps its speed");
+            return;
+        }
+        MaxSpeed = stage.PlayerMovementSpeed;
+        Acceleration = stage.PlayerAcceleration;
+    }
 
-    protected override void Update() => throw new NotImplementedException();
+    /// <summary>Capacities from the current strength stage; stacks already carried are never trimmed.</summary>
+    public void RecalculateStrength()
+    {
+        var stage = characterStrengthUpgrade?.GetCurrentStage();
+        if (stage == null)
+        {
+            Log.Error("[Player]: the strength upgrade has no current stage; the player keeps its capacities");
+            return;
+        }
+        maxItemsAmount = stage.ItemsCapacity;
+        maxAnimalsAmount = stage.AnimalsCapacity;
+    }
+
+    public void OnMovementSpeedUpgraded() => RecalculateSpeed();
+
+    public void OnStrengthUpgraded() => RecalculateStrength();
+
+    /// <summary>Puts on a character graphics template; carried stacks move over to its storage point.</summary>
+    public void SetGraphics(Prefab? graphics)
+    {
+        if (graphics == null)
+        {
+            Log.Error("[Player]: no character graphics template to put on; the current look stays");
+            return;
+        }
+        if (graphics == playerPrefabGraphics)
+            return;
+
+        playerPrefabGraphics = graphics;
+        if (playerGraphics != null)
+        {
+            for (var i = 0; i < carryingAnimalsList.Count; i++)
+                carryingAnimalsList[i].StorageObject.Transform.SetParent(null);
+            for (var i = 0; i < carryingItemsList.Count; i++)
+                carryingItemsList[i].StorageObject.Transform.SetParent(null);
+            // A fade still running would write into the new graphics' layer after the hands were raised.
+            if (handTweenCase != null && !handTweenCase.isCompleted)
+                handTweenCase.Kill();
+            handTweenCase = null;
+            isHandEnabled = false;
+            SceneObject.Destroy(playerGraphics.SceneObject);
+            playerGraphics = null;
+        }
+
+        var graphicsObject = SceneObject.Instantiate(graphics, Transform);
+        var graphicsTransform = graphicsObject.Transform;
+        graphicsTransform.LocalPosition = Vector3.Zero;
+        graphicsTransform.LocalRotation = Quaternion.Identity;
+        graphicsObject.SetActive(true);
+
+        playerGraphics = graphicsObject.GetComponent<PlayerGraphics>();
+        if (playerGraphics == null)
+            Log.Error(string.Format("[Player]: the character template {0} has no PlayerGraphics", graphics.Name));
+        playerGraphics?.Inititalise(this);
+
+        playerAnimator = playerGraphics?.Animator ?? graphicsObject.GetComponent<Animator>();
+        leftFootTransform = FirstChild(playerAnimator?.GetBoneTransform(HumanBone.LeftFoot));
+        rightFootTransform = FirstChild(playerAnimator?.GetBoneTransform(HumanBone.RightFoot));
+        handLayerHash = playerAnimator?.GetLayerIndex(HANDS_LAYER_NAME) ?? -1;
+        storageTransform = playerGraphics?.StorageTransform ?? Transform;
+        if (isRunning)
+            playerAnimator?.SetBool(RUN_HASH, true);
+
+        if (isAnimalCarrying)
+        {
+            for (var i = 0; i < carryingAnimalsList.Count; i++)
+                AttachHolder(carryingAnimalsList[i].StorageObject.Transform);
+            EnableHands(0f);
+            RegroupAnimals();
+        }
+        if (isItemsCarrying)
+        {
+            for (var i = 0; i < carryingItemsList.Count; i++)
+                AttachHolder(carryingItemsList[i].StorageObject.Transform);
+            EnableHands(0f);
+            RegroupItems();
+        }
+    }
+
+    public void SetGraphicsState(bool state) => playerGraphics?.SceneObject.SetActive(state);
+
+    /// <summary>A newly selected character skin is put on at once; other tabs do not dress the player.</summary>
+    public void OnProductSelected(SkinTab tab, SkinData product)
+    {
+        if (tab != SkinTab.Character)
+            return;
+        SetGraphics(product.Prefab.Template);
+    }
+
+    public void LevelStart(Vector3 startPos)
+    {
+        Transform.Position = startPos;
+        agent?.Warp(startPos);
+    }
+
+    public void Warp(Transform destination)
+    {
+        if (agent != null)
+            agent.Warp(destination.Position);
+        else
+            Transform.Position = destination.Position;
+        Transform.Rotation = destination.Rotation;
+    }
+
+    public void OnNavMeshUpdated()
+    {
+        if (agent != null)
+            agent.Enabled = true;
+    }
+
+    public void LeftFootParticle() => PlayStepParticle(leftFootTransform);
+
+    public void RightFootParticle() => PlayStepParticle(rightFootTransform);
+
+    public void PlayMoneyPickUpParticle()
+    {
+        if (moneyPickUpParticleSystem == null)
+            return;
+        moneyPickUpParticleSystem.Stop();
+        moneyPickUpParticleSystem.Play();
+    }
+
+    protected override void Update()
+    {
+        var currentControl = control ??= Control.CurrentControl;
+        var input = currentControl != null ? currentControl.FormatedInput : Vector3.Zero;
+        var running = currentControl != null && currentControl.IsInputActive && input.LengthSquared() > RUN_INPUT_SQR_THRESHOLD;
+        var deltaTime = Time.DeltaTime;
+
+        if (running)
+        {
+            if (!isRunning)
+            {
+                isRunning = true;
+                playerAnimator?.SetBool(RUN_HASH, true);
+                speed = 0f;
+            }
+
+            var targetSpeed = maxSpeed * input.Length();
+            speed = Mathx.MoveTowards(speed, targetSpeed, acceleration * deltaTime);
+            Transform.Position += input * deltaTime * speed;
+            playerAnimator?.SetFloat(MOVEMENT_MULTIPLIER_HASH, maxSpeed > 0f ? speed / maxSpeed : 0f);
+
+            var direction = Vectors.Normalized(input);
+            // Normalised linear blend once a frame: the turn covers a fixed share whatever the frame time.
+            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, Rotation.LookRotation(direction), TURN_FACTOR);
+
+            cameraCurrentOffset.X = LeadTowards(cameraCurrentOffset.X, direction.X, deltaTime);
+            cameraCurrentOffset.Z = LeadTowards(cameraCurrentOffset.Z, direction.Z, deltaTime);
+            cameraCurrentOffset.Y = 0f;
+            cameraResetTime = Time.TimeSinceStart + cameraOffsetResetDelay;
+        }
+        else
+        {
+            if (isRunning)
+            {
+                isRunning = false;
+                playerAnimator?.SetBool(RUN_HASH, false);
+            }
+            if (Time.TimeSinceStart >= cameraResetTime)
+            {
+                var t = Mathx.Clamp01(cameraOffsetResetSpeed * deltaTime);
+                cameraCurrentOffset.X += (0f - cameraCurrentOffset.X) * t;
+                cameraCurrentOffset.Z += (0f - cameraCurrentOffset.Z) * t;
+                cameraCurrentOffset.Y = 0f;
+            }
+        }
+
+        FollowHolders();
+
+        if (cameraTarget != null)
+            cameraTarget.Position = Transform.Position + cameraCurrentOffset;
+    }
+
+    private float LeadTowards(float lead, float direction, float deltaTime)
+    {
+        lead += direction * cameraOffsetSpeed * deltaTime * MathF.Abs(direction * cameraOffset - lead);
+        return Mathx.Clamp(lead, -cameraOffset, cameraOffset);
+    }
+
+    private void PlayStepParticle(Transform? foot)
+    {
+        if (!isRunning || foot == null || stepParticleSystem == null)
+            return;
+        stepParticleSystem.Transform.Position = foot.Position - STEP_PARTICLE_BACK_OFFSET * Transform.Forward;
+        stepParticleSystem.Play();
+    }
+
+    private void AttachHolder(Transform holder)
+    {
+        holder.SetParent(storageTransform, false);
+        holder.LocalRotation = Quaternion.Identity;
+    }
+
+    private static Transform? FirstChild(Transform? bone) => bone != null && bone.ChildCount > 0 ? bone.GetChild(0) : null;
+
+    private void InitialiseCarrying()
+    {
+        carryingAnimalsAmount = 0;
+        carryingItemsAmount = 0;
+        carryingAnimalsList.Clear();
+        carryingItemsList.Clear();
+        carryingAnimalsHeight = 0f;
+        carryingItemsHeight = 0f;
+        isAnimalCarrying = false;
+        isItemsCarrying = false;
+        carryingAnimal = null;
+
+        storageHolderPrefab = new SceneObject(STORAGE_HOLDER_NAME);
+        storageHolderPrefab.Transform.SetParent(Transform, false);
+        storageHolderPrefab.SetActive(false);
+        storageHolderPool = new Pool(new PoolSettings(STORAGE_HOLDER_POOL_NAME, storageHolderPrefab, STORAGE_HOLDERS_IN_ADVANCE, true, storageTransform));
+    }
 }

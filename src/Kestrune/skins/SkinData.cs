@@ -33,7 +33,7 @@ public sealed class SkinData
 
     public int TabId => tabId;
 
-    public TabData Tab => throw new NotImplementedException();
+    public TabData Tab => SkinStoreController.GetTab(tabId);
 
     public bool IsDummy => isDummy;
 
@@ -55,16 +55,25 @@ public sealed class SkinData
 
     public int Cost => cost;
 
+    // Without an attached record (a catalogue not yet initialised) a skin reads as locked and unwatched.
     public bool IsUnlocked
     {
-        get => throw new NotImplementedException();
-        set => throw new NotImplementedException();
+        get => save != null && save.isUnlocked;
+        set
+        {
+            if (save != null)
+                save.isUnlocked = value;
+        }
     }
 
     public int RewardedVideoWatchedAmount
     {
-        get => throw new NotImplementedException();
-        set => throw new NotImplementedException();
+        get => save?.rewardedVideoWatchedAmount ?? 0;
+        set
+        {
+            if (save != null)
+                save.rewardedVideoWatchedAmount = value;
+        }
     }
 
     /// <summary>The skin's save record: unlock state and the number of rewarded adverts watched for it.</summary>

@@ -5,8 +5,12 @@ namespace Kestrune.SkinStore;
 /// <summary>The skin catalogue with its saved unlock states and per-tab selections.</summary>
 public static class SkinStoreController
 {
+    private static readonly TabData missingTab = new();
+
     private static SkinsDatabase? database;
     private static Dictionary<TabData, List<SkinData>> products = new();
+    // The tabs of the map in catalogue order (a dictionary promises no order of its own).
+    private static readonly List<TabData> productTabs = new();
     private static Dictionary<SkinTab, SkinData> selectedProducts = new();
     private static TabData? selectedTabData;
     private static UISkinStore? storeUI;
@@ -22,47 +26,259 @@ public static class SkinStoreController
 
     public static TabData? SelectedTabData => selectedTabData;
 
-    public static int TabsCount => throw new NotImplementedException();
+    public static int TabsCount => database?.tabs.Length ?? 0;
 
-    public static int CoinsForAdsAmount => throw new NotImplementedException();
+    public static int CoinsForAdsAmount => database?.coinsForAdsAmount ?? 0;
 
-    public static CurrencyType CoinsForAdsCurrency => throw new NotImplementedException();
+    public static CurrencyType CoinsForAdsCurrency => database?.currencyForAds ?? CurrencyType.Money;
 
     /// <summary>Loads the catalogue from the authored asset.</summary>
-    public static void Init() => throw new NotImplementedException();
+    public static void Init() => Init(SkinsDatabase.LoadAsset());
 
-    /// <summary>Loads the given catalogue (tests hand in their own).</summary>
-    public static void Init(SkinsDatabase skinsDatabase) => throw new NotImplementedException();
+    /// <summary>Loads the given catalogue: unlock states and selections come from the save store.</summary>
+    public static void Init(SkinsDatabase skinsDatabase)
+    {
+        database = skinsDatabase;
+        productTabs.Clear();
+        products = skinsDatabase.Init(productTabs);
+        selectedProducts = new Dictionary<SkinTab, SkinData>();
 
-    public static TabData GetTab(int tabId) => throw new NotImplementedException();
+        storeUI = UIController.GetPage<UISkinStore>();
 
-    public static List<SkinData> GetProducts(TabData tab) => throw new NotImplementedException();
+        // The first skin of every tab is free.
+        for (var i = 0; i < productTabs.Count; i++)
+        {
+            var first = FirstSelectable(products[productTabs[i]]);
+            if (first != null)
+                first.IsUnlocked = true;
+        }
 
-    public static SkinData? GetSelectedProductData(SkinTab tabType) => throw new NotImplementedException();
+        var kinds = skinsDatabase.TabTypes;
+        for (var k = 0; k < kinds.Length; k++)
+        {
+            var kind = kinds[k];
+            var savedId = skinsDatabase[kind];
+            var selected = FindSelectable(kind, savedId);
+            if (selected == null)
+            {
+                // A new game, or a saved skin that is gone or locked: the kind's first skin; the saved text stays.
+                selected = FirstOfKind(kind);
+                if (selected == null)
+                    continue;
+                selected.IsUnlocked = true;
+            }
+            selectedProducts[kind] = selected;
+        }
 
-    public static SkinData? GetSelectedProductData(TabData tabData) => throw new NotImplementedException();
+        selectedTabData = skinsDatabase.tabs.Length > 0 ? skinsDatabase.tabs[0] : null;
+    }
 
-    public static SkinData? GetSelectedProductData(int tabId) => throw new NotImplementedException();
+    /// <summary>The tab at that index; an unknown index is logged and answered with an empty tab.</summary>
+    public static TabData GetTab(int tabId)
+    {
+        var tabs = database?.tabs;
+        if (tabs != null && tabId >= 0 && tabId < tabs.Length && tabs[tabId] != null)
+            return tabs[tabId];
+        Log.Error(string.Format("[Skin Store]: there is no tab {0}", tabId));
+        return missingTab;
+    }
 
-    public static Prefab? GetSelectedPrefab(SkinTab tabType) => throw new NotImplementedException();
+    /// <summary>The tab's skins in catalogue order (empty for a tab without skins).</summary>
+    public static List<SkinData> GetProducts(TabData tab)
+    {
+        if (products.TryGetValue(tab, out var list))
+            return list;
+        list = new List<SkinData>();
+        products[tab] = list;
+        return list;
+    }
 
-    public static Prefab? GetSelectedPrefab(int tabId) => throw new NotImplementedException();
+    public static SkinData? GetSelectedProductData(SkinTab tabType) => selectedProducts.TryGetValue(tabType, out var product) ? product : null;
 
-    public static Prefab? GetSelectedPrefab(TabData tabData) => throw new NotImplementedException();
+    public static SkinData? GetSelectedProductData(TabData tabData) => GetSelectedProductData(tabData.type);
 
-    public static bool SelectProduct(SkinData product) => throw new NotImplementedException();
+    public static SkinData? GetSelectedProductData(int tabId) => GetSelectedProductData(GetTab(tabId).type);
 
-    public static bool BuyProduct(SkinData product, bool select = true, bool free = false) => throw new NotImplementedException();
+    public static Prefab? GetSelectedPrefab(SkinTab tabType)
+    {
+        var product = GetSelectedProductData(tabType);
+        if (product == null)
+        {
+            Log.Error(string.Format("[Skin Store]: no skin is selected for {0}", tabType));
+            return null;
+        }
+        var template = product.prefab.Template;
+        if (template == null)
+            Log.Error(string.Format("[Skin Store]: skin {0} has no template \"{1}\"", product.uniqueId, product.prefab.Name));
+        return template;
+    }
 
-    public static void OpenStore() => throw new NotImplementedException();
+    public static Prefab? GetSelectedPrefab(int tabId) => GetSelectedPrefab(GetTab(tabId).type);
 
-    public static void OnTabClicked(TabData tab) => throw new NotImplementedException();
+    public static Prefab? GetSelectedPrefab(TabData tabData) => GetSelectedPrefab(tabData.type);
 
-    public static SkinData? GetRandomLockedProduct() => throw new NotImplementedException();
+    /// <summary>Makes an unlocked skin its tab kind's selection and saves it; a locked skin is refused.</summary>
+    public static bool SelectProduct(SkinData product)
+    {
+        if (!product.IsUnlocked || product.isDummy || database == null)
+            return false;
+        var kind = product.Tab.type;
+        database[kind] = product.uniqueId;
+        selectedProducts[kind] = product;
+        storeUI?.InitStoreUI(false);
+        OnProductSelected?.Invoke(kind, product);
+        return true;
+    }
 
-    public static SkinData? GetRandomUnlockedProduct() => throw new NotImplementedException();
+    /// <summary>Unlocks a skin for free, for its price, or starts the advert that pays it; true when it was unlocked at once.</summary>
+    public static bool BuyProduct(SkinData product, bool select = true, bool free = false)
+    {
+        if (product.IsUnlocked)
+            return SelectProduct(product);
+        if (product.isDummy)
+            return false;
 
-    public static SkinData? GetRandomProduct(TabData tab) => throw new NotImplementedException();
+        if (free)
+        {
+            Unlock(product, select);
+            return true;
+        }
 
-    private static void Reset() => throw new NotImplementedException();
+        switch (product.purchaseType)
+        {
+            case SkinData.PurchaseType.InGameCurrency:
+                if (!CurrenciesController.HasAmount(product.currency, product.cost))
+                    return false;
+                CurrenciesController.Substract(product.currency, product.cost);
+                Unlock(product, select);
+                return true;
+
+            case SkinData.PurchaseType.RewardedVideo:
+                AdsManager.ShowRewardBasedVideo(hasReward =>
+                {
+                    if (!hasReward)
+                        return;
+                    product.RewardedVideoWatchedAmount += 1;
+                    SaveController.MarkAsSaveIsRequired();
+                    if (product.RewardedVideoWatchedAmount >= product.cost)
+                        Unlock(product, select);
+                    storeUI?.InitStoreUI(false);
+                }, true);
+                return false;
+
+            default:
+                Log.Error(string.Format("[Skin Store]: skin {0} has an unknown purchase type {1}", product.uniqueId, (int)product.purchaseType));
+                return false;
+        }
+    }
+
+    /// <summary>Sets the store page's tabs up and shows it.</summary>
+    public static void OpenStore()
+    {
+        storeUI ??= UIController.GetPage<UISkinStore>();
+        storeUI?.InitTabs(OnTabClicked);
+        UIController.ShowPage<UISkinStore>();
+    }
+
+    public static void OnTabClicked(TabData tab)
+    {
+        selectedTabData = tab;
+        if (storeUI == null)
+            return;
+        storeUI.SetSelectedTab(tab);
+        storeUI.InitStoreUI(true);
+    }
+
+    public static SkinData? GetRandomLockedProduct() => RandomOf(locked: true);
+
+    public static SkinData? GetRandomUnlockedProduct() => RandomOf(locked: false);
+
+    public static SkinData? GetRandomProduct(TabData tab)
+    {
+        var list = GetProducts(tab);
+        return list.Count > 0 ? list[GameRandom.Range(0, list.Count)] : null;
+    }
+
+    private static void Unlock(SkinData product, bool select)
+    {
+        product.IsUnlocked = true;
+        SaveController.MarkAsSaveIsRequired();
+        if (select)
+            SelectProduct(product);
+    }
+
+    private static SkinData? FirstSelectable(List<SkinData> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].isDummy)
+                return list[i];
+        }
+        return null;
+    }
+
+    private static SkinData? FirstOfKind(SkinTab kind)
+    {
+        for (var t = 0; t < productTabs.Count; t++)
+        {
+            if (productTabs[t].type != kind)
+                continue;
+            var first = FirstSelectable(products[productTabs[t]]);
+            if (first != null)
+                return first;
+        }
+        return null;
+    }
+
+    private static SkinData? FindSelectable(SkinTab kind, string uniqueId)
+    {
+        if (string.IsNullOrEmpty(uniqueId))
+            return null;
+        for (var t = 0; t < productTabs.Count; t++)
+        {
+            if (productTabs[t].type != kind)
+                continue;
+            var list = products[productTabs[t]];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var product = list[i];
+                if (product.uniqueId == uniqueId)
+                    return product.IsUnlocked && !product.isDummy ? product : null;
+            }
+        }
+        return null;
+    }
+
+    private static SkinData? RandomOf(bool locked)
+    {
+        var count = 0;
+        var all = database?.products ?? Array.Empty<SkinData>();
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (all[i] != null && !all[i].isDummy && all[i].IsUnlocked != locked)
+                count++;
+        }
+        if (count == 0)
+            return null;
+        var pick = GameRandom.Range(0, count);
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (all[i] == null || all[i].isDummy || all[i].IsUnlocked == locked)
+                continue;
+            if (pick-- == 0)
+                return all[i];
+        }
+        return null;
+    }
+
+    private static void Reset()
+    {
+        database = null;
+        products = new Dictionary<TabData, List<SkinData>>();
+        productTabs.Clear();
+        selectedProducts = new Dictionary<SkinTab, SkinData>();
+        selectedTabData = null;
+        storeUI = null;
+        OnProductSelected = null;
+    }
 }

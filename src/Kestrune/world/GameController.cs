@@ -1,4 +1,5 @@
 using Kestrune.Engine;
+using Kestrune.SkinStore;
 
 namespace Kestrune;
 
@@ -93,6 +94,7 @@ public sealed class GameController : Behaviour
         currenciesController?.Initialise();
         upgradesController?.Initialise();
         navigationController?.Initialise();
+        SkinStoreController.Init();
         levelController?.Initialise();
         particlesController?.Initialise();
         floatingTextController?.Inititalise();

@@ -51,6 +51,27 @@ public static class CharacterModels
     {
         HumanoidModels.Build(root, look);
         HumanoidRig.Attach(root, HumanoidRigKind.Player);
+        var graphics = root.AddComponent<PlayerGraphics>();
+        graphics.CreateAndInitRequiredObjects();
+        if (graphics.storageTransform != null)
+            PlaceStorage(graphics.storageTransform, look);
+    }
+
+    /// <summary>
+    /// The storage point hangs under the left hand; with the arms held out it sits upright in front of the
+    /// chest between the hands, where the carriers' stacks ride too.
+    /// </summary>
+    private static void PlaceStorage(Transform storage, HumanoidLook look)
+    {
+        var h = look.Height;
+        // Spine space: the shoulder, the hand below it turned by the "Hands" pose, and where the stack should stand.
+        var shoulder = new Vector3(-0.29f * look.Girth, 0.52f * h, 0f);
+        var armsOut = Rotation.Euler(-80f, 0f, -8f);
+        var hand = shoulder + Vector3.Transform(new Vector3(0f, -0.5f * h, 0f), armsOut);
+        var target = new Vector3(0f, (1.15f - 0.82f) * h - 0.08f, 0.45f);
+        var inverse = Quaternion.Inverse(armsOut);
+        storage.LocalPosition = Vector3.Transform(target - hand, inverse);
+        storage.LocalRotation = inverse;
     }
 
     private static void BuildCarrier(SceneObject root, HumanoidLook look, HumanoidRigKind kind)

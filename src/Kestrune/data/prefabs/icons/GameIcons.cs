@@ -35,6 +35,7 @@ public static partial class GameIcons
         RegisterInterface();
         RegisterParticles();
         RegisterUpgrades();
+        RegisterSkins();
     }
 
     private static void Add(string name, IEnumerable<SpriteShape> shapes, float sliceBorder = 0f) =>
