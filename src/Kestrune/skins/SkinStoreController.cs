@@ -43,7 +43,7 @@ public static class SkinStoreController
         products = skinsDatabase.Init(productTabs);
         selectedProducts = new Dictionary<SkinTab, SkinData>();
 
-        storeUI = UIController.GetPage<UISkinStore>();
+        storeUI = FindStorePage();
 
         // The first skin of every tab is free.
         for (var i = 0; i < productTabs.Count; i++)
@@ -175,7 +175,7 @@ public static class SkinStoreController
     /// <summary>Sets the store page's tabs up and shows it.</summary>
     public static void OpenStore()
     {
-        storeUI ??= UIController.GetPage<UISkinStore>();
+        storeUI ??= FindStorePage();
         storeUI?.InitTabs(OnTabClicked);
         UIController.ShowPage<UISkinStore>();
     }
@@ -197,6 +197,20 @@ public static class SkinStoreController
     {
         var list = GetProducts(tab);
         return list.Count > 0 ? list[GameRandom.Range(0, list.Count)] : null;
+    }
+
+    // The store page among the page controller's pages; a game without one simply has no store to redraw.
+    private static UISkinStore? FindStorePage()
+    {
+        var pages = UIController.Instance?.pages;
+        if (pages == null)
+            return null;
+        for (var i = 0; i < pages.Length; i++)
+        {
+            if (pages[i] is UISkinStore store)
+                return store;
+        }
+        return null;
     }
 
     private static void Unlock(SkinData product, bool select)
