@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public sealed class PlayerBehaviorTests
+{
+    // A player that was never initialised: no graphics or upgrades, only the run from the control.
+    private static PlayerFixture Runner(float frameTime = 0.02f, float maxSpeed = 6f, float acceleration = 30f)
+    {
+        var f = new PlayerFixture(frameTime, initialise: false);
+        f.Player.MaxSpeed = maxSpeed;
+        f.Player.Acceleration = acceleration;
+        return f;
+    }
+
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(0.32f, true)]
+    public void AShortStickDoesNotRun(float length, bool runs)
+    {
+        using var f = Runner();
+        var start = f.Player.Transform.Position;
+        f.Control.Hold(length, 0f);
+        f.Harness.Step(10);
+
+        Assert.Equal(runs, f.Player.IsRunning);
+        Assert.Equal(runs, f.Player.Transform.Position.X > start.X + 0.01f);
+    }
+
+    [Fact]
+    public void SpeedHeadsForTheStickShareOfTopSpeedAndEveryRunStartsFromRest()
+    {
+        using var f = Runner(maxSpeed: 6f, acceleration: 10f);
+        f.Control.Hold(1f, 0f);
+        f.Harness.Step();
+        Assert.Equal(10f * 0.02f, f.Player.Speed, 4);
+        f.Harness.RunSeconds(1f);
+        Assert.Equal(6f, f.Player.Speed, 4);
+
+        // Half a stick: down to exactly half the top speed, never below.
+        f.Control.Hold(0.5f, 0f);
+        f.Harness.RunSeconds(0.2f);
+        Assert.InRange(f.Player.Speed, 3.01f, 5.99f);
+        f.Harness.RunSeconds(0.5f);
+        Assert.Equal(3f, f.Player.Speed, 4);
+
+        // Released, the speed is kept; the next run starts again from nothing.
+        f.Control.Release();
+        f.Harness.Step(5);
+        Assert.False(f.Player.IsRunning);
+        Assert.Equal(3f, f.Player.Speed, 4);
+        var before = f.Player.Transform.Position;
+        f.Control.Hold(0.5f, 0f);
+        f.Harness.Step();
+        Assert.Equal(10f * 0.02f, f.Player.Speed, 4);
+        Assert.Equal(before.X + 0.5f * 0.02f * 0.2f, f.Player.Transform.Position.X, 4);
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    public void EachFrameTurnsAFixedShareWhateverItsLength(float frameTime)
+    {
+        using var f = Runner(frameTime);
+        f.Control.Hold(1f, 0f);
+        f.Harness.Step();
+
+        // A fifth of the way from +z to +x, blended linearly: 17.1 degrees, on a long frame as on a short one.
+        var facing = f.Player.Transform.Forward;
+        var angle = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
+        Assert.Equal(17.06f, angle, 1);
+        f.Harness.Step(60);
+        Assert.True(Vector3.Distance(Vector3.UnitX, f.Player.Transform.Forward) < 1e-3f);
+    }
+
+    [Fact]
+    public void TheCameraLeadWaitsForTheResetDelayBeforeShrinking()
+    {
+        using var f = Runner();
+        var delay = f.Player.cameraOffsetResetDelay;
+        f.Control.Hold(0f, 1f);
+        f.Harness.RunSeconds(3f);
+        var lead = f.Player.CameraCurrentOffset;
+        Assert.Equal(0f, lead.X, 4);
+        Assert.Equal(0f, lead.Y);
+        Assert.InRange(lead.Z, f.Player.cameraOffset * 0.8f, f.Player.cameraOffset);
+
+        f.Control.Release();
+        f.Harness.RunSeconds(delay - 0.05f);
+        Assert.Equal(lead.Z, f.Player.CameraCurrentOffset.Z);
+        f.Harness.RunSeconds(0.2f);
+        Assert.True(f.Player.CameraCurrentOffset.Z < lead.Z);
+        f.Harness.RunSeconds(5f);
+        Assert.True(f.Player.CameraCurrentOffset.Z < 0.01f);
+    }
+
+    [Fact]
+    public void RunningFramesAllocateNothing()
+    {
+        using var f = Runner();
+        f.Control.Hold(0.6f, 0.6f);
+        f.Harness.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Harness.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
