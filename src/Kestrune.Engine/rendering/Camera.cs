@@ -33,7 +33,9 @@ public sealed class Camera : Behaviour
                 var c = live[i];
                 if (c.SceneObject.Tag == MAIN_CAMERA_TAG)
                     return c;
-                fallback ??= c;
+                // A camera drawing into a texture (a preview) never stands in for the screen's camera.
+                if (c.TargetTexture == null)
+                    fallback ??= c;
             }
             return fallback;
         }
@@ -74,6 +76,9 @@ public sealed class Camera : Behaviour
 
     /// <summary>Draw order among cameras (lower first).</summary>
     public int Depth { get; set; }
+
+    /// <summary>The picture this camera draws into instead of the screen; null draws to the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Width over height: the screen's unless overridden with a positive value.</summary>
     public float Aspect

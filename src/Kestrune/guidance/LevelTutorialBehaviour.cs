@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -7,7 +8,7 @@ namespace Kestrune;
 /// for each stage, locks and unlocks the level's zones, tables, dispensers and desk, places the arrows,
 /// moves the camera and paces the adverts.
 /// </summary>
-public sealed class LevelTutorialBehaviour : Behaviour
+public sealed partial class LevelTutorialBehaviour : Behaviour
 {
     public const float ARROW_DISABLE_DISTANCE = 7.0f;
     public const Animal.Type FIRST_ANIMAL_TYPE = Animal.Type.Tampora_02;
@@ -19,6 +20,10 @@ public sealed class LevelTutorialBehaviour : Behaviour
 
     public const float ARROW_HEIGHT = 8f;
     public const float CAMERA_LOOK_DURATION = 2f;
+    public const int TUTORIAL_MONEY_BALANCE = 40;
+    public const float RATE_US_INPUT_PAUSE = 0.1f;
+    public const float RATE_US_DELAY = 0.5f;
+    public const string FINISHED_TUTORIAL_EVENT = "finished_tutorial";
 
     public Color arrowColor = Color.White;
     public Zone? firstZone;
@@ -56,8 +61,174 @@ public sealed class LevelTutorialBehaviour : Behaviour
     private bool isAnimalPicked;
     [RuntimeState]
     private UIGame? uiGame;
+    [RuntimeState]
+    private bool isSubscribed;
+    // Bumped on every stage set-up and on unload, so waits of an older set-up no longer act.
+    [RuntimeState]
+    private int setUpVersion;
 
-    public void Initialise(Level level) => throw new NotImplementedException();
+    public VisitorBehaviour? SpawnedVisitor => spawnedVisitor;
 
-    public void ActivateStage(TutorialStage stage) => throw new NotImplementedException();
+    public AnimalBehaviour? SpawnedAnimal => spawnedAnimal;
+
+    public NavigationController.ArrowCase? NavigationArrow => navigationArrow;
+
+    public TutorialArrowBehaviour? TutorialArrow => tutorialArrowBehaviour;
+
+    public Level? Level => level;
+
+    public bool IsItemPicked => isItemPicked;
+
+    public bool IsAnimalPicked => isAnimalPicked;
+
+    public void Initialise(Level level)
+    {
+        this.level = level;
+        uiGame = UIController.GamePage;
+        tutorialVirtualCamera = CameraController.GetCamera(CameraType.Tutorial)?.VirtualCamera;
+        Subscribe();
+        ActivateStage(TutorialController.CurrentTutorialStage);
+    }
+
+    protected override void OnDisable()
+    {
+        Unsubscribe();
+        setUpVersion++;
+    }
+
+    private void Subscribe()
+    {
+        if (isSubscribed)
+            return;
+        isSubscribed = true;
+        TutorialController.OnTutorialStageCompleted += OnTutorialStageCompleted;
+        TutorialController.OnZoneOpenedEvent += OnZoneOpened;
+        TutorialController.OnAnimalPickedEvent += OnAnimalPicked;
+        TutorialController.OnAnimalPlacedOnTableEvent += OnAnimalPlacedOnTable;
+        TutorialController.OnItemPickedEvent += OnItemPicked;
+        TutorialController.OnAnimalCuredEvent += OnAnimalCured;
+        TutorialController.OnMoneyPickedEvent += OnMoneyPicked;
+        TutorialController.OnTableUnlockedEvent += OnTableUnlocked;
+        TutorialController.OnTableZoneUnlockedEvent += OnTableZoneUnlocked;
+        TutorialController.OnNurseHiredEvent += OnNurseHired;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!isSubscribed)
+            return;
+        isSubscribed = false;
+        TutorialController.OnTutorialStageCompleted -= OnTutorialStageCompleted;
+        TutorialController.OnZoneOpenedEvent -= OnZoneOpened;
+        TutorialController.OnAnimalPickedEvent -= OnAnimalPicked;
+        TutorialController.OnAnimalPlacedOnTableEvent -= OnAnimalPlacedOnTable;
+        TutorialController.OnItemPickedEvent -= OnItemPicked;
+        TutorialController.OnAnimalCuredEvent -= OnAnimalCured;
+        TutorialController.OnMoneyPickedEvent -= OnMoneyPicked;
+        TutorialController.OnTableUnlockedEvent -= OnTableUnlocked;
+        TutorialController.OnTableZoneUnlockedEvent -= OnTableZoneUnlocked;
+        TutorialController.OnNurseHiredEvent -= OnNurseHired;
+    }
+
+    private void OnTutorialStageCompleted(TutorialStage newStage, TutorialStage previousStage) => ActivateStage(newStage);
+
+    // Arrows, camera and locks.
+
+    private void LockZones(bool locked)
+    {
+        SetZoneLock(secondZone, locked);
+        SetZoneLock(thirdZone, locked);
+    }
+
+    private static void SetZoneLock(Zone? zone, bool locked)
+    {
+        if (zone == null)
+            return;
+        if (locked)
+            zone.Lock();
+        else
+            zone.Unlock();
+    }
+
+    private static void SetTableLock(TableBehaviour? table, bool locked)
+    {
+        if (table == null)
+            return;
+        if (locked)
+            table.Lock();
+        else
+            table.Unlock();
+    }
+
+    private static void SetTableZoneLock(TableZoneBehaviour? tableZone, bool locked)
+    {
+        if (tableZone == null)
+            return;
+        if (locked)
+            tableZone.Lock();
+        else
+            tableZone.Unlock();
+    }
+
+    private static void SetDispenserUnlocked(DispenserBuilding? dispenser, bool unlocked) => dispenser?.SetUnlockState(unlocked);
+
+    private void SetDeskBlocked(bool blocked) => secretaryInteractionZone?.SetBlockState(blocked);
+
+    private void ArrowOver(Transform? target)
+    {
+        if (target == null)
+            return;
+        // One pointer at a time: a stage that names a new target takes the old pointer away.
+        HideArrow();
+        tutorialArrowBehaviour = TutorialController.CreateTutorialArrow(target.Position + new Vector3(0f, ARROW_HEIGHT, 0f));
+    }
+
+    private void HideArrow()
+    {
+        if (tutorialArrowBehaviour == null)
+            return;
+        if (!tutorialArrowBehaviour.IsDestroyed && tutorialArrowBehaviour.SceneObject.ActiveSelf)
+            tutorialArrowBehaviour.Disable();
+        tutorialArrowBehaviour = null;
+    }
+
+    private void GroundArrow(Transform? target, bool dropCurrent = true)
+    {
+        if (dropCurrent)
+            DropGroundArrow();
+        if (target == null)
+            return;
+        var player = PlayerBehavior.GetBehavior();
+        if (player == null)
+        {
+            Log.Warning("[Tutorial]: there is no player to lead with a ground arrow.");
+            return;
+        }
+        navigationArrow = NavigationController.RegisterArrow(player.Transform, target, arrowColor, ARROW_DISABLE_DISTANCE, true);
+    }
+
+    private void DropGroundArrow()
+    {
+        navigationArrow?.DisableArrow();
+        navigationArrow = null;
+    }
+
+    private static void AdvertPause(float seconds) => AdsManager.SetInterstitialDelayTime(seconds);
+
+    private void LookAt(Transform? target)
+    {
+        if (target == null || tutorialVirtualCamera == null)
+            return;
+        var joystick = uiGame?.Joystick;
+        joystick?.DisableControl();
+        tutorialVirtualCamera.LookAt = target;
+        tutorialVirtualCamera.Follow = target;
+        CameraController.EnableCamera(CameraType.Tutorial);
+        Tween.DelayedCall(CAMERA_LOOK_DURATION, () =>
+        {
+            CameraController.EnableCamera(CameraType.Main);
+            if (joystick != null && !joystick.IsDestroyed)
+                joystick.EnableControl();
+        });
+    }
 }

@@ -12,8 +12,17 @@ public sealed class TutorialArrowBehaviour : Behaviour
     private TweenCase? scaleTweenCase;
 
     /// <summary>Pops the arrow in from zero scale.</summary>
-    public void Activate() => throw new NotImplementedException();
+    public void Activate()
+    {
+        scaleTweenCase.KillActive();
+        Transform.LocalScale = System.Numerics.Vector3.Zero;
+        scaleTweenCase = Transform.DOScale(1f, SHOW_TIME).SetEasing(Ease.Type.BackOut);
+    }
 
     /// <summary>Shrinks the arrow away and hands it back to its pool.</summary>
-    public void Disable() => throw new NotImplementedException();
+    public void Disable()
+    {
+        scaleTweenCase.KillActive();
+        scaleTweenCase = Transform.DOScale(0f, HIDE_TIME).SetEasing(Ease.Type.BackIn).OnComplete(() => SceneObject.SetActive(false));
+    }
 }

@@ -16,6 +16,26 @@ public sealed class TutorialController : Behaviour
     private static Pool? arrowPool;
     private static TutorialSave? tutorialSave;
 
+    static TutorialController()
+    {
+        StaticReset.Register(() =>
+        {
+            currentTutorialStage = TutorialStage.None;
+            arrowPool = null;
+            tutorialSave = null;
+            OnTutorialStageCompleted = null;
+            OnZoneOpenedEvent = null;
+            OnAnimalPickedEvent = null;
+            OnAnimalPlacedOnTableEvent = null;
+            OnItemPickedEvent = null;
+            OnAnimalCuredEvent = null;
+            OnMoneyPickedEvent = null;
+            OnTableUnlockedEvent = null;
+            OnTableZoneUnlockedEvent = null;
+            OnNurseHiredEvent = null;
+        });
+    }
+
     public delegate void TutorialStageCompletedCallback(TutorialStage newStage, TutorialStage previousStage);
 
     public static event TutorialStageCompletedCallback? OnTutorialStageCompleted;
@@ -31,31 +51,74 @@ public sealed class TutorialController : Behaviour
 
     public static TutorialStage CurrentTutorialStage => currentTutorialStage;
 
-    public void Initialise() => throw new NotImplementedException();
+    /// <summary>Creates the arrow pool and enables the saved stage, or the default one in a new game.</summary>
+    public void Initialise()
+    {
+        if (arrowPrefab != null)
+            arrowPool = new Pool(new PoolSettings(arrowPrefab.Name, arrowPrefab, 1, true));
+        else
+            Log.Error("[Tutorial Controller]: arrow template isn't assigned!");
 
-    public static void Unload() => throw new NotImplementedException();
+        tutorialSave = SaveController.GetSaveObject<TutorialSave>(TutorialSave.SAVE_KEY);
+        var saved = tutorialSave?.TutorialStage ?? TutorialStage.None;
+        if (saved != TutorialStage.None && !Enum.IsDefined(saved))
+        {
+            // A damaged record: starting over is safer than a stage no level knows.
+            Log.Warning($"[Tutorial Controller]: saved stage {(int)saved} is unknown; the tutorial starts from {defaultTutorialStage}.");
+            saved = TutorialStage.None;
+        }
+        EnableTutorial(saved != TutorialStage.None ? saved : defaultTutorialStage);
+    }
 
-    public static void EnableTutorial(TutorialStage stage) => throw new NotImplementedException();
+    /// <summary>Returns every pointer arrow to its pool.</summary>
+    public static void Unload() => arrowPool?.ReturnToPoolEverything(resetParrent: true);
 
-    public void FinishTutorial() => throw new NotImplementedException();
+    public static void EnableTutorial(TutorialStage stage)
+    {
+        var previous = currentTutorialStage;
+        currentTutorialStage = stage;
+        if (tutorialSave != null)
+            tutorialSave.TutorialStage = stage;
+        OnTutorialStageCompleted?.Invoke(stage, previous);
+        SaveController.MarkAsSaveIsRequired();
+    }
 
-    public static TutorialArrowBehaviour? CreateTutorialArrow(Vector3 position) => throw new NotImplementedException();
+    public void FinishTutorial() => EnableTutorial(TutorialStage.Done);
 
-    public static void OnZoneOpened(Zone zone) => throw new NotImplementedException();
+    /// <summary>An activated pointer arrow at the position, upright.</summary>
+    public static TutorialArrowBehaviour? CreateTutorialArrow(Vector3 position)
+    {
+        if (arrowPool == null)
+        {
+            Log.Error("[Tutorial Controller]: arrows are asked for before the controller is initialised!");
+            return null;
+        }
+        var arrowObject = arrowPool.GetPooledObject(false);
+        if (arrowObject == null)
+            return null;
+        arrowObject.Transform.Position = position;
+        arrowObject.Transform.Rotation = Quaternion.Identity;
+        arrowObject.SetActive(true);
+        var arrow = arrowObject.GetComponent<TutorialArrowBehaviour>() ?? arrowObject.AddComponent<TutorialArrowBehaviour>();
+        arrow.Activate();
+        return arrow;
+    }
 
-    public static void OnAnimalPicked(AnimalBehaviour animal) => throw new NotImplementedException();
+    public static void OnZoneOpened(Zone zone) => OnZoneOpenedEvent?.Invoke(zone);
 
-    public static void OnAnimalPlacedOnTable(AnimalBehaviour animal, TableBehaviour table) => throw new NotImplementedException();
+    public static void OnAnimalPicked(AnimalBehaviour animal) => OnAnimalPickedEvent?.Invoke(animal);
 
-    public static void OnAnimalCured(AnimalBehaviour animal) => throw new NotImplementedException();
+    public static void OnAnimalPlacedOnTable(AnimalBehaviour animal, TableBehaviour table) => OnAnimalPlacedOnTableEvent?.Invoke(animal, table);
 
-    public static void OnItemPicked(Item item) => throw new NotImplementedException();
+    public static void OnAnimalCured(AnimalBehaviour animal) => OnAnimalCuredEvent?.Invoke(animal);
 
-    public static void OnMoneyPicked() => throw new NotImplementedException();
+    public static void OnItemPicked(Item item) => OnItemPickedEvent?.Invoke(item);
 
-    public static void OnTableUnlocked(TableBehaviour table) => throw new NotImplementedException();
+    public static void OnMoneyPicked() => OnMoneyPickedEvent?.Invoke();
 
-    public static void OnTableZoneUnlocked(TableZoneBehaviour tableZone) => throw new NotImplementedException();
+    public static void OnTableUnlocked(TableBehaviour table) => OnTableUnlockedEvent?.Invoke(table);
 
-    public static void OnNurseHired() => throw new NotImplementedException();
+    public static void OnTableZoneUnlocked(TableZoneBehaviour tableZone) => OnTableZoneUnlockedEvent?.Invoke(tableZone);
+
+    public static void OnNurseHired() => OnNurseHiredEvent?.Invoke();
 }

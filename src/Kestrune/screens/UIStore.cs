@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -9,6 +11,14 @@ namespace Kestrune;
 public sealed class UIStore : UIPage
 {
     public const int VIDEOS_PER_REWARD = 3;
+    public const float SHOW_OFFSET = 1500f;
+    public const float HIDE_OFFSET = 2000f;
+    public const float SHOW_TIME = 0.4f;
+    public const float HIDE_TIME = 0.5f;
+    public const int EXCHANGE_ICONS_STEP = 20;
+    public const int MONEY_VIDEO_ICONS = 60;
+    // A generous authored payout must not flood the screen with icons; the amount itself is paid in full.
+    public const int MAX_CLOUD_ICONS = 100;
 
     public Image? fadeImage;
     public RectTransform? panel;
@@ -35,19 +45,182 @@ public sealed class UIStore : UIPage
     /// <summary>The authored offers (money amounts, gem prices and video rewards).</summary>
     public StoreOffers offers = new();
 
-    public override void Initialise() => throw new NotImplementedException();
+    [RuntimeState]
+    private Vector2 panelRestPosition;
+    [RuntimeState]
+    private TweenCase? fadeTweenCase;
+    [RuntimeState]
+    private TweenCase? panelTweenCase;
+    [RuntimeState]
+    private bool isWaitingForVideo;
 
-    public override void PlayShowAnimation() => throw new NotImplementedException();
+    public Currency? CoinRewardCurrency => coinRewardCurrency;
 
-    public override void PlayHideAnimation() => throw new NotImplementedException();
+    public Currency? TokenRewardCurrency => tokenRewardCurrency;
 
-    public void PurchaseMoney(int id) => throw new NotImplementedException();
+    public Currency? GemRewardCurrency => gemRewardCurrency;
 
-    public void GetRewardForVideo(int id) => throw new NotImplementedException();
+    /// <summary>A rewarded video asked for by an offer has not answered yet.</summary>
+    public bool IsWaitingForVideo => isWaitingForVideo;
 
-    public void CloseButton() => throw new NotImplementedException();
+    public override void Initialise()
+    {
+        coinRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Money);
+        tokenRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Token);
+        gemRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Gem);
+        if (panel != null)
+            panelRestPosition = panel.AnchoredPosition;
+        for (var i = 0; i < VideoRewardCount.Length; i++)
+            RedrawVideoCount(i);
+        UIGame.StoreRequested -= OpenStore;
+        UIGame.StoreRequested += OpenStore;
+    }
 
-    public void BigCloseButton() => throw new NotImplementedException();
+    public override void PlayShowAnimation()
+    {
+        UIController.GamePage?.Joystick?.ResetControl();
+        fadeTweenCase.KillActive();
+        panelTweenCase.KillActive();
+        if (fadeImage != null)
+        {
+            fadeImage.Color = fadeImage.Color with { A = 0f };
+            fadeTweenCase = fadeImage.DOFade(1f, SHOW_TIME);
+        }
+        if (panel == null)
+        {
+            UIController.OnPageOpened(this);
+            return;
+        }
+        panel.AnchoredPosition = panelRestPosition - new Vector2(0f, SHOW_OFFSET);
+        // Reported when the panel is in place, as every page does, so listeners learn the store is open.
+        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition, SHOW_TIME).SetEasing(Ease.Type.SineOut)
+            .OnComplete(() => UIController.OnPageOpened(this));
+    }
 
-    private void RewardPlayerAfterWatchingVideo(int id) => throw new NotImplementedException();
+    public override void PlayHideAnimation()
+    {
+        fadeTweenCase.KillActive();
+        panelTweenCase.KillActive();
+        if (fadeImage != null)
+            fadeTweenCase = fadeImage.DOFade(0f, HIDE_TIME);
+        if (panel == null)
+        {
+            UIController.OnPageClosed(this);
+            return;
+        }
+        panel.AnchoredPosition = panelRestPosition;
+        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition - new Vector2(0f, HIDE_OFFSET), HIDE_TIME, unscaledTime: true)
+            .SetEasing(Ease.Type.SineIn)
+            .OnComplete(() => UIController.OnPageClosed(this));
+    }
+
+    /// <summary>Exchange offer <paramref name="id"/>: its gem price for its money amount, when the gems are there.</summary>
+    public void PurchaseMoney(int id)
+    {
+        if (!offers.TryGetExchangeMoney(id, out var amount) || !offers.TryGetExchangePrice(id, out var price))
+        {
+            Log.Error($"[Store]: exchange offer {id} has no usable amount and price; nothing is bought.");
+        }
+        else if (CurrenciesController.HasAmount(CurrencyType.Gem, price))
+        {
+            CurrenciesController.Substract(CurrencyType.Gem, price);
+            SpawnCloud(CurrencyType.Money, ElementAt(coinsForAdsText, id), coinsTransformInShop, EXCHANGE_ICONS_STEP * (id + 1));
+            CurrenciesController.Add(CurrencyType.Money, amount);
+        }
+        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+    }
+
+    /// <summary>Video offer <paramref name="id"/>: one rewarded video counts towards its payout.</summary>
+    public void GetRewardForVideo(int id)
+    {
+        if (id < 0 || id >= VideoRewardCount.Length)
+        {
+            Log.Error($"[Store]: video offer {id} does not exist.");
+            return;
+        }
+        // One video at a time, however the request arrives.
+        if (isWaitingForVideo)
+            return;
+        isWaitingForVideo = true;
+        SetVideoButtonsInteractable(false);
+        AdsManager.ShowRewardBasedVideo(hasReward => OnVideoAnswered(id, hasReward), true);
+        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+    }
+
+    public void CloseButton()
+    {
+        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+        UIController.HidePage<UIStore>();
+    }
+
+    public void BigCloseButton()
+    {
+        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+        UIController.HidePage<UIStore>();
+    }
+
+    private void OpenStore() => UIController.ShowPage<UIStore>();
+
+    private void OnVideoAnswered(int id, bool hasReward)
+    {
+        isWaitingForVideo = false;
+        SetVideoButtonsInteractable(true);
+        if (!hasReward)
+            return;
+        VideoRewardCount[id]--;
+        if (VideoRewardCount[id] <= 0)
+        {
+            VideoRewardCount[id] = VIDEOS_PER_REWARD;
+            RewardPlayerAfterWatchingVideo(id);
+        }
+        RedrawVideoCount(id);
+    }
+
+    private void RewardPlayerAfterWatchingVideo(int id)
+    {
+        if (!offers.TryGetVideoReward(id, out var amount))
+        {
+            Log.Error($"[Store]: video offer {id} has no usable reward; nothing is paid.");
+            return;
+        }
+        switch (id)
+        {
+            case 0:
+                SpawnCloud(CurrencyType.Token, ElementAt(VideoForAdsText, 0), tokensTransformInShop, amount);
+                CurrenciesController.Add(CurrencyType.Token, amount);
+                break;
+            case 1:
+                SpawnCloud(CurrencyType.Gem, ElementAt(VideoForAdsText, 1), gemsTransformInShop, amount);
+                CurrenciesController.Add(CurrencyType.Gem, amount);
+                break;
+            case 2:
+                SpawnCloud(CurrencyType.Money, ElementAt(VideoForAdsText, 2), coinsTransformInShop, MONEY_VIDEO_ICONS);
+                CurrenciesController.Add(CurrencyType.Money, amount);
+                break;
+        }
+    }
+
+    private static void SpawnCloud(CurrencyType type, RectTransform? from, RectTransform? to, int icons)
+    {
+        if (from == null || to == null || icons <= 0)
+            return;
+        FloatingCloud.SpawnCurrency(type.ToString(), from, to, Math.Min(icons, MAX_CLOUD_ICONS), null);
+    }
+
+    private void SetVideoButtonsInteractable(bool state)
+    {
+        foreach (var button in rewardForVideoButtons)
+        {
+            if (button != null)
+                button.Interactable = state;
+        }
+    }
+
+    private void RedrawVideoCount(int id)
+    {
+        if (ElementAt(videoCountText, id) is { } label)
+            label.Text = VideoRewardCount[id].ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static T? ElementAt<T>(T?[] array, int index) where T : class => index >= 0 && index < array.Length ? array[index] : null;
 }

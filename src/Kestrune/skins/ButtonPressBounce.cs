@@ -13,5 +13,12 @@ public sealed class ButtonPressBounce
     [RuntimeState]
     private TweenCase? bounceTweenCase;
 
-    public void Bounce() => throw new NotImplementedException();
+    public void Bounce()
+    {
+        if (target == null || target.IsDestroyed)
+            return;
+        bounceTweenCase.KillActive();
+        target.LocalScale = System.Numerics.Vector3.One;
+        bounceTweenCase = target.DOPushScale(scale, 1f, duration * 0.5f, duration * 0.5f, Ease.Type.QuadOut, Ease.Type.BackOut);
+    }
 }

@@ -2,7 +2,7 @@ using Kestrune.Engine;
 
 namespace Kestrune.SkinStore;
 
-/// <summary>The store page's balance of one currency: its icon and amount.</summary>
+/// <summary>The store page's balance of one currency: its icon and amount, redrawn when the amount changes.</summary>
 public sealed class SkinCurrencyPanel : Behaviour
 {
     public RectTransform? rectTransformRef;
@@ -14,7 +14,28 @@ public sealed class SkinCurrencyPanel : Behaviour
 
     public Currency? Currency => currency;
 
-    public void Initialise(Currency currency) => throw new NotImplementedException();
+    public void Initialise(Currency currency)
+    {
+        if (this.currency != null)
+            this.currency.OnCurrencyChanged -= OnCurrencyChanged;
+        this.currency = currency;
+        currency.OnCurrencyChanged += OnCurrencyChanged;
+        if (icon != null)
+            icon.SpriteName = currency.Icon.IsSet ? currency.Icon.Name : null;
+        Redraw();
+    }
 
-    public void Redraw() => throw new NotImplementedException();
+    public void Redraw()
+    {
+        if (currency != null && amountText != null)
+            amountText.Text = currency.AmountFormatted;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (currency != null)
+            currency.OnCurrencyChanged -= OnCurrencyChanged;
+    }
+
+    private void OnCurrencyChanged(Currency changed, int difference) => Redraw();
 }

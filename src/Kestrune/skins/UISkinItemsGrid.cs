@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune.SkinStore;
@@ -16,18 +17,75 @@ public sealed class UISkinItemsGrid : Behaviour
     private List<UISkinItem> storeItemsList = new();
     [RuntimeState]
     private Pool? storeItemPool;
+    [RuntimeState]
+    private TweenCase? freezeTweenCase;
 
     public IReadOnlyList<UISkinItem> StoreItemsList => storeItemsList;
 
     public void SetPool(Pool pool) => storeItemPool = pool;
 
-    public void Init(List<SkinData> products, string? selectedProductId) => throw new NotImplementedException();
+    /// <summary>One cell per skin in list order, the selected one marked; the layout freezes once placed.</summary>
+    public void Init(List<SkinData> products, string? selectedProductId)
+    {
+        Clear();
+        if (storeItemPool == null)
+        {
+            Log.Error("[Store Module] The skin grid has no cell pool.");
+            return;
+        }
+        if (gridLayourGroup != null)
+            gridLayourGroup.Enabled = true;
+        foreach (var product in products)
+        {
+            var cell = storeItemPool.GetPooledObject();
+            if (cell == null)
+                continue;
+            cell.Transform.SetParent(Transform, worldPositionStays: false);
+            cell.Transform.LocalScale = Vector3.One;
+            cell.Transform.LocalPosition = Vector3.Zero;
+            cell.Transform.LocalRotation = Quaternion.Identity;
+            var item = cell.GetComponent<UISkinItem>();
+            if (item == null)
+            {
+                Log.Error("[Store Module] The store item template has no skin item component.");
+                cell.SetActive(false);
+                continue;
+            }
+            item.Init(product, product.UniqueId == selectedProductId);
+            storeItemsList.Add(item);
+        }
+        if (Transform is RectTransform rect)
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, GridHeight(products.Count));
 
-    public void UpdateItems(string? selectedProductId) => throw new NotImplementedException();
+        freezeTweenCase.KillActive();
+        // Once laid out the cells keep their places, so the bounce of a pressed cell is not undone by the layout.
+        freezeTweenCase = Tween.DelayedCall(LAYOUT_FREEZE_DELAY, () =>
+        {
+            if (gridLayourGroup != null && !gridLayourGroup.IsDestroyed)
+                gridLayourGroup.Enabled = false;
+        });
+    }
+
+    public void UpdateItems(string? selectedProductId)
+    {
+        foreach (var item in storeItemsList)
+        {
+            item.SetSelectedStatus(item.Data != null && item.Data.UniqueId == selectedProductId);
+            item.UpdatePriceText();
+        }
+    }
 
     /// <summary>Returns every cell to the pool.</summary>
-    public void Clear() => throw new NotImplementedException();
+    public void Clear()
+    {
+        foreach (var item in storeItemsList)
+        {
+            if (!item.IsDestroyed)
+                item.SceneObject.SetActive(false);
+        }
+        storeItemsList.Clear();
+    }
 
     /// <summary>The grid content height for <paramref name="count"/> skins.</summary>
-    public static float GridHeight(int count) => throw new NotImplementedException();
+    public static float GridHeight(int count) => count / (float)COLUMNS * ROW_SPACING + ROW_HEIGHT * (count / COLUMNS + 1);
 }

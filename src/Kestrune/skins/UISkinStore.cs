@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune.SkinStore;
@@ -6,10 +7,11 @@ namespace Kestrune.SkinStore;
 /// The skin store page: the selected tab's skins as a grid of cells, a 2D or 3D preview of the selected
 /// skin, the tab buttons, the advert-reward balance and the button paying it for a rewarded advert.
 /// </summary>
-public sealed class UISkinStore : UIPage
+public sealed partial class UISkinStore : UIPage
 {
     public const float PANEL_BOTTOM_OFFSET_Y = -2000f;
     public const string STORE_ITEM_POOL_NAME = "StoreItem";
+
     public List<UISkinStoreTab> tabs = new();
     public RectTransform? storeAnimatedPanelRect;
     public Image? storePanelBackground;
@@ -29,8 +31,17 @@ public sealed class UISkinStore : UIPage
     public UISkinItemsGrid? storeGrid;
     public ScrollView? scrollView;
 
+    public const int STORE_ITEM_POOL_SIZE = 10;
     public const int REWARD_ICONS_COUNT = 20;
+    // More skins than two rows of three need the grid to scroll.
     public const int SCROLLING_PRODUCTS_COUNT = 6;
+    public const float PANEL_OVERSHOOT = 100f;
+    public const float BUTTONS_SCALE_TIME = 0.3f;
+    public const float PREVIEW_FADE_TIME = 0.3f;
+    // Past the first icon's longest flight: the reward is never lost to a cloud that cannot fly.
+    public const float REWARD_FALLBACK_DELAY = 2f;
+    // Far below the clinic, so the level's camera never sees the preview model.
+    public static readonly Vector3 PREVIEW_WORLD_POSITION = new(0f, -500f, 0f);
 
     [RuntimeState]
     private Dictionary<TabData, UISkinStoreTab> tabsDictionary = new();
@@ -44,29 +55,178 @@ public sealed class UISkinStore : UIPage
     private Currency? rewardForAdsCurrency;
     [RuntimeState]
     private SkinPreview3D? storePreview3D;
+    [RuntimeState]
+    private TweenCase? panelTweenCase;
+    [RuntimeState]
+    private TweenCase? previewFadeTweenCase;
+
+    static UISkinStore()
+    {
+        StaticReset.Register(() =>
+        {
+            storeItemPool = null;
+            startedStorePanelRectPositionY = 0f;
+        });
+    }
 
     public SkinData? SelectedProductData { get; private set; }
 
-    public override void Initialise() => throw new NotImplementedException();
+    public IReadOnlyList<SkinData> CurrentPageProducts => currentPageProducts;
 
-    public override void PlayShowAnimation() => throw new NotImplementedException();
+    public IReadOnlyList<SkinData> LockedPageProducts => lockedPageProducts;
 
-    public override void PlayHideAnimation() => throw new NotImplementedException();
+    public SkinPreview3D? StorePreview3D => storePreview3D;
 
-    public void InitTabs(Action<TabData> OnTabClicked) => throw new NotImplementedException();
+    public Currency? RewardForAdsCurrency => rewardForAdsCurrency;
 
-    public void SetSelectedTab(TabData tabData) => throw new NotImplementedException();
+    public static Pool? StoreItemPool => storeItemPool;
 
-    public void InitStoreUI(bool resetScroll) => throw new NotImplementedException();
+    public static float StartedStorePanelRectPositionY => startedStorePanelRectPositionY;
 
-    /// <summary>Refreshes the cells' selection and price looks and the page's scrolling.</summary>
-    public void UpdateCurrentPage() => throw new NotImplementedException();
+    public override void Initialise()
+    {
+        if (storeAnimatedPanelRect != null)
+            startedStorePanelRectPositionY = storeAnimatedPanelRect.AnchoredPosition.Y;
+        if (storeItemPrefab != null)
+            storeItemPool = PoolManager.AddPool(new PoolSettings(STORE_ITEM_POOL_NAME, storeItemPrefab, STORE_ITEM_POOL_SIZE, true));
+        else
+            Log.Error("[Store Module] The store item template isn't assigned!");
+        if (storeGrid != null && storeItemPool != null)
+            storeGrid.SetPool(storeItemPool);
 
-    public void GetCoinsForAdsButton() => throw new NotImplementedException();
+        if (SkinStoreController.Database != null)
+        {
+            if (coinsForAdsText != null)
+                coinsForAdsText.Text = "GET\n" + SkinStoreController.CoinsForAdsAmount;
+            rewardForAdsCurrency = CurrenciesController.GetCurrency(SkinStoreController.CoinsForAdsCurrency);
+        }
+        else
+        {
+            Log.Warning("[Store Module] The skin catalogue isn't loaded; the page has no advert reward.");
+        }
+        if (rewardForAdsCurrency != null)
+        {
+            currencyPanel?.Initialise(rewardForAdsCurrency);
+            if (coinsForAdsCurrencyImage != null)
+                coinsForAdsCurrencyImage.SpriteName = rewardForAdsCurrency.Icon.Name;
+        }
 
-    public void CloseButton() => throw new NotImplementedException();
+        UIGame.SkinStoreRequested -= SkinStoreController.OpenStore;
+        UIGame.SkinStoreRequested += SkinStoreController.OpenStore;
+    }
 
-    public void EnablePreviewRawImage() => throw new NotImplementedException();
+    public override void PlayShowAnimation()
+    {
+        previewFadeTweenCase.KillActive();
+        if (previewCanvasGroup != null)
+        {
+            previewCanvasGroup.Alpha = 0f;
+            previewFadeTweenCase = previewCanvasGroup.DOFade(1f, PREVIEW_FADE_TIME);
+        }
 
-    public void DisablePreviewRawImage() => throw new NotImplementedException();
+        InitStoreUI(true);
+
+        panelTweenCase.KillActive();
+        if (storeAnimatedPanelRect != null)
+        {
+            var panel = storeAnimatedPanelRect;
+            SetPanelY(panel, PANEL_BOTTOM_OFFSET_Y);
+            panelTweenCase = MovePanelY(panel, startedStorePanelRectPositionY + PANEL_OVERSHOOT, 0.4f).OnComplete(() =>
+                panelTweenCase = MovePanelY(panel, startedStorePanelRectPositionY, 0.2f).OnComplete(() => UIController.OnPageOpened(this)));
+        }
+        else
+        {
+            UIController.OnPageOpened(this);
+        }
+
+        PopIn(closeButton);
+        PopIn(coinsForAdsButton);
+        if (coinsForAdsButton != null)
+            coinsForAdsButton.Interactable = true;
+    }
+
+    public override void PlayHideAnimation()
+    {
+        closeButton?.Transform.DOScale(0f, BUTTONS_SCALE_TIME).SetEasing(Ease.Type.SineIn);
+        coinsForAdsButton?.Transform.DOScale(0f, BUTTONS_SCALE_TIME).SetEasing(Ease.Type.SineIn);
+        DestroyPreview3D();
+
+        previewFadeTweenCase.KillActive();
+        if (previewCanvasGroup != null)
+            previewFadeTweenCase = previewCanvasGroup.DOFade(0f, PREVIEW_FADE_TIME);
+
+        panelTweenCase.KillActive();
+        if (storeAnimatedPanelRect != null)
+        {
+            var panel = storeAnimatedPanelRect;
+            panelTweenCase = MovePanelY(panel, startedStorePanelRectPositionY + PANEL_OVERSHOOT, 0.2f).OnComplete(() =>
+                panelTweenCase = MovePanelY(panel, PANEL_BOTTOM_OFFSET_Y, 0.4f).OnComplete(() => UIController.OnPageClosed(this)));
+        }
+        else
+        {
+            UIController.OnPageClosed(this);
+        }
+    }
+
+    public override void Unload()
+    {
+        DestroyPreview3D();
+        base.Unload();
+    }
+
+    /// <summary>One tab button per catalogue tab, each calling back with its tab; spare buttons hide.</summary>
+    public void InitTabs(Action<TabData> OnTabClicked)
+    {
+        var count = SkinStoreController.TabsCount;
+        if (tabs.Count < count)
+            Log.Error("[Store Module] Not enough tabs in store page ui");
+        tabsDictionary.Clear();
+        for (var i = 0; i < tabs.Count; i++)
+        {
+            var tab = tabs[i];
+            if (tab == null)
+                continue;
+            if (i < count)
+            {
+                var data = SkinStoreController.GetTab(i);
+                tab.SceneObject.SetActive(true);
+                tab.Init(data, OnTabClicked);
+                tabsDictionary[data] = tab;
+            }
+            else
+            {
+                tab.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Marks each tab button selected exactly when its tab is the given one.</summary>
+    public void SetSelectedTab(TabData tabData)
+    {
+        foreach (var (data, tab) in tabsDictionary)
+            tab.SetSelectedStatus(data == tabData);
+    }
+
+    public void EnablePreviewRawImage() => previewRawImage?.SceneObject.SetActive(true);
+
+    public void DisablePreviewRawImage() => previewRawImage?.SceneObject.SetActive(false);
+
+    public void CloseButton()
+    {
+        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+        UIController.HidePage<UISkinStore>(() => UIController.ShowPage<UIGame>());
+    }
+
+    private void PopIn(Button? button)
+    {
+        if (button == null)
+            return;
+        button.Transform.LocalScale = Vector3.Zero;
+        button.Transform.DOScale(1f, BUTTONS_SCALE_TIME).SetEasing(Ease.Type.SineOut);
+    }
+
+    private static void SetPanelY(RectTransform panel, float y) => panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, y);
+
+    private static TweenCase MovePanelY(RectTransform panel, float y, float time) =>
+        panel.DOAnchoredPosition(new Vector2(panel.AnchoredPosition.X, y), time).SetEasing(Ease.Type.SineInOut);
 }

@@ -15,13 +15,41 @@ public sealed class UISkinStoreTab : Behaviour
     private Action<TabData>? onTabClicked;
     [RuntimeState]
     private bool isSelected;
+    [RuntimeState]
+    private bool isBound;
 
     public TabData? Data => data;
 
     public bool IsSelected => isSelected;
 
-    public void Init(TabData data, Action<TabData> onTabClicked) => throw new NotImplementedException();
+    public void Init(TabData data, Action<TabData> onTabClicked)
+    {
+        this.data = data;
+        this.onTabClicked = onTabClicked;
+        if (label != null)
+            label.Text = data.Name;
+        // The page sets its tabs up on every opening; the button keeps one listener.
+        if (!isBound && button != null)
+        {
+            button.OnClick.AddListener(OnClicked);
+            isBound = true;
+        }
+        SetSelectedStatus(isSelected);
+    }
 
     /// <summary>Switches between the tab's active and disabled looks.</summary>
-    public void SetSelectedStatus(bool selected) => throw new NotImplementedException();
+    public void SetSelectedStatus(bool selected)
+    {
+        isSelected = selected;
+        if (image != null && data != null)
+            image.Color = selected ? data.TabActiveColor : data.TabDisabledColor;
+    }
+
+    private void OnClicked()
+    {
+        if (data == null)
+            return;
+        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+        onTabClicked?.Invoke(data);
+    }
 }

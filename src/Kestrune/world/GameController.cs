@@ -21,6 +21,7 @@ public sealed class GameController : Behaviour
     private ParticlesController? particlesController;
     private FloatingTextController? floatingTextController;
     private NavigationController? navigationController;
+    private TutorialController? tutorialController;
 
     static GameController()
     {
@@ -49,6 +50,7 @@ public sealed class GameController : Behaviour
         ParticlesController.ClearParticles();
         FloatingTextController.Unload();
         NavigationController.Unload();
+        TutorialController.Unload();
         ItemController.Unload();
         if (instance?.levelController != null)
             instance.levelController.UnloadLevel(onSceneUnloaded);
@@ -78,6 +80,7 @@ public sealed class GameController : Behaviour
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
         CacheComponent(out navigationController);
+        CacheComponent(out tutorialController);
     }
 
     protected override void Start() => InitialiseGame();
@@ -98,6 +101,7 @@ public sealed class GameController : Behaviour
         levelController?.Initialise();
         particlesController?.Initialise();
         floatingTextController?.Inititalise();
+        tutorialController?.Initialise();
         if (uiController != null)
         {
             uiController.InitialisePages();

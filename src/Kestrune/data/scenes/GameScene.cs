@@ -24,6 +24,7 @@ public static class GameScene
         holder.AddComponent<ParticlesController>().particles = effects.particles;
         holder.AddComponent<FloatingTextController>().floatingTextCases = effects.floatingTexts;
         holder.AddComponent<NavigationController>().arrowPrefab = PrefabRegistry.Get(ArrowModels.NAVIGATION_ARROW);
+        holder.AddComponent<TutorialController>().arrowPrefab = PrefabRegistry.Get(ArrowModels.TUTORIAL_ARROW);
         gameController.uiController = GameScreen.Build(effects);
 
         MainCamera.Create();

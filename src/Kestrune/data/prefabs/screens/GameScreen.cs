@@ -33,7 +33,10 @@ public static class GameScreen
 
         var game = BuildGamePage(safe);
         var gameOver = BuildGameOverPage(safe);
-        controller.pages = new UIPage[] { game, gameOver };
+        var store = StoreScreen.Build(safe, StoreOffers.LoadAsset());
+        var skinStore = SkinStoreScreen.Build(safe);
+        var rateUs = RateUsScreen.Build(safe);
+        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs };
         controller.notchSaveArea.safePanels = new[] { safe };
 
         var cloudLayer = Element("Floating Cloud", root.Transform);

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>The rate-us page: a panel with five stars, a pointing hand, the rate and close buttons.</summary>
+public static class RateUsScreen
+{
+    public const int STARS = 5;
+
+    public static UIRateUs Build(RectTransform parent)
+    {
+        var page = ScreenKit.Page("Rate Us Page", parent);
+        var rateUs = page.SceneObject.AddComponent<UIRateUs>();
+        rateUs.fadeImage = ScreenKit.Fade(page);
+        rateUs.fadeImage.SceneObject.AddComponent<Button>().OnClick.AddListener(rateUs.BigCloseButton);
+
+        var panel = ScreenKit.Panel("Panel", page, new Vector2(720f, 460f), Vector2.Zero, ScreenKit.PanelColor);
+        rateUs.panel = panel;
+        ScreenKit.Text("Title", panel, "ENJOYING THE CLINIC?", 40f, new Vector2(640f, 60f), new Vector2(0f, 170f));
+        ScreenKit.Text("Message", panel, "Rate us in the store!", 30f, new Vector2(640f, 50f), new Vector2(0f, 110f));
+        ScreenKit.CloseButton(panel, new Vector2(330f, 200f), rateUs.CloseButton);
+
+        var stars = new RectTransform?[STARS];
+        for (var i = 0; i < STARS; i++)
+            stars[i] = ScreenKit.Icon("Star " + i, panel, GameIcons.LEVEL_STAR, 90f, new Vector2(-240f + 120f * i, 20f)).RectTransform;
+        rateUs.starTransforms = stars;
+
+        ScreenKit.Button("Rate Button", panel, new Vector2(300f, 84f), new Vector2(0f, -150f), ScreenKit.ButtonColor, "RATE", rateUs.RateButton);
+        rateUs.hand = ScreenKit.Icon("Hand", panel, GameIcons.POINTING_HAND, 110f, UIRateUs.DEFAULT_HAND_POSITION);
+        return rateUs;
+    }
+}
