@@ -58,13 +58,17 @@ public class InitialiserTests
         using var h = HeadlessHarness.CreateGame();
         h.Host.Start(0);
         h.RunSeconds(3f);
+        // A new game has already changed something (the tutorial's first stage): the first focus loss saves it.
         h.Host.SetFocus(false);
         h.Host.SetFocus(true);
-        Assert.False(h.Log.Contains("[Save Controller]: Game is saved!"));
+        Assert.Single(h.Log.Messages, m => m == "[Save Controller]: Game is saved!");
+        h.Host.SetFocus(false);
+        h.Host.SetFocus(true);
+        Assert.Single(h.Log.Messages, m => m == "[Save Controller]: Game is saved!");
 
         SaveController.MarkAsSaveIsRequired();
         h.Host.SetFocus(false);
-        Assert.Single(h.Log.Messages, m => m == "[Save Controller]: Game is saved!");
+        Assert.Equal(2, h.Log.Messages.Count(m => m == "[Save Controller]: Game is saved!"));
     }
 
     [Fact]
