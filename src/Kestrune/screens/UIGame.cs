@@ -20,7 +20,7 @@ public sealed class UIGame : UIPage
     public Button? storeButton;
     public Image? globalFadeImage;
     // Placed on the screen; the locked table room's advert offer drives it.
-    public SceneObject? tableZoneAdButtonBehaviour;
+    public TableZoneAdButtonBehaviour? tableZoneAdButtonBehaviour;
     public ScrollView? shopScrollView;
     public RectTransform?[] shopItems = Array.Empty<RectTransform?>();
 
@@ -86,10 +86,10 @@ public sealed class UIGame : UIPage
     public void SetDropButtonState(bool state) => dropButton?.SceneObject.SetActive(state);
 
     /// <summary>Hands a locked table room (or table) to the advert button, which shows itself over it.</summary>
-    public void ActivateZoneAdButton(IPurchaseObject purchaseObject) => throw new NotImplementedException();
+    public void ActivateZoneAdButton(IPurchaseObject purchaseObject) => tableZoneAdButtonBehaviour?.Initialise(purchaseObject);
 
     /// <summary>Hides the advert button.</summary>
-    public void DisableZoneAdButton() => throw new NotImplementedException();
+    public void DisableZoneAdButton() => tableZoneAdButtonBehaviour?.Hide();
 
     /// <summary>Fades the screen to black from transparent, then calls back.</summary>
     public void ShowFadePanel(SimpleCallback? onCompleted)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -5,6 +6,10 @@ namespace Kestrune;
 /// <summary>Hands out one kind of cure item: one per pick-up wait to the player standing in its zone, at once to a nurse.</summary>
 public class DispenserBuilding : Behaviour, IInteractableZone
 {
+    public const float NEXT_ITEM_DELAY = 0.1f;
+    public const float LID_OPEN_ANGLE = -98f;
+    private const float LID_PAUSE = 0.1f;
+
     public Item.Type itemType;
     public WaitingIndicatorBehaviour? waitingIndicatorBehaviour;
     public InteractableZoneBehaviour? interactableZoneBehaviour;
@@ -29,21 +34,151 @@ public class DispenserBuilding : Behaviour, IInteractableZone
     [RuntimeState]
     private bool isUnlocked = true;
 
+    // The pause between two items; dropped when the player leaves so that a quick return starts one wait only.
+    [RuntimeState]
+    private TweenCase? nextItemTweenCase;
+
+    // Bound once: a player standing at the dispenser runs the same callbacks item after item.
+    [RuntimeState]
+    private SimpleCallback? waitCompletedCallback;
+
+    [RuntimeState]
+    private Tween.TweenCallback? nextItemCallback;
+
+    [RuntimeState]
+    private Tween.TweenCallback? lidOpenedCallback;
+
+    [RuntimeState]
+    private Tween.TweenCallback? lidPauseCallback;
+
     public Item.Type ItemType => itemType;
 
     public bool IsUnlocked => isUnlocked;
 
-    public void Initialise() => throw new NotImplementedException();
+    public bool IsPlayerEnteredZone => isPlayerEnteredZone;
 
-    public void OnZoneEnter(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+    public void Initialise()
+    {
+        interactableZoneBehaviour?.Initialise(this);
+        waitingIndicatorBehaviour?.SceneObject.SetActive(false);
+        if (iconSpriteRenderer != null && ItemController.GetItem(itemType) is { } item)
+            iconSpriteRenderer.SpriteName = item.icon.Name;
+        graphicsGameObject?.SetActive(isUnlocked);
+        lockGameObject?.SetActive(!isUnlocked);
+    }
 
-    public void OnZoneExit(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+    public void OnZoneEnter(PlayerBehavior playerBehavior)
+    {
+        if (!isUnlocked)
+            return;
 
-    public void PickItem(IItemCarrying itemCarrying) => throw new NotImplementedException();
+        this.playerBehavior = playerBehavior;
+        isPlayerEnteredZone = true;
+        if (playerBehavior.HasFreeSpace())
+            EnableDispenser();
+        else
+            PlayerBehavior.SpawnMaxText();
+    }
 
-    public void SetUnlockState(bool state) => throw new NotImplementedException();
+    public void OnZoneExit(PlayerBehavior playerBehavior)
+    {
+        // Leaving always ends the cycle, even while locked: an item must never go to a player who is not there.
+        isPlayerEnteredZone = false;
+        nextItemTweenCase.KillActive();
+        nextItemTweenCase = null;
+        if (waitingIndicatorBehaviour != null && waitingIndicatorBehaviour.IsActive)
+            waitingIndicatorBehaviour.Disable();
+    }
 
-    public void EnableDispenser() => throw new NotImplementedException();
+    /// <summary>A nurse takes an item at once, without the player's wait.</summary>
+    public void PickItem(IItemCarrying itemCarrying)
+    {
+        if (!isUnlocked)
+            return;
+        PlayOpenAnimation();
+        itemCarrying.AddItem(itemType);
+    }
 
-    public void PlayOpenAnimation() => throw new NotImplementedException();
+    public void SetUnlockState(bool state)
+    {
+        isUnlocked = state;
+        lockGameObject?.SetActive(!state);
+        if (state)
+            return;
+        // Locked while handing out: the running wait ends without an item.
+        nextItemTweenCase.KillActive();
+        nextItemTweenCase = null;
+        if (waitingIndicatorBehaviour != null && waitingIndicatorBehaviour.IsActive)
+            waitingIndicatorBehaviour.Disable();
+    }
+
+    /// <summary>Starts one pick-up wait for the player standing in the zone.</summary>
+    public void EnableDispenser()
+    {
+        if (waitingIndicatorBehaviour == null)
+            return;
+        waitCompletedCallback ??= OnWaitCompleted;
+        waitingIndicatorBehaviour.SceneObject.SetActive(true);
+        waitingIndicatorBehaviour.Initialise(LevelController.ItemPickUpDuration, waitCompletedCallback);
+    }
+
+    /// <summary>The lid flaps open, pauses and shuts; a second call while it moves starts again from closed.</summary>
+    public void PlayOpenAnimation()
+    {
+        if (rotateTransform == null)
+            return;
+        if (openTweenCase != null && !openTweenCase.isCompleted)
+            openTweenCase.Kill();
+        rotateTransform.LocalRotation = Quaternion.Identity;
+        lidOpenedCallback ??= OnLidOpened;
+        openTweenCase = rotateTransform.DOLocalRotate(Rotation.Euler(LID_OPEN_ANGLE, 0f, 0f), openTime).SetEasing(openEasing).OnComplete(lidOpenedCallback);
+    }
+
+    private void OnWaitCompleted()
+    {
+        var player = playerBehavior;
+        if (player == null || !isUnlocked)
+            return;
+
+        PlayOpenAnimation();
+        player.AddItem(itemType);
+        AudioController.PlaySound(AudioController.Sounds?.itemPickUpSound);
+
+        if (!player.HasFreeSpace())
+        {
+            PlayerBehavior.SpawnMaxText();
+            return;
+        }
+
+        nextItemCallback ??= OnNextItem;
+        nextItemTweenCase = Tween.DelayedCall(NEXT_ITEM_DELAY, nextItemCallback);
+    }
+
+    private void OnNextItem()
+    {
+        nextItemTweenCase = null;
+        if (isPlayerEnteredZone && isUnlocked)
+            EnableDispenser();
+    }
+
+    private void OnLidOpened()
+    {
+        lidPauseCallback ??= OnLidPauseOver;
+        openTweenCase = Tween.DelayedCall(LID_PAUSE, lidPauseCallback);
+    }
+
+    private void OnLidPauseOver()
+    {
+        if (rotateTransform != null)
+            openTweenCase = rotateTransform.DOLocalRotate(Quaternion.Identity, closeTime).SetEasing(closeEasing);
+    }
+
+    protected override void OnDisable()
+    {
+        nextItemTweenCase.KillActive();
+        nextItemTweenCase = null;
+        openTweenCase.KillActive();
+        openTweenCase = null;
+        isPlayerEnteredZone = false;
+    }
 }

@@ -10,9 +10,20 @@ public class InteractableZoneBehaviour : Behaviour
 
     public IInteractableZone? InteractableZone => interactableZone;
 
-    public void Initialise(IInteractableZone interactableZone) => throw new NotImplementedException();
+    public void Initialise(IInteractableZone interactableZone) => this.interactableZone = interactableZone;
 
-    protected override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (interactableZone != null && PlayerOf(other) is { } player)
+            interactableZone.OnZoneEnter(player);
+    }
 
-    protected override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (interactableZone != null && PlayerOf(other) is { } player)
+            interactableZone.OnZoneExit(player);
+    }
+
+    private static PlayerBehavior? PlayerOf(Collider other) =>
+        other.SceneObject.Tag == PhysicsHelper.TAG_PLAYER ? other.SceneObject.GetComponent<PlayerBehavior>() : null;
 }

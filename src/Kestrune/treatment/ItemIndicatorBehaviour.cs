@@ -9,7 +9,6 @@ public sealed class ItemIndicatorBehaviour : Behaviour
 
     public CanvasGroup? canvasGroup;
     public Image? iconImage;
-    public SpriteRenderer? iconRenderer;
 
     [RuntimeState]
     private TweenCase? fadeTweenCase;
@@ -21,20 +20,22 @@ public sealed class ItemIndicatorBehaviour : Behaviour
 
     protected override void Awake()
     {
-        iconRenderer ??= GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        canvasGroup ??= GetComponentInChildren<CanvasGroup>(includeInactive: true);
     }
 
     /// <summary>Shows the item's icon, fading in from transparent.</summary>
     public void Initialise(Item? item)
     {
         this.item = item;
-        if (iconRenderer == null)
-            return;
+        if (iconImage != null)
+            iconImage.SpriteName = item?.icon.Name;
 
-        iconRenderer.SpriteName = item?.icon.Name;
-        SetAlpha(0f);
         fadeTweenCase.KillActive();
-        fadeTweenCase = Tween.DoFloat(0f, 1f, FADE_IN_DURATION, SetAlpha);
+        fadeTweenCase = null;
+        if (canvasGroup == null)
+            return;
+        canvasGroup.Alpha = 0f;
+        fadeTweenCase = canvasGroup.DOFade(1f, FADE_IN_DURATION);
     }
 
     /// <summary>Hides at once, even in the middle of fading in, and goes back to the pool.</summary>
@@ -42,14 +43,8 @@ public sealed class ItemIndicatorBehaviour : Behaviour
     {
         fadeTweenCase.KillActive();
         fadeTweenCase = null;
-        SetAlpha(0f);
+        if (canvasGroup != null)
+            canvasGroup.Alpha = 0f;
         SceneObject.SetActive(false);
-    }
-
-    private void SetAlpha(float alpha)
-    {
-        if (iconRenderer == null)
-            return;
-        iconRenderer.Color = iconRenderer.Color.WithAlpha(alpha);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine;
+using Kestrune.LevelSystem;
 
 namespace Kestrune;
 
@@ -8,13 +9,18 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
 {
     public const string TABLE_CONFETTI_PARTICLE_NAME = "Table Confetti";
 
+    private const float PLACE_DURATION = 0.5f;
+    private const float OPEN_DURATION = 0.4f;
+    private const float PURCHASE_CANVAS_SIZE = 0.06f;
+    private const float PURCHASE_BORDER_MULTIPLIER = 4.5f;
+
     public bool isPermanentOpened;
     public CurrencyType priceCurrencyType;
     public int priceAmount;
-    public CurrencyType rewardCurrencyType;
+    public CurrencyType rewardCurrencyType = CurrencyType.Xp;
     public int rewardAmount;
     public Vector3 purchaseZonePosition;
-    public Vector2 purchaseZoneSize;
+    public Vector2 purchaseZoneSize = new(60f, 60f);
     public Animal.Type[] allowedAnimalTypes = Array.Empty<Animal.Type>();
     public SceneObject? graphicsObject;
     public Transform? storageContainer;
@@ -49,12 +55,8 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
     [RuntimeState]
     protected Currency? xpRewardCurrency;
 
-    private static int tableConfettiParticleHash;
-
-    static TableBehaviour()
-    {
-        StaticReset.Register(() => tableConfettiParticleHash = 0);
-    }
+    private static readonly int tableConfettiParticleHash = ParticlesController.GetHash(TABLE_CONFETTI_PARTICLE_NAME);
+    private static readonly int xpCloudHash = FloatingCloud.StringToHash(nameof(CurrencyType.Xp));
 
     public AnimalBehaviour AnimalBehaviour => animalBehaviour!;
 
@@ -78,34 +80,205 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
 
     public PurchaseAreaBehaviour? PurchaseAreaBehaviour => purchaseAreaBehaviour;
 
-    public void OnAnimalPicked(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    // The creature keeps lying here when a carrier takes it elsewhere; the table lets go only at the cure.
+    public void OnAnimalPicked(AnimalBehaviour animalBehaviour)
+    {
+    }
 
-    public void PlaceCurrency(int amount) => throw new NotImplementedException();
+    public void PlaceCurrency(int amount)
+    {
+        if (isOpened)
+            return;
 
-    public void OnPurchaseCompleted() => throw new NotImplementedException();
+        SaveController.MarkAsSaveIsRequired();
+        placedCurrencyAmount += amount;
+        purchaseAreaBehaviour?.SetAmount(priceAmount - placedCurrencyAmount);
+    }
 
-    public void OnPlayerEntered(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+    public void OnPurchaseCompleted()
+    {
+        // Everything below is the reward of a purchase: completing a table that is already open (the pay-in
+        // notices an advert purchase on its next pass and completes again) must not pay it twice.
+        if (isOpened)
+            return;
 
-    public void OnPlayerExited(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+        OpenWithAnimation();
+        // The open flag is part of the save as much as the paid amount is.
+        SaveController.MarkAsSaveIsRequired();
 
-    public virtual void OnAnimalCured(Transform character) => throw new NotImplementedException();
+        if (rewardAmount > 0)
+        {
+            var xpPanel = UIController.GetPage<UIGame>()?.CurrenciesUIController?.GetCurrencyUI(CurrencyType.Xp);
+            if (xpPanel?.rectTransform is { } from && xpPanel.icon?.RectTransform is { } to)
+                FloatingCloud.SpawnCurrency(xpCloudHash, from, to, rewardAmount, null);
+            CurrenciesController.Add(CurrencyType.Xp, rewardAmount);
+        }
 
-    public void Initialise(Zone zone, TableZoneBehaviour tableZoneBehaviour, bool openingAnimation) => throw new NotImplementedException();
+        if (purchaseAreaBehaviour != null)
+        {
+            purchaseAreaBehaviour.DisableWithAnimation();
+            // The pad goes back to its pool; another object may take it, so this table lets go of it.
+            purchaseAreaBehaviour = null;
+        }
 
-    /// <summary>Loads the saved paid amount, bought flag and unlock flag (before initialisation).</summary>
-    public void Load(TableSaveData save) => throw new NotImplementedException();
+        AudioController.PlaySound(AudioController.Sounds?.animalCureSound);
+        AudioController.PlaySound(AudioController.Sounds?.tableOpenSound);
 
-    public TableSaveData Save() => throw new NotImplementedException();
+        TutorialController.OnTableUnlocked(this);
 
-    public void Lock() => throw new NotImplementedException();
+        if (AudioController.IsVibrationEnabled())
+            Vibration.Vibrate(AudioController.Vibrations?.shortVibration ?? Vibration.LIGHT_INTENSITY_DURATION);
+    }
 
-    public void Unlock() => throw new NotImplementedException();
+    public void OnPlayerEntered(PlayerBehavior playerBehavior)
+    {
+    }
 
-    public void PlaceAnimal(IAnimalCarrying carrying, bool playSound) => throw new NotImplementedException();
+    public void OnPlayerExited(PlayerBehavior playerBehavior)
+    {
+    }
 
-    public void MarkAsBusy() => throw new NotImplementedException();
+    /// <summary>The creature on this table is cured: the table is free again.</summary>
+    public virtual void OnAnimalCured(Transform character)
+    {
+        isBusy = false;
+        if (animalBehaviour != null)
+            zone?.RemoveTableAnimal(animalBehaviour);
+        isAnimalPlaced = false;
+        animalBehaviour = null;
+    }
 
-    public void CreatePurchaseZone(bool animation) => throw new NotImplementedException();
+    public void Initialise(Zone zone, TableZoneBehaviour tableZoneBehaviour, bool openingAnimation)
+    {
+        this.zone = zone;
+        this.tableZoneBehaviour = tableZoneBehaviour;
+        isAnimalPlaced = false;
+        isUnlocked = true;
+        isBusy = false;
+        animalBehaviour = null;
+        xpRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Xp);
 
-    protected override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+        if (!isOpened && !isPermanentOpened)
+        {
+            graphicsObject?.SetActive(false);
+            CreatePurchaseZone(openingAnimation);
+            return;
+        }
+
+        if (graphicsObject != null)
+        {
+            graphicsObject.SetActive(true);
+            graphicsObject.Transform.LocalScale = Vector3.One;
+        }
+        isOpened = true;
+        isUnlocked = true;
+    }
+
+    /// <summary>Takes the saved paid amount, bought flag and unlock flag; runs before initialisation.</summary>
+    public void Load(TableSaveData save)
+    {
+        isOpened = save.IsOpened;
+        placedCurrencyAmount = save.PlacedCurrencyAmount;
+        isUnlocked = save.IsUnlocked;
+    }
+
+    public TableSaveData Save() => new(placedCurrencyAmount, isOpened, isUnlocked);
+
+    public void Lock()
+    {
+        isUnlocked = false;
+        purchaseAreaBehaviour?.SetBlockState(true);
+    }
+
+    public void Unlock()
+    {
+        isUnlocked = true;
+        purchaseAreaBehaviour?.SetBlockState(false);
+    }
+
+    /// <summary>Takes one creature this table accepts from the carrier and lays it down.</summary>
+    public void PlaceAnimal(IAnimalCarrying carrying, bool playSound)
+    {
+        if (isAnimalPlaced || allowedAnimalTypes.Length == 0)
+            return;
+
+        var animal = carrying.GetAnimal(allowedAnimalTypes);
+        if (animal == null)
+            return;
+
+        carrying.RemoveAnimal(animal);
+
+        isAnimalPlaced = true;
+        zone?.AddTableAnimal(animal);
+
+        var animalTransform = animal.Transform;
+        animalTransform.SetParent(null);
+        var container = storageContainer ?? Transform;
+        animalTransform.DORotate(container.Rotation, PLACE_DURATION);
+        animalTransform.DOBezierFollow(container, GameRandom.Range(3, 5), 0f, PLACE_DURATION).SetEasing(Ease.Type.SineIn).OnComplete(() =>
+        {
+            // Cured and gone before it landed: it no longer belongs here.
+            if (animalBehaviour != animal)
+                return;
+            animalTransform.SetParent(container);
+            animalTransform.LocalPosition = Vector3.Zero;
+            animalTransform.LocalRotation = Quaternion.Identity;
+        });
+
+        animal.SetAnimalHolder(this);
+        animalBehaviour = animal;
+        animal.OnAnimalPlacedOnTable(this);
+
+        if (playSound)
+            AudioController.PlaySound(AudioController.Sounds?.animalPlaceSound);
+    }
+
+    public void MarkAsBusy() => isBusy = true;
+
+    /// <summary>Offers the table for sale on a pad from the level's pool, in front of it.</summary>
+    public void CreatePurchaseZone(bool animation)
+    {
+        if (purchaseAreaBehaviour != null)
+        {
+            purchaseAreaBehaviour.Disable();
+            purchaseAreaBehaviour = null;
+        }
+
+        var pad = LevelController.CreateTablePurchaseZone();
+        if (pad == null)
+            return;
+        purchaseAreaBehaviour = pad;
+        pad.TransformInitialise(Transform.Position + purchaseZonePosition, Quaternion.Identity, purchaseZoneSize, PURCHASE_CANVAS_SIZE, PURCHASE_BORDER_MULTIPLIER);
+        pad.Initialise(this, !isUnlocked, false);
+        if (animation)
+            pad.EnableWithAnimation();
+        else
+            pad.Enable();
+    }
+
+    private void OpenWithAnimation()
+    {
+        isOpened = true;
+        ParticlesController.PlayParticle(tableConfettiParticleHash)?.SetPosition(Transform.Position);
+        if (graphicsObject == null)
+        {
+            NavMeshController.RecalculateNavMesh(null);
+            return;
+        }
+
+        graphicsObject.SetActive(true);
+        var model = graphicsObject.Transform;
+        model.LocalScale = Vector3.Zero;
+        model.DOScale(1f, OPEN_DURATION).SetEasing(Ease.Type.BackOut).OnComplete(() => NavMeshController.RecalculateNavMesh(null));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // A nurse's reservation does not keep the player from using a free table.
+        if (!isUnlocked || !isOpened || isAnimalPlaced || other.SceneObject.Tag != PhysicsHelper.TAG_PLAYER)
+            return;
+
+        if (other.SceneObject.GetComponent<IAnimalCarrying>() is { } carrying)
+            PlaceAnimal(carrying, true);
+    }
 }

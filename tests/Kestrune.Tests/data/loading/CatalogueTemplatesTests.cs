@@ -31,6 +31,6 @@ public class CatalogueTemplatesTests
         Assert.All(assets.Currencies.currencies, c => Assert.True(SpriteLibrary.Contains(c.icon.Name), c.icon.Name));
 
         var indicator = assets.ItemIndicator.Template!.Instantiate();
-        Assert.NotNull(indicator.GetComponent<ItemIndicatorBehaviour>()?.iconRenderer);
+        Assert.NotNull(indicator.GetComponent<ItemIndicatorBehaviour>()?.iconImage);
     }
 }

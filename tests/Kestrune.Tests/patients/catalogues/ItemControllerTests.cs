@@ -70,15 +70,15 @@ public class ItemControllerTests
         Assert.NotNull(indicator);
         Assert.Equal(new Vector3(2f, 3f, 4f), indicator.Transform.Position);
         Assert.Equal(Vector3.Zero, indicator.Transform.LocalScale);
-        Assert.Equal("WolfHeart", indicator.iconRenderer!.SpriteName);
-        Assert.Equal(0f, indicator.iconRenderer.Color.A);
+        Assert.Equal("WolfHeart", indicator.iconImage!.SpriteName);
+        Assert.Equal(0f, indicator.canvasGroup!.Alpha);
 
         f.Step(8);
         var half = indicator.Transform.LocalScale.X;
         Assert.InRange(half, 0.5f, 0.99f);
         f.Step(10);
         Assert.Equal(1f, indicator.Transform.LocalScale.X, 3);
-        Assert.Equal(1f, indicator.iconRenderer.Color.A, 3);
+        Assert.Equal(1f, indicator.canvasGroup.Alpha, 3);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class ItemControllerTests
         f.Step(10);
 
         Assert.False(indicator.SceneObject.ActiveSelf);
-        Assert.Equal(0f, indicator.iconRenderer!.Color.A);
+        Assert.Equal(0f, indicator.canvasGroup!.Alpha);
     }
 
     [Fact]

@@ -36,8 +36,10 @@ public static class FurnitureModels
         Box(g, "Monitor Pole", V(0.72f, 0.9f, 0.9f), V(0.05f, 1.8f, 0.05f), Palette.Metal);
         Box(g, "Monitor", V(0.72f, 1.75f, 0.9f), V(0.4f, 0.3f, 0.06f), Palette.Ink);
         Box(g, "Monitor Screen", V(0.72f, 1.75f, 0.87f), V(0.32f, 0.22f, 0.02f), Palette.Green, MaterialLook.Unlit);
-        Pivot(root, "Storage", V(0f, 0.76f, 0f));
+        var storage = Pivot(root, "Storage", V(0f, 0.76f, 0f));
         Pivot(root, "Indicator", V(0f, 2.4f, 0f));
+        Obstacle(g, V(0f, 0.5f, 0f), V(1.34f, 1f, 2.24f));
+        SetUpTable(root.AddComponent<TableBehaviour>(), root, g, storage, V(3.4f, 2f, 4.2f));
     }
 
     [PrefabBuilder(CORRAL)]
@@ -57,8 +59,38 @@ public static class FurnitureModels
         Box(door, "Door Rail", V(1.2f, 0.45f, 0f), V(2.3f, 0.12f, 0.1f), Palette.Red);
         Box(door, "Door Rail Low", V(1.2f, 0.2f, 0f), V(2.3f, 0.1f, 0.1f), Palette.Red);
         Box(door, "Door Brace", V(1.2f, 0.33f, 0f), V(0.1f, 0.5f, 0.1f), Palette.Red);
-        Pivot(root, "Storage", V(0f, 0.1f, 0f));
+        var storage = Pivot(root, "Storage", V(0f, 0.1f, 0f));
         Pivot(root, "Indicator", V(0f, 2.2f, 0f));
+        // The fence keeps walkers out of the pen; the gate side is part of it while it is shut.
+        Obstacle(g, V(0f, 0.4f, 0f), V(2.5f, 0.8f, 2.5f));
+        var corral = root.AddComponent<TableCorralBehaviour>();
+        corral.doorTransform = door.Transform;
+        SetUpTable(corral, root, g, storage, V(4f, 2f, 4f));
+    }
+
+    /// <summary>The parts every table kind shares: its model, where the creature lies and the trigger the player walks into.</summary>
+    private static void SetUpTable(TableBehaviour table, SceneObject root, SceneObject graphics, SceneObject storage, Vector3 triggerSize)
+    {
+        table.graphicsObject = graphics;
+        table.storageContainer = storage.Transform;
+        table.allowedAnimalTypes = Enum.GetValues<Animal.Type>();
+        table.priceCurrencyType = CurrencyType.Money;
+        table.rewardCurrencyType = CurrencyType.Xp;
+        table.purchaseZonePosition = V(0f, 0f, -2.4f);
+        table.purchaseZoneSize = new Vector2(60f, 60f);
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = V(0f, triggerSize.Y * 0.5f, 0f);
+        trigger.Size = triggerSize;
+    }
+
+    /// <summary>A solid box the walkers go around (the navigation map leaves it out).</summary>
+    private static BoxCollider Obstacle(SceneObject parent, Vector3 center, Vector3 size)
+    {
+        var collider = parent.AddComponent<BoxCollider>();
+        collider.Center = center;
+        collider.Size = size;
+        return collider;
     }
 
     [PrefabBuilder(BARRIER)]
@@ -77,6 +109,9 @@ public static class FurnitureModels
         right.Transform.LocalScale = V(-1f, 1f, 1f);
         SaleHalf(right);
         Pivot(root, "Purchase Zone", V(0f, 0f, -1.5f));
+        // Closes the room's doorway for walkers while the barrier stands.
+        Obstacle(root, V(0f, 1.2f, 0f), V(6f, 2.4f, 0.4f));
+        sale.SetActive(false);
     }
 
     private static void SaleHalf(SceneObject half)
@@ -109,6 +144,31 @@ public static class FurnitureModels
         Icon(locked, "Lock Icon", GameIcons.LOCK, Vector3.Zero, 0.6f, upright: true);
         locked.SetActive(false);
         Pivot(root, "Spawn Point", V(0f, 0.45f, 0.62f));
+        Obstacle(g, V(0f, 0.7f, 0f), V(1.5f, 1.4f, 1.1f));
+
+        var dispenser = root.AddComponent<DispenserBuilding>();
+        dispenser.graphicsGameObject = g;
+        dispenser.lockGameObject = locked;
+        dispenser.rotateTransform = lid.Transform;
+        dispenser.iconSpriteRenderer = plate.Transform.Find("Icon")?.SceneObject.GetComponent<SpriteRenderer>();
+        dispenser.openTime = 0.15f;
+        dispenser.openEasing = Ease.Type.BackOut;
+        dispenser.closeTime = 0.2f;
+        dispenser.closeEasing = Ease.Type.CubicIn;
+
+        // The player stands in front of the tray to take items.
+        var zone = Pivot(root, "Interaction Zone", V(0f, 0f, 1.7f));
+        var zoneTrigger = zone.AddComponent<BoxCollider>();
+        zoneTrigger.IsTrigger = true;
+        zoneTrigger.Center = V(0f, 1f, 0f);
+        zoneTrigger.Size = V(2.2f, 2f, 2f);
+        dispenser.interactableZoneBehaviour = zone.AddComponent<InteractableZoneBehaviour>();
+
+        var indicator = IndicatorModels.WaitingIndicatorTemplate.Instantiate(root.Transform);
+        indicator.Name = IndicatorModels.WAITING_INDICATOR;
+        indicator.Transform.LocalPosition = V(0f, 3f, 1.7f);
+        indicator.SetActive(false);
+        dispenser.waitingIndicatorBehaviour = indicator.GetComponent<WaitingIndicatorBehaviour>();
     }
 
     [PrefabBuilder(SECRETARY_DESK)]

@@ -1,33 +1,66 @@
 using System.Numerics;
 using Kestrune.Engine;
-using static Kestrune.ModelKit;
 
 namespace Kestrune;
 
-/// <summary>The waiting ring that fills while the player stands at something, and the item bubble over a table.</summary>
+/// <summary>
+/// The waiting ring that runs down while the player stands at something, and the item bubble over a table.
+/// Both are small world canvases tilted towards the game camera, so they fade as one through a canvas group.
+/// </summary>
 public static class IndicatorModels
 {
     public const string WAITING_INDICATOR = "Waiting Indicator";
     public const string ITEM_INDICATOR = "Item Indicator";
 
-    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+    private const float CANVAS_PIXELS = 100f;
+    // The game camera looks down at about 45°; the canvases lean back by as much to face it.
+    private const float CAMERA_TILT = 45f;
+
+    /// <summary>The waiting ring for objects that own one (dispensers), built the same way as the pooled one.</summary>
+    public static readonly Prefab WaitingIndicatorTemplate = new(WAITING_INDICATOR, WaitingIndicator, activeOnInstantiate: false);
 
     [PrefabBuilder(WAITING_INDICATOR, Active = false)]
     public static void WaitingIndicator(SceneObject root)
     {
-        Ring(root, "Back Ring", V(0f, 0.05f, 0f), 1.3f, 0.08f, new Color(0f, 0f, 0f, 0.35f), MaterialLook.Glass);
-        var fill = Pivot(root, "Fill", V(0f, 0.06f, 0f));
-        Tube(fill, "Fill Disc", Vector3.Zero, V(1.2f, 0.01f, 1.2f), new Color(1f, 1f, 1f, 0.75f), MaterialLook.Glass);
-        fill.Transform.LocalScale = V(0f, 1f, 0f);
+        var (canvas, group) = WorldCanvas(root, 1.6f);
+        UiKit.Image(UiKit.Fill(canvas, "Back"), GameIcons.CIRCLE, new Color(0f, 0f, 0f, 0.35f));
+        var fill = UiKit.Image(UiKit.Fill(canvas, "Fill", 8f), GameIcons.CIRCLE, new Color(1f, 1f, 1f, 0.9f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillClockwise = false;
+        fill.FillAmount = 1f;
+        UiKit.Image(UiKit.Fill(canvas, "Rim"), GameIcons.RING, Color.White);
+
+        var indicator = root.AddComponent<WaitingIndicatorBehaviour>();
+        indicator.canvasGroup = group;
+        indicator.fillbarImage = fill;
     }
 
     [PrefabBuilder(ITEM_INDICATOR, Active = false)]
     public static void ItemIndicator(SceneObject root)
     {
-        var bubble = Pivot(root, "Bubble", Vector3.Zero);
-        Ball(bubble, "Bubble Back", Vector3.Zero, V(0.9f, 0.9f, 0.2f), Palette.White);
-        Cone(bubble, "Bubble Tail", V(0f, -0.5f, 0f), V(0.3f, 0.25f, 0.1f), Palette.White, euler: V(180f, 0f, 0f));
-        var icon = Icon(bubble, "Icon", "TamporaPill", V(0f, 0f, 0f), 0.65f, upright: true, billboard: true);
-        root.AddComponent<ItemIndicatorBehaviour>().iconRenderer = icon;
+        var (canvas, group) = WorldCanvas(root, 1.5f);
+        UiKit.Image(UiKit.Fill(canvas, "Bubble"), GameIcons.CIRCLE, Color.White);
+        UiKit.Image(UiKit.Fill(canvas, "Bubble Rim"), GameIcons.RING, new Color(0.3f, 0.6f, 0.85f));
+        var icon = UiKit.Image(UiKit.Fill(canvas, "Icon", 18f), "TamporaPill", Color.White);
+        icon.PreserveAspect = true;
+
+        var indicator = root.AddComponent<ItemIndicatorBehaviour>();
+        indicator.canvasGroup = group;
+        indicator.iconImage = icon;
+    }
+
+    private static (RectTransform Canvas, CanvasGroup Group) WorldCanvas(SceneObject root, float worldSize)
+    {
+        var obj = SceneObject.Create<RectTransform>("Canvas");
+        var rt = (RectTransform)obj.Transform;
+        rt.SetParent(root.Transform, worldPositionStays: false);
+        rt.SizeDelta = new Vector2(CANVAS_PIXELS, CANVAS_PIXELS);
+        rt.LocalScale = Vector3.One * (worldSize / CANVAS_PIXELS);
+        rt.LocalEulerAngles = new Vector3(CAMERA_TILT, 0f, 0f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.DynamicPixelsPerUnit = 2f;
+        return (rt, UiKit.Group(rt, 0f));
     }
 }

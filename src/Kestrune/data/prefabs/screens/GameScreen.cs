@@ -76,10 +76,12 @@ public static class GameScreen
         adButton.SizeDelta = new Vector2(150f, 150f);
         var adImage = adButton.SceneObject.AddComponent<Image>();
         adImage.SpriteName = GameIcons.ADVERT;
-        adButton.SceneObject.AddComponent<CanvasGroup>();
+        var adGroup = adButton.SceneObject.AddComponent<CanvasGroup>();
         adButton.SceneObject.AddComponent<Button>();
+        var adBehaviour = adButton.SceneObject.AddComponent<TableZoneAdButtonBehaviour>();
+        adBehaviour.canvasGroup = adGroup;
         adButton.SceneObject.SetActive(false);
-        game.tableZoneAdButtonBehaviour = adButton.SceneObject;
+        game.tableZoneAdButtonBehaviour = adBehaviour;
 
         var fade = Element("Global Fade", page);
         fade.Stretch();
