@@ -375,11 +375,12 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
             }
         }
 
-        FollowHolders();
-
         if (cameraTarget != null)
             cameraTarget.Position = Transform.Position + cameraCurrentOffset;
     }
+
+    // After the animators have posed the hands this frame, so the stack does not trail the storage point by one pose.
+    protected override void LateUpdate() => FollowHolders();
 
     private float LeadTowards(float lead, float direction, float deltaTime)
     {
