@@ -1,4 +1,5 @@
 using Kestrune.Engine;
+using Kestrune.SkinStore;
 using Kestrune.Testing;
 
 namespace Kestrune.Tests;
@@ -10,14 +11,17 @@ namespace Kestrune.Tests;
 public sealed class ScreensFixture : IDisposable
 {
     /// <param name="videosAvailable">False: no rewarded video ever loads, so every request answers "no reward".</param>
-    public ScreensFixture(bool videosAvailable = true)
+    /// <param name="skins">A skin catalogue loaded where the game loads it: after the page controller, before the pages.</param>
+    public ScreensFixture(bool videosAvailable = true, SkinsDatabase? skins = null)
     {
         Harness = HeadlessHarness.CreateGame();
         this.videosAvailable = videosAvailable;
+        this.skins = skins;
         Boot();
     }
 
     private readonly bool videosAvailable;
+    private readonly SkinsDatabase? skins;
 
     public HeadlessHarness Harness { get; }
 
@@ -62,6 +66,8 @@ public sealed class ScreensFixture : IDisposable
         new SceneObject("Scripts Holder").AddComponent<CurrenciesController>().Initialise();
         Controller = GameScreen.Build(EffectsSettings.Load());
         Controller.Initialise();
+        if (skins != null)
+            SkinStoreController.Init(skins);
         Controller.InitialisePages();
         UIController.ShowPage<UIGame>();
         Harness.Step();
