@@ -145,6 +145,9 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
 
         mainUI = UIController.GamePage;
         control = Control.CurrentControl;
+        // The game screen's drop button empties the hands of whichever player is current.
+        UIGame.DropRequested -= DropItemsAndAnimals;
+        UIGame.DropRequested += DropItemsAndAnimals;
 
         // Step dust stays where it was kicked up instead of running along with the player.
         stepParticleSystem?.Transform.SetParent(null);
@@ -164,6 +167,7 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
     public void Unload()
     {
         Enabled = false;
+        UIGame.DropRequested -= DropItemsAndAnimals;
         SkinStoreController.OnProductSelected -= OnProductSelected;
         if (movementSpeedUpgrade != null)
             movementSpeedUpgrade.OnUpgraded -= OnMovementSpeedUpgraded;

@@ -19,7 +19,8 @@ public sealed class KeyboardControl : Behaviour, IControlBehavior
 
     public Vector3 FormatedInput => formatInput;
 
-    public bool IsInputActive => isInputActive;
+    // A switched-off control keeps its last vector but drives nothing: the player must not run on while it is off.
+    public bool IsInputActive => isInputActive && isEnabled;
 
     /// <summary>Takes over as the current control when the chosen type is the keyboard.</summary>
     public void Initialise()

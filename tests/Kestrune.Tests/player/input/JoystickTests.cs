@@ -231,6 +231,7 @@ public sealed class KeyboardControlTests
         Input.State.GamepadLeftStick = Vector2.Zero;
         harness.Step();
         Assert.Equal(-0.5f, keyboard.FormatedInput.Z, 3);
+        Assert.False(keyboard.IsInputActive);
         keyboard.ResetControl();
         Assert.Equal(Vector3.Zero, keyboard.FormatedInput);
     }

@@ -7,12 +7,11 @@ namespace Kestrune;
 public static class PlayerModels
 {
     public const string PLAYER = "Player";
-    public const string PLAYER_TAG = "Player";
 
     [PrefabBuilder(PLAYER)]
     public static void BuildPlayer(SceneObject root)
     {
-        root.Tag = PLAYER_TAG;
+        root.Tag = PhysicsHelper.TAG_PLAYER;
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = 0.4f;
