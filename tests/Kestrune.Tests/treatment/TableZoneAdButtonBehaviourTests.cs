@@ -1,0 +1,125 @@
+using Kestrune.Engine;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public class TableZoneAdButtonBehaviourTests
+{
+    private sealed class Purchase : IPurchaseObject
+    {
+        public readonly List<int> payments = new();
+        public int completions;
+
+        public bool IsOpened { get; private set; }
+
+        public CurrencyType PriceCurrencyType => CurrencyType.Money;
+
+        public int PriceAmount => 300;
+
+        public int PlacedCurrencyAmount { get; private set; } = 120;
+
+        public Transform Transform { get; } = new SceneObject("Room").Transform;
+
+        public void PlaceCurrency(int amount)
+        {
+            payments.Add(amount);
+            PlacedCurrencyAmount += amount;
+        }
+
+        public void OnPurchaseCompleted()
+        {
+            completions++;
+            IsOpened = true;
+        }
+
+        public void OnPlayerEntered(PlayerBehavior playerBehavior)
+        {
+        }
+
+        public void OnPlayerExited(PlayerBehavior playerBehavior)
+        {
+        }
+    }
+
+    private static AdDummyController StartAds()
+    {
+        var host = new SceneObject("Initialiser");
+        var dummy = new AdDummyHandler(() =>
+        {
+            var canvas = new SceneObject("Dummy Canvas");
+            var controller = canvas.AddComponent<AdDummyController>();
+            controller.rewardedVideoObject = new SceneObject("Rewarded");
+            controller.rewardedVideoObject.Transform.SetParent(canvas.Transform);
+            controller.rewardedVideoObject.SetActive(false);
+            return canvas;
+        });
+        AdsManager.Initialise(new AdsSettings { isGDPREnabled = false }, host, new AdProviderHandler[] { dummy }, loadOnStart: false);
+        AdsManager.RequestRewardBasedVideo();
+        return dummy.Controller!;
+    }
+
+    private static TableZoneAdButtonBehaviour NewButton()
+    {
+        var obj = new SceneObject("Ad Button");
+        obj.SetActive(false);
+        obj.AddComponent<CanvasGroup>();
+        obj.AddComponent<Button>();
+        return obj.AddComponent<TableZoneAdButtonBehaviour>();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_watched_advert_pays_exactly_the_missing_amount_and_opens_the_room(bool rewarded)
+    {
+        using var f = new TreatmentFixture();
+        var ads = StartAds();
+        f.Step();
+        var button = NewButton();
+        var room = new Purchase();
+
+        button.Initialise(room);
+        f.RunSeconds(0.4f);
+        Assert.True(button.IsActive);
+        Assert.Equal(1f, button.canvasGroup!.Alpha, 2);
+
+        button.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(ads.IsRewardedVideoShown);
+        if (rewarded)
+            ads.GetRewardButton();
+        else
+            ads.CloseRewardedVideoButton();
+        f.RunSeconds(0.5f);
+
+        if (rewarded)
+        {
+            Assert.Equal(new[] { 180 }, room.payments);
+            Assert.Equal(1, room.completions);
+            Assert.False(button.SceneObject.ActiveSelf);
+        }
+        else
+        {
+            Assert.Empty(room.payments);
+            Assert.Equal(0, room.completions);
+            Assert.True(button.IsActive);
+        }
+    }
+
+    [Fact]
+    public void Showing_right_after_hiding_leaves_the_button_on_screen()
+    {
+        using var f = new TreatmentFixture();
+        var button = NewButton();
+        button.Initialise(new Purchase());
+        f.RunSeconds(0.4f);
+
+        button.Hide();
+        f.Step(2);
+        button.Show();
+        f.RunSeconds(0.5f);
+
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.True(button.IsActive);
+        Assert.Equal(1f, button.canvasGroup!.Alpha, 2);
+    }
+}
