@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -29,6 +30,12 @@ public sealed class DoorBehaviour : Behaviour
     [RuntimeState]
     private bool isPlayerActive;
 
+    [RuntimeState]
+    private TweenCase? leftTweenCase;
+
+    [RuntimeState]
+    private TweenCase? rightTweenCase;
+
     public bool IsOpened => isOpened;
 
     public bool IsMoving => isMoving;
@@ -37,11 +44,116 @@ public sealed class DoorBehaviour : Behaviour
 
     public bool IsPlayerActive => isPlayerActive;
 
-    public void Open() => throw new NotImplementedException();
+    public void Open()
+    {
+        if (isMoving || isOpened)
+            return;
+        isMoving = true;
+        Swing(Rotation.Euler(0f, leftDoorAngle, 0f), Rotation.Euler(0f, rightDoorAngle, 0f), openTime, openEasing, opened: true);
+    }
 
-    public void Close() => throw new NotImplementedException();
+    public void Close()
+    {
+        if (!isOpened || isMoving)
+            return;
+        isMoving = true;
+        Swing(Quaternion.Identity, Quaternion.Identity, closeTime, closeEasing, opened: false);
+    }
 
-    protected override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    private void Swing(Quaternion left, Quaternion right, float time, Ease.Type easing, bool opened)
+    {
+        if (leftDoorTransform != null)
+            leftTweenCase = leftDoorTransform.DOLocalRotate(left, time).SetEasing(easing);
+        if (rightDoorTransform == null)
+        {
+            // A door without its right leaf still has to settle, or it would stay "moving" for ever.
+            Finish(opened);
+            return;
+        }
+        rightTweenCase = rightDoorTransform.DOLocalRotate(right, time).SetEasing(easing).OnComplete(() => Finish(opened));
+    }
 
-    protected override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+    private void Finish(bool opened)
+    {
+        isOpened = opened;
+        isMoving = false;
+        rightTweenCase = null;
+        leftTweenCase = null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.Tag == PhysicsHelper.TAG_VISITOR)
+        {
+            var visitor = obj.GetComponent<VisitorBehaviour>();
+            if (visitor == null || activeVisitors.Contains(visitor))
+                return;
+            activeVisitors.Add(visitor);
+            activeVisitorsCount++;
+            Open();
+        }
+        else if (obj.Tag == PhysicsHelper.TAG_PLAYER)
+        {
+            isPlayerActive = true;
+            Open();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.Tag == PhysicsHelper.TAG_VISITOR)
+        {
+            var visitor = obj.GetComponent<VisitorBehaviour>();
+            if (visitor == null || !activeVisitors.Remove(visitor))
+                return;
+            activeVisitorsCount--;
+            if (activeVisitorsCount == 0 && !isPlayerActive)
+                Close();
+        }
+        else if (obj.Tag == PhysicsHelper.TAG_PLAYER)
+        {
+            isPlayerActive = false;
+            if (activeVisitorsCount == 0)
+                Close();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (activeVisitorsCount == 0)
+            return;
+        // A visitor that vanishes inside the volume (back to its pool) never reports leaving it.
+        var removed = false;
+        for (var i = activeVisitors.Count - 1; i >= 0; i--)
+        {
+            var visitor = activeVisitors[i];
+            if (visitor == null || visitor.IsDestroyed || !visitor.SceneObject.ActiveInHierarchy)
+            {
+                activeVisitors.RemoveAt(i);
+                activeVisitorsCount--;
+                removed = true;
+            }
+        }
+        if (removed && activeVisitorsCount == 0 && !isPlayerActive)
+            Close();
+    }
+
+    protected override void OnDisable()
+    {
+        // Pooled visitors vanish inside the volume without an exit; a door that wakes again starts empty and shut.
+        leftTweenCase?.Kill();
+        rightTweenCase?.Kill();
+        leftTweenCase = rightTweenCase = null;
+        activeVisitors.Clear();
+        activeVisitorsCount = 0;
+        isPlayerActive = false;
+        isMoving = false;
+        isOpened = false;
+        if (leftDoorTransform != null)
+            leftDoorTransform.LocalRotation = Quaternion.Identity;
+        if (rightDoorTransform != null)
+            rightDoorTransform.LocalRotation = Quaternion.Identity;
+    }
 }

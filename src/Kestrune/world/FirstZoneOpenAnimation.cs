@@ -15,7 +15,21 @@ public sealed class FirstZoneOpenAnimation : ZoneOpenAnimation
     public SceneObject[] disabledObjects = Array.Empty<SceneObject>();
     public Transform? maskCenterTransform;
 
-    public override void OnZoneInitialised(Zone zone) => throw new NotImplementedException();
+    protected override Material? OpenFloorMaterial => environmentMaterial;
 
-    public override void OnZoneOpened() => throw new NotImplementedException();
+    protected override Material? EnvironmentMaterial => environmentMaterial;
+
+    protected override Material? EnvironmentDisabledMaterial => environmentDisabledMaterial;
+
+    protected override MeshRenderer[] FloorMeshRenderers => floorMeshRenderers;
+
+    protected override MeshRenderer[] WallsMeshRenderers => wallsMeshRenderers;
+
+    protected override SceneObject? ActiveEnvironmentObject => activeEnvironmentObject;
+
+    protected override SceneObject[] ActiveObjects => activeObjects;
+
+    protected override SceneObject? DisabledEnvironmentObject => disabledEnvironmentObject;
+
+    protected override SceneObject[] DisabledObjects => disabledObjects;
 }

@@ -14,17 +14,81 @@ public sealed class Level : Behaviour
     public Zone[] Zones => zones;
 
     /// <summary>Collects every zone below the level root in hierarchy order and numbers them.</summary>
-    public void PickZones() => throw new NotImplementedException();
+    public void PickZones()
+    {
+        var found = new List<Zone>();
+        Collect(Transform, found);
+        zones = found.ToArray();
+        for (var i = 0; i < zones.Length; i++)
+            zones[i].ID = i;
+    }
 
-    public void OnLevelLoaded(LevelSave levelSave) => throw new NotImplementedException();
+    private static void Collect(Transform parent, List<Zone> found)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var zone = child.SceneObject.GetComponent<Zone>();
+            if (zone != null)
+                found.Add(zone);
+            Collect(child, found);
+        }
+    }
 
-    public void InitialisePlayer(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+    /// <summary>Gives every zone its saved state and links the save to the live zones.</summary>
+    public void OnLevelLoaded(LevelSave levelSave)
+    {
+        var saves = levelSave.ZoneSaves;
+        if (saves != null)
+        {
+            foreach (var save in saves)
+            {
+                // A damaged record can hold holes; they are skipped like saves of zones that are gone.
+                if (save == null)
+                    continue;
+                for (var i = 0; i < zones.Length; i++)
+                {
+                    if (zones[i] != null && zones[i].ID == save.ID)
+                    {
+                        zones[i].Load(save);
+                        break;
+                    }
+                }
+            }
+        }
+        levelSave.LinkZones(zones);
+    }
 
-    public void RecalculateNurses() => throw new NotImplementedException();
+    /// <summary>Initialises every zone for the player, then the level's tutorial part.</summary>
+    public void InitialisePlayer(PlayerBehavior playerBehavior)
+    {
+        foreach (var zone in zones)
+            zone.Initialise(playerBehavior);
+        if (levelTutorialBehaviour != null)
+            levelTutorialBehaviour.Initialise(this);
+    }
 
-    public void Unload() => throw new NotImplementedException();
+    public void RecalculateNurses()
+    {
+        foreach (var zone in zones)
+            zone.RecalculateNurses();
+    }
 
-    public Vector3 GetSpawnPoint() => throw new NotImplementedException();
+    /// <summary>Stops every zone's visitor spawner.</summary>
+    public void Unload()
+    {
+        foreach (var zone in zones)
+        {
+            if (zone.AnimalSpawner != null)
+                zone.AnimalSpawner.DisableAutoSpawn();
+        }
+    }
 
-    protected override void Start() => throw new NotImplementedException();
+    public Vector3 GetSpawnPoint() => spawnPoint != null ? spawnPoint.Position : Transform.Position;
+
+    /// <summary>The focus point of a zone for the camera; none when the level has no point for that id.</summary>
+    public Transform? GetZoneTransform(int zoneId) =>
+        zoneId >= 0 && zoneId < zoneTransforms.Length ? zoneTransforms[zoneId] : null;
+
+    protected override void Start() => LevelController.OnLevelCreated(this);
 }

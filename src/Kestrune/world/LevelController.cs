@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Kestrune.Engine;
 using Kestrune.LevelSystem;
 using Kestrune.Upgrades;
@@ -12,6 +14,16 @@ public sealed class LevelController : Behaviour
 {
     public const string GLOBAL_LEVEL_SAVE_KEY = "globalLevelSave";
     public const string LEVEL_SAVE_KEY = "level_{0}";
+    public const string VISITOR_POOL_NAME = "Visitor";
+    public const string NURSE_POOL_NAME = "Nurse";
+
+    // Used only when the upgrade catalogue lacks the upgrade; the first stages of the authored upgrades.
+    private const float DEFAULT_ITEM_PICK_UP_DURATION = 1.0f;
+    private const float DEFAULT_ANIMAL_PICK_UP_DURATION = 1.2f;
+    private const float DEFAULT_NURSE_MOVEMENT_SPEED = 3.5f;
+    private const float DEFAULT_NURSE_ANGULAR_SPEED = 360f;
+    private const float DEFAULT_NURSE_ACCELERATION = 8f;
+    private const float DEFAULT_NURSE_BLEND_TREE_MULTIPLIER = 1f;
 
     public LevelsDatabase? levelsDatabase;
     public AnimalsDatabase? animalsDatabase;
@@ -116,8 +128,81 @@ public sealed class LevelController : Behaviour
     public void Initialise()
     {
         levelController = this;
+
+        purchaseZonePool = CreateSinglePool(purchaseZoneObject, 0, nameof(purchaseZoneObject));
+        tablePurchaseZonePool = CreateSinglePool(tablePurchaseZoneObject, 0, nameof(tablePurchaseZoneObject));
+        tableAreaPurchaseZonePool = CreateSinglePool(tableAreaPurchaseZoneObject, 0, nameof(tableAreaPurchaseZoneObject));
+        tableAreaAdButtonPool = CreateSinglePool(tableAreaAdButtonObject, 0, nameof(tableAreaAdButtonObject));
+        purchaseAreaAdTriggerPool = CreateSinglePool(purchaseAreaAdTriggerObject, 0, nameof(purchaseAreaAdTriggerObject));
+        waitingIndicatorPool = CreateSinglePool(waitingIndicatorObject, 1, nameof(waitingIndicatorObject));
+
+        if (animalsDatabase == null)
+            Log.Error("[LevelController]: the creature catalogue is not set; no creature can be spawned");
+        if (sicknessDatabase == null)
+            Log.Error("[LevelController]: the sickness catalogue is not set; no sickness can be given");
+        animalsDatabase?.Initialise();
+        sicknessDatabase?.Initialise();
+
+        sicknesses = sicknessDatabase?.Sicknesses ?? Array.Empty<Sickness>();
+        sicknessesLink = new Dictionary<SicknessType, int>(sicknesses.Length);
+        for (var i = 0; i < sicknesses.Length; i++)
+            sicknessesLink[sicknesses[i].SicknessType] = i;
+
+        var visitorTemplates = new List<Pool.MultiPoolPrefab>();
+        if (animalsDatabase != null)
+        {
+            foreach (var reference in animalsDatabase.VisitorPrefabs)
+            {
+                var template = reference.Template;
+                if (template == null)
+                {
+                    Log.Error($"[LevelController]: the visitor template \"{reference.Name}\" is not registered; it is left out");
+                    continue;
+                }
+                visitorTemplates.Add(new Pool.MultiPoolPrefab(template, 1, false));
+            }
+        }
+        visitorPool = new Pool(new PoolSettings(VISITOR_POOL_NAME, visitorTemplates, 3, true));
+        if (visitorTemplates.Count > 0)
+            visitorPool.Initialize();
+        nursePool = new Pool(new PoolSettings(NURSE_POOL_NAME, nursePrefabObject, 0, true));
+
+        animals = animalsDatabase?.Animals ?? Array.Empty<Animal>();
+        animalsLink = new Dictionary<Animal.Type, int>(animals.Length);
+        for (var i = 0; i < animals.Length; i++)
+            animalsLink[animals[i].AnimalType] = i;
+
+        pickUpSpeedUpgrade = UpgradesController.GetUpgrade<PickUpSpeedUpgrade>(UpgradeType.PlayerPickUpTime);
+        nurseSpeedUpgrade = UpgradesController.GetUpgrade<NurseMovementSpeedUpgrade>(UpgradeType.NurseSpeed);
+        if (pickUpSpeedUpgrade != null)
+            pickUpSpeedUpgrade.OnUpgraded += RecalculatePickUpSpeed;
+        else
+            Log.Error("[LevelController]: there is no pick-up time upgrade; the default pick-up durations are used");
+        if (nurseSpeedUpgrade != null)
+            nurseSpeedUpgrade.OnUpgraded += OnNurseSpeedUpgraded;
+        else
+            Log.Error("[LevelController]: there is no nurse speed upgrade; the default nurse speeds are used");
+        RecalculatePickUpSpeed();
+        RecalculateNurseSpeed();
+
         globalLevelSaveData = SaveController.GetSaveObject<GlobalLevelSave>(GLOBAL_LEVEL_SAVE_KEY);
         LoadLevel(globalLevelSaveData?.CurrentLevelID ?? 0);
+    }
+
+    private static Pool CreateSinglePool(Prefab? template, int size, string field)
+    {
+        if (template == null)
+            Log.Error($"[LevelController]: the template of {field} is not set; its pool stays empty");
+        var pool = new Pool(new PoolSettings(template?.Name ?? field, template, size, true));
+        if (template != null && size > 0)
+            pool.Initialize();
+        return pool;
+    }
+
+    private static void OnNurseSpeedUpgraded()
+    {
+        RecalculateNurseSpeed();
+        currentLevel?.RecalculateNurses();
     }
 
     /// <summary>Stores the level as the one to load at start and loads it.</summary>
@@ -132,6 +217,8 @@ public sealed class LevelController : Behaviour
     public static void LoadLevel(int levelID)
     {
         loadedLevelIndex = levelID;
+        levelSaveData = SaveController.GetSaveObject<LevelSave>(string.Format(CultureInfo.InvariantCulture, LEVEL_SAVE_KEY, levelID));
+        NavMeshController.Initialise(levelController?.navMeshSurface);
         var level = levelController?.levelsDatabase?.GetLevelByIndex(levelID);
         if (level == null)
         {
@@ -142,13 +229,87 @@ public sealed class LevelController : Behaviour
     }
 
     /// <summary>Finishes the level once its scene's level object starts.</summary>
-    public static void OnLevelCreated(Level level) => throw new NotImplementedException();
+    public static void OnLevelCreated(Level level)
+    {
+        currentLevel = level;
+        var save = levelSaveData;
+        if (save == null)
+        {
+            Log.Error("[LevelController]: the level save is missing; the level starts with its authored defaults");
+            save = new LevelSave();
+            levelSaveData = save;
+        }
+        level.OnLevelLoaded(save);
+
+        var controller = levelController;
+        var template = controller?.playerPrefabObject;
+        if (template == null)
+        {
+            Log.Error("[LevelController]: the player template is not set; the level starts without a player");
+            playerBehavior = null;
+        }
+        else
+        {
+            var playerObject = template.Instantiate();
+            playerObject.Transform.LocalPosition = Vector3.Zero;
+            playerObject.Transform.LocalRotation = Quaternion.Identity;
+            playerObject.Transform.LocalScale = Vector3.One;
+            playerBehavior = playerObject.GetComponent<PlayerBehavior>();
+            if (playerBehavior == null)
+                Log.Error($"[LevelController]: the player template \"{template.Name}\" has no PlayerBehavior");
+            else
+                playerBehavior.Initialise();
+        }
+
+        if (playerBehavior != null)
+            level.InitialisePlayer(playerBehavior);
+        level.RecalculateNurses();
+
+        if (playerBehavior != null)
+        {
+            playerBehavior.Transform.Position = level.GetSpawnPoint();
+            if (playerBehavior.CameraTarget != null)
+                CameraController.SetMainTarget(playerBehavior.CameraTarget);
+        }
+
+        NavMeshController.CalculateNavMesh(() =>
+        {
+            if (currentLevel != null)
+                OnLevelLoaded?.Invoke(currentLevel);
+        });
+    }
 
     /// <summary>Tears the loaded level down; the callback runs once its scene is unloaded.</summary>
     public void UnloadLevel(SimpleCallback? onSceneUnloaded)
     {
+        ReturnAll(purchaseZonePool);
+        ReturnAll(tablePurchaseZonePool);
+        ReturnAll(tableAreaPurchaseZonePool);
+        ReturnAll(tableAreaAdButtonPool);
+        ReturnAll(purchaseAreaAdTriggerPool);
+        ReturnAll(waitingIndicatorPool);
+        ReturnAll(visitorPool);
+        ReturnAll(nursePool);
+
+        foreach (var sickness in sicknesses)
+            sickness.Unload();
+        foreach (var animal in animals)
+            animal.Pool?.Clear();
+
+        // The last state of the zones goes into the level save before they are destroyed with their scene.
+        levelSaveData?.UnlinkZones();
+
+        NavMeshController.Reset();
+
+        if (playerBehavior != null)
+            playerBehavior.Unload();
+        playerBehavior = null;
+
+        currentLevel?.Unload();
+        currentLevel = null;
+
         var level = levelsDatabase?.GetLevelByIndex(loadedLevelIndex);
-        var operation = level == null ? null : SceneManager.UnloadSceneAsync(level.LevelName);
+        var operation = level == null || SceneManager.GetSceneByName(level.LevelName) == null ? null : SceneManager.UnloadSceneAsync(level.LevelName);
         if (operation == null)
         {
             onSceneUnloaded?.Invoke();
@@ -157,27 +318,97 @@ public sealed class LevelController : Behaviour
         operation.Completed += _ => onSceneUnloaded?.Invoke();
     }
 
-    public static void RecalculatePickUpSpeed() => throw new NotImplementedException();
+    private static void ReturnAll(Pool? pool) => pool?.ReturnToPoolEverything(true);
 
-    public static void RecalculateNurseSpeed() => throw new NotImplementedException();
+    public static void RecalculatePickUpSpeed()
+    {
+        var stage = levelController?.pickUpSpeedUpgrade?.GetCurrentStage();
+        if (stage == null)
+        {
+            itemPickUpDuration = DEFAULT_ITEM_PICK_UP_DURATION;
+            animalPickUpDuration = DEFAULT_ANIMAL_PICK_UP_DURATION;
+            return;
+        }
+        itemPickUpDuration = stage.ItemPickUpDuration;
+        animalPickUpDuration = stage.AnimalPickUpDuration;
+    }
 
-    public static Animal GetAnimal(Animal.Type animalType) => throw new NotImplementedException();
+    public static void RecalculateNurseSpeed()
+    {
+        var stage = levelController?.nurseSpeedUpgrade?.GetCurrentStage();
+        if (stage == null)
+        {
+            nurseMovementSpeed = DEFAULT_NURSE_MOVEMENT_SPEED;
+            nurseAngularSpeed = DEFAULT_NURSE_ANGULAR_SPEED;
+            nurseAcceleration = DEFAULT_NURSE_ACCELERATION;
+            nurseBlendTreeMultiplier = DEFAULT_NURSE_BLEND_TREE_MULTIPLIER;
+            return;
+        }
+        nurseMovementSpeed = stage.NurseMovementSpeed;
+        nurseAngularSpeed = stage.NurseAngularSpeed;
+        nurseAcceleration = stage.NurseAcceleration;
+        nurseBlendTreeMultiplier = stage.NurseBlendTreeMultiplier;
+    }
 
-    public static Sickness GetSickness(SicknessType sicknessType) => throw new NotImplementedException();
+    public static Animal GetAnimal(Animal.Type animalType) => animals[animalsLink[animalType]];
 
-    public static VisitorBehaviour SpawnVisitor() => throw new NotImplementedException();
+    public static Sickness GetSickness(SicknessType sicknessType) => sicknesses[sicknessesLink[sicknessType]];
 
-    public static NurseBehaviour SpawnNurse(System.Numerics.Vector3 spawnPosition) => throw new NotImplementedException();
+    /// <summary>A visitor from its pool, facing back towards the entrance with unit scale, active.</summary>
+    public static VisitorBehaviour SpawnVisitor()
+    {
+        var obj = Take(visitorPool, "visitor");
+        obj.Transform.Position = Vector3.Zero;
+        obj.Transform.Rotation = Quaternion.Identity;
+        obj.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+        obj.Transform.LocalScale = Vector3.One;
+        obj.SetActive(true);
+        return Require<VisitorBehaviour>(obj);
+    }
 
-    public static WaitingIndicatorBehaviour CreateWaitingIndicator(System.Numerics.Vector3 spawnPosition) => throw new NotImplementedException();
+    public static NurseBehaviour SpawnNurse(Vector3 spawnPosition) => Require<NurseBehaviour>(TakeAt(nursePool, "nurse", spawnPosition));
 
-    public static PurchaseAreaBehaviour CreatePurchaseZone() => throw new NotImplementedException();
+    public static WaitingIndicatorBehaviour CreateWaitingIndicator(Vector3 spawnPosition) =>
+        Require<WaitingIndicatorBehaviour>(TakeAt(waitingIndicatorPool, "waiting indicator", spawnPosition));
 
-    public static PurchaseAreaBehaviour CreateTablePurchaseZone() => throw new NotImplementedException();
+    public static PurchaseAreaBehaviour CreatePurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(purchaseZonePool, "zone purchase area"));
 
-    public static PurchaseAreaBehaviour CreateTableAreaPurchaseZone() => throw new NotImplementedException();
+    public static PurchaseAreaBehaviour CreateTablePurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(tablePurchaseZonePool, "table purchase area"));
 
-    public static PurchaseAreaAdTrigger CreatePurchaseAreaAdTrigger() => throw new NotImplementedException();
+    public static PurchaseAreaBehaviour CreateTableAreaPurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(tableAreaPurchaseZonePool, "table room purchase area"));
 
-    public static TableZoneAdButtonBehaviour CreateTableZoneAdButton() => throw new NotImplementedException();
+    public static PurchaseAreaAdTrigger CreatePurchaseAreaAdTrigger() => Require<PurchaseAreaAdTrigger>(TakeActive(purchaseAreaAdTriggerPool, "advert trigger"));
+
+    public static TableZoneAdButtonBehaviour CreateTableZoneAdButton() => Require<TableZoneAdButtonBehaviour>(TakeActive(tableAreaAdButtonPool, "table room advert button"));
+
+    private static SceneObject Take(Pool? pool, string what)
+    {
+        var obj = pool?.GetPooledObject(false);
+        if (obj == null)
+            throw new InvalidOperationException($"[LevelController]: no {what} can be taken; the level controller has not been initialised with its template");
+        return obj;
+    }
+
+    private static SceneObject TakeActive(Pool? pool, string what)
+    {
+        var obj = Take(pool, what);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    private static SceneObject TakeAt(Pool? pool, string what, Vector3 position)
+    {
+        var obj = Take(pool, what);
+        obj.Transform.Position = position;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    private static T Require<T>(SceneObject obj) where T : class
+    {
+        var component = obj.GetComponent<T>();
+        if (component == null)
+            throw new InvalidOperationException($"[LevelController]: the pooled object \"{obj.Name}\" has no {typeof(T).Name}");
+        return component;
+    }
 }

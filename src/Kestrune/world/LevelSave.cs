@@ -12,7 +12,27 @@ public class LevelSave : ISaveObject
     [NonSerialized]
     private Zone[]? activeZones;
 
-    public void LinkZones(Zone[] zones) => throw new NotImplementedException();
+    /// <summary>The live zones whose state the next flush writes.</summary>
+    [JsonIgnore]
+    public Zone[]? ActiveZones => activeZones;
 
-    public void Flush() => throw new NotImplementedException();
+    public void LinkZones(Zone[] zones) => activeZones = zones;
+
+    /// <summary>Writes the live zones a last time and forgets them; their level is being torn down.</summary>
+    public void UnlinkZones()
+    {
+        Flush();
+        activeZones = null;
+    }
+
+    public void Flush()
+    {
+        // Before the level has linked its zones the loaded saves stay as they are.
+        if (activeZones == null)
+            return;
+        var saves = new ZoneSave[activeZones.Length];
+        for (var i = 0; i < activeZones.Length; i++)
+            saves[i] = activeZones[i].Save();
+        ZoneSaves = saves;
+    }
 }

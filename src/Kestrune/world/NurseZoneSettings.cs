@@ -21,9 +21,15 @@ public sealed class NurseZoneSettings
 
     public Zone? Zone => zone;
 
-    public void Initialise(Zone zone) => throw new NotImplementedException();
+    /// <summary>Stores the zone and places every nurse hired so far.</summary>
+    public void Initialise(Zone zone)
+    {
+        this.zone = zone;
+        for (var i = 0; i < openedNurses; i++)
+            zone.SpawnNurse();
+    }
 
-    public SaveData Save() => throw new NotImplementedException();
+    public SaveData Save() => new(openedNurses);
 
     /// <summary>The saved count of hired nurses.</summary>
     [Serializable]

@@ -15,7 +15,19 @@ public sealed class PhysicsDoorBehaviour : Behaviour
 
     public bool IsActive => isActive;
 
-    public void SetState(bool state) => throw new NotImplementedException();
+    /// <summary>Active doors swing on their bodies; inactive ones are frozen and let nothing collide.</summary>
+    public void SetState(bool state)
+    {
+        isActive = state;
+        if (leftDoorCollider != null)
+            leftDoorCollider.Enabled = state;
+        if (rightDoorCollider != null)
+            rightDoorCollider.Enabled = state;
+        if (leftDoorRigidbody != null)
+            leftDoorRigidbody.IsKinematic = !state;
+        if (rightDoorRigidbody != null)
+            rightDoorRigidbody.IsKinematic = !state;
+    }
 
-    protected override void Awake() => throw new NotImplementedException();
+    protected override void Awake() => SetState(false);
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Kestrune.Engine;
+using Kestrune.LevelSystem;
 
 namespace Kestrune;
 
@@ -10,6 +12,8 @@ namespace Kestrune;
 public sealed class Zone : Behaviour, IPurchaseObject
 {
     public static readonly int PARTICLE_CONFETTI_HASH = ParticlesController.GetHash("Table Confetti");
+
+    private const float XP_UNLOCK_CAMERA_TIME = 2f;
 
     public int id;
     public bool isPermanentOpened;
@@ -96,61 +100,347 @@ public sealed class Zone : Behaviour, IPurchaseObject
 
     public PurchaseAreaBehaviour? ZonePurchaseBehaviour => zonePurchaseBehaviour;
 
-    public void PlaceCurrency(int amount) => throw new NotImplementedException();
+    public void PlaceCurrency(int amount)
+    {
+        if (isOpened)
+            return;
+        SaveController.MarkAsSaveIsRequired();
+        placedCurrencyAmount += amount;
+        zonePurchaseBehaviour?.SetAmount(price - placedCurrencyAmount);
+    }
 
-    public void OnPurchaseCompleted() => throw new NotImplementedException();
+    public void OnPurchaseCompleted()
+    {
+        isOpened = true;
+        ActivateWithAnimation();
 
-    public void OnPlayerEntered(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+        AudioController.PlaySound(AudioController.Sounds?.locationOpenSound, 1f, 1f);
+        if (AudioController.IsVibrationEnabled())
+            Vibration.Vibrate(AudioController.Vibrations?.shortVibration ?? 0);
 
-    public void OnPlayerExited(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+        var player = PlayerBehavior.GetBehavior();
+        ParticlesController.PlayParticle(PARTICLE_CONFETTI_HASH)?.SetPosition(player != null ? player.Transform.Position : Transform.Position);
 
-    public void Initialise(PlayerBehavior playerBehavior) => throw new NotImplementedException();
+        SaveController.MarkAsSaveIsRequired();
 
-    public void Load(ZoneSave zoneSave) => throw new NotImplementedException();
+        if (zonePurchaseBehaviour != null)
+        {
+            zonePurchaseBehaviour.SceneObject.SetActive(false);
+            zonePurchaseBehaviour = null;
+        }
 
-    public ZoneSave Save() => throw new NotImplementedException();
+        Analytics.LogEvent("total_unlocked_zones");
+        Analytics.LogEvent("unlocked_zone_" + id.ToString(CultureInfo.InvariantCulture));
 
-    public void CreatePurchaseZone(Vector3 position) => throw new NotImplementedException();
+        TutorialController.OnZoneOpened(this);
+    }
 
-    public void ActivateWithAnimation() => throw new NotImplementedException();
+    // Standing on a zone's pad needs nothing from the zone itself.
+    public void OnPlayerEntered(PlayerBehavior playerBehavior)
+    {
+    }
 
-    public void Lock() => throw new NotImplementedException();
+    public void OnPlayerExited(PlayerBehavior playerBehavior)
+    {
+    }
 
-    public void Unlock() => throw new NotImplementedException();
+    /// <summary>Called for every zone in level order once the saves are loaded and the player exists.</summary>
+    public void Initialise(PlayerBehavior playerBehavior)
+    {
+        zoneOpenAnimation = SceneObject.GetComponent<ZoneOpenAnimation>();
+        zoneOpenAnimation?.OnZoneInitialised(this);
 
-    public void UnLockForXp() => throw new NotImplementedException();
+        if (isOpened || isPermanentOpened)
+        {
+            // Contents of a zone bought earlier start quietly; the level's first navigation build covers them.
+            isActivated = true;
+            StartContents(withAnimation: false);
+        }
 
-    public void AddWaitingAnimal(AnimalBehaviour animal) => throw new NotImplementedException();
+        uiGame = UIController.GetPage<UIGame>();
+        tutorialVirtualCamera = CameraController.GetCamera(CameraType.Tutorial);
+        level = SceneObject.GetComponentInParent<Level>() ?? LevelController.CurrentLevel ?? level;
+    }
 
-    public void RemoveWaitingAnimal(AnimalBehaviour animal) => throw new NotImplementedException();
+    public void Load(ZoneSave zoneSave)
+    {
+        placedCurrencyAmount = Math.Max(0, zoneSave.PlacedCurrencyAmount);
+        isOpened = zoneSave.IsOpened;
+        var tableZoneSaves = zoneSave.TableZones;
+        if (tableZoneSaves != null)
+        {
+            foreach (var save in tableZoneSaves)
+            {
+                if (save == null)
+                    continue;
+                foreach (var tableZone in tableZones)
+                {
+                    if (tableZone != null && tableZone.TableZoneID == save.ID)
+                        tableZone.Load(save);
+                }
+            }
+        }
+        if (zoneSave.NurseSettings != null)
+            nurseZoneSettings.openedNurses = Math.Clamp(zoneSave.NurseSettings.openedNurses, 0, nurseZoneSettings.nurseSettings.Length);
+    }
 
-    public AnimalBehaviour? GetFreeWaitingAnimal() => throw new NotImplementedException();
+    public ZoneSave Save()
+    {
+        var tableZoneSaves = new TableZoneBehaviour.SaveData[tableZones.Length];
+        for (var i = 0; i < tableZones.Length; i++)
+            tableZoneSaves[i] = tableZones[i].Save();
+        return new ZoneSave(id, placedCurrencyAmount, isOpened, tableZoneSaves, nurseZoneSettings.Save());
+    }
 
-    public void AddTableAnimal(AnimalBehaviour animal) => throw new NotImplementedException();
+    /// <summary>Puts this zone's purchase area at the position, showing the rest of the price and the experience lock.</summary>
+    public void CreatePurchaseZone(Vector3 position)
+    {
+        // Two open neighbours can both offer this zone; it has one pad.
+        if (zonePurchaseBehaviour != null && zonePurchaseBehaviour.SceneObject.ActiveSelf)
+            return;
+        var area = LevelController.CreatePurchaseZone();
+        if (area == null)
+            return;
+        zonePurchaseBehaviour = area;
+        area.Transform.Position = position;
+        area.Initialise(this, false, false);
+    }
 
-    public void RemoveTableAnimal(AnimalBehaviour animal) => throw new NotImplementedException();
+    public void ActivateWithAnimation()
+    {
+        if (isActivated)
+            return;
+        isActivated = true;
+        isOpened = true;
+        StartContents(withAnimation: true);
+        NavMeshController.RecalculateNavMesh(null);
+    }
 
-    public AnimalBehaviour? GetSickAnimal() => throw new NotImplementedException();
+    public void Lock() => zonePurchaseBehaviour?.SetBlockState(true);
 
-    public bool HasRequiredItem() => throw new NotImplementedException();
+    public void Unlock() => zonePurchaseBehaviour?.SetBlockState(false);
 
-    public bool HasFreeTable() => throw new NotImplementedException();
+    /// <summary>The player reached this zone's experience level: show the zone for a moment and make its price payable.</summary>
+    public void UnLockForXp()
+    {
+        if (zonePurchaseBehaviour == null)
+            return;
+        var levelIndex = Preferences.GetInt(LevelXpManager.CURRENT_LEVEL_KEY, 0);
+        var focus = level?.GetZoneTransform(levelIndex - 1);
+        var camera = tutorialVirtualCamera?.VirtualCamera;
+        if (camera != null && focus != null)
+        {
+            camera.LookAt = focus;
+            camera.Follow = focus;
+        }
+        CameraController.EnableCamera(CameraType.Tutorial);
+        Tween.DelayedCall(XP_UNLOCK_CAMERA_TIME, () =>
+        {
+            CameraController.EnableCamera(CameraType.Main);
+            uiGame?.Joystick?.EnableControl();
+        });
+        zonePurchaseBehaviour.SetXpLockState(false);
+    }
 
-    public TableBehaviour? GetRandomFreeTable() => throw new NotImplementedException();
+    public void AddWaitingAnimal(AnimalBehaviour animal)
+    {
+        if (waitingAnimalsList.Contains(animal))
+            return;
+        waitingAnimalsList.Add(animal);
+        waitingAnimalsAmount = waitingAnimalsList.Count;
+    }
 
-    public int GetFreeTablesAmount() => throw new NotImplementedException();
+    public void RemoveWaitingAnimal(AnimalBehaviour animal)
+    {
+        if (waitingAnimalsList.Remove(animal))
+            waitingAnimalsAmount = waitingAnimalsList.Count;
+    }
 
-    public DispenserBuilding? GetDispenser(Item.Type itemType) => throw new NotImplementedException();
+    public AnimalBehaviour? GetFreeWaitingAnimal()
+    {
+        for (var i = 0; i < waitingAnimalsList.Count; i++)
+        {
+            if (!waitingAnimalsList[i].IsBusy)
+                return waitingAnimalsList[i];
+        }
+        return null;
+    }
 
-    public void OnAnimalCured(AnimalBehaviour animal) => throw new NotImplementedException();
+    public void AddTableAnimal(AnimalBehaviour animal)
+    {
+        if (tableAnimalsList.Contains(animal))
+            return;
+        tableAnimalsList.Add(animal);
+        tableAnimalsAmount = tableAnimalsList.Count;
+    }
 
-    public void OnMoneyAdded(int amount) => throw new NotImplementedException();
+    public void RemoveTableAnimal(AnimalBehaviour animal)
+    {
+        if (tableAnimalsList.Remove(animal))
+            tableAnimalsAmount = tableAnimalsList.Count;
+    }
 
-    public void UnlockNurse() => throw new NotImplementedException();
+    public AnimalBehaviour? GetSickAnimal()
+    {
+        var free = 0;
+        for (var i = 0; i < tableAnimalsList.Count; i++)
+        {
+            if (!tableAnimalsList[i].IsBusy)
+                free++;
+        }
+        if (free == 0)
+            return null;
+        var pick = GameRandom.Range(0, free);
+        for (var i = 0; i < tableAnimalsList.Count; i++)
+        {
+            if (tableAnimalsList[i].IsBusy)
+                continue;
+            if (pick-- == 0)
+                return tableAnimalsList[i];
+        }
+        return null;
+    }
 
-    public void SpawnNurse() => throw new NotImplementedException();
+    public bool HasRequiredItem()
+    {
+        for (var i = 0; i < tableAnimalsList.Count; i++)
+        {
+            if (!tableAnimalsList[i].IsBusy)
+                return true;
+        }
+        return false;
+    }
 
-    public Vector3 GetNurseSpawnPosition() => throw new NotImplementedException();
+    public bool HasFreeTable() => GetFreeTablesAmount() > 0;
 
-    public void RecalculateNurses() => throw new NotImplementedException();
+    public TableBehaviour? GetRandomFreeTable()
+    {
+        var free = GetFreeTablesAmount();
+        if (free == 0)
+            return null;
+        var pick = GameRandom.Range(0, free);
+        foreach (var tableZone in tableZones)
+        {
+            foreach (var table in tableZone.TableBehaviours)
+            {
+                if (!IsFree(table))
+                    continue;
+                if (pick-- == 0)
+                    return table;
+            }
+        }
+        return null;
+    }
+
+    public int GetFreeTablesAmount()
+    {
+        var count = 0;
+        foreach (var tableZone in tableZones)
+        {
+            foreach (var table in tableZone.TableBehaviours)
+            {
+                if (IsFree(table))
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    private static bool IsFree(TableBehaviour? table) => table != null && table.IsOpened && !table.IsAnimalPlaced && !table.IsBusy;
+
+    public DispenserBuilding? GetDispenser(Item.Type itemType)
+    {
+        foreach (var dispenser in dispensers)
+        {
+            if (dispenser != null && dispenser.ItemType == itemType && dispenser.IsUnlocked)
+                return dispenser;
+        }
+        return null;
+    }
+
+    /// <summary>Sends a visitor to fetch the cured creature.</summary>
+    public void OnAnimalCured(AnimalBehaviour animal)
+    {
+        if (animalSpawner == null)
+        {
+            Log.Error($"[Zone]: zone {id} has no visitor spawner to fetch a cured {animal.Animal?.AnimalType}");
+            return;
+        }
+        var visitor = animalSpawner.SpawnVisitor();
+        visitor.TakeAnimal(animal);
+        animal.FollowVisitor(visitor);
+    }
+
+    public void OnMoneyAdded(int amount) => moneyStackBehaviour?.AddMoney(amount);
+
+    /// <summary>The staff window's purchase: one more nurse is hired and placed.</summary>
+    public void UnlockNurse()
+    {
+        nurseZoneSettings.openedNurses++;
+        SpawnNurse();
+        TutorialController.OnNurseHired();
+        if (AudioController.IsVibrationEnabled())
+            Vibration.Vibrate(AudioController.Vibrations?.longVibration ?? 0);
+    }
+
+    public void SpawnNurse()
+    {
+        var nurse = LevelController.SpawnNurse(GetNurseSpawnPosition());
+        if (nurse == null)
+            return;
+        nurse.Initialise(this);
+        activeNurseBehaviours.Add(nurse);
+        activeNursesAmount++;
+    }
+
+    public Vector3 GetNurseSpawnPosition()
+    {
+        var centre = nurseIdlePoint != null ? nurseIdlePoint.Position : Transform.Position;
+        return new Vector3(
+            centre.X + GameRandom.Range(-nurseIdleZone.X, nurseIdleZone.X),
+            centre.Y,
+            centre.Z + GameRandom.Range(-nurseIdleZone.Y, nurseIdleZone.Y));
+    }
+
+    public void RecalculateNurses()
+    {
+        for (var i = 0; i < activeNurseBehaviours.Count; i++)
+            activeNurseBehaviours[i].RecalculateMoveSpeed();
+    }
+
+    // The start-up shared by a zone that is open at initialisation and one that has just been bought.
+    private void StartContents(bool withAnimation)
+    {
+        foreach (var dispenser in dispensers)
+            dispenser.Initialise();
+        animalSpawner?.Initialise(this);
+        foreach (var tableZone in tableZones)
+            tableZone.Initialise(this);
+        foreach (var secretary in secretaryBehaviours)
+            secretary.Initialise(this);
+        moneyStackBehaviour?.Initialise(this);
+        nurseZoneSettings.Initialise(this);
+        if (physicsDoorBehaviour != null)
+        {
+            var doors = physicsDoorBehaviour;
+            Tween.NextFrame(() =>
+            {
+                foreach (var door in doors)
+                {
+                    if (door != null)
+                        door.SetState(true);
+                }
+            });
+        }
+        if (withAnimation)
+            zoneOpenAnimation?.OnZoneOpened();
+        foreach (var purchaseCase in zonePurchaseCases)
+        {
+            var linked = purchaseCase.LinkedZone;
+            if (linked == null || linked.IsOpened || linked.IsPermanentOpened)
+                continue;
+            var at = purchaseCase.ZonePurchaseTransform;
+            linked.CreatePurchaseZone(at != null ? at.Position : linked.Transform.Position);
+        }
+    }
 }
