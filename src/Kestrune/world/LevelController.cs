@@ -192,7 +192,7 @@ public sealed class LevelController : Behaviour
     private static Pool CreateSinglePool(Prefab? template, int size, string field)
     {
         if (template == null)
-            Log.Error($"[LevelController]: the template of {field} is not set; its pool stays empty");
+            Log.Warning($"[LevelController]: the template of {field} is not set; its pool stays empty");
         var pool = new Pool(new PoolSettings(template?.Name ?? field, template, size, true));
         if (template != null && size > 0)
             pool.Initialize();

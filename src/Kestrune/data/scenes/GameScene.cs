@@ -6,6 +6,11 @@ namespace Kestrune;
 public static class GameScene
 {
     public const string SCRIPTS_HOLDER_NAME = "Scripts Holder";
+    public const string NAV_MESH_SURFACE_NAME = "Navigation Surface";
+
+    // Templates that other parts of the game register by these names.
+    public const string TABLE_AREA_AD_BUTTON = "Table Zone Ad Button";
+    public const string PURCHASE_AREA_AD_TRIGGER = "Purchase Area Ad Trigger";
 
     public static void Build(Scene scene)
     {
@@ -16,6 +21,7 @@ public static class GameScene
         var gameController = holder.AddComponent<GameController>();
         var levelController = holder.AddComponent<LevelController>();
         levelController.levelsDatabase = LevelsDatabase.LoadAsset();
+        AuthorLevelController(levelController);
         holder.AddComponent<CurrenciesController>();
         holder.AddComponent<ItemController>();
         holder.AddComponent<UpgradesController>();
@@ -31,4 +37,24 @@ public static class GameScene
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
     }
+
+    /// <summary>The level controller's catalogues, navigation surface and the templates of its pools.</summary>
+    public static void AuthorLevelController(LevelController levelController)
+    {
+        var assets = GameDataAssets.Current;
+        levelController.animalsDatabase = assets?.Animals;
+        levelController.sicknessDatabase = assets?.Sicknesses;
+        // The surface lives with the game scene and is rebuilt for every level that loads beside it.
+        levelController.navMeshSurface = new SceneObject(NAV_MESH_SURFACE_NAME).AddComponent<NavMeshSurface>();
+        levelController.purchaseZoneObject = Template(EconomyModels.PURCHASE_AREA);
+        levelController.tablePurchaseZoneObject = Template(EconomyModels.PURCHASE_AREA);
+        levelController.tableAreaPurchaseZoneObject = Template(EconomyModels.PURCHASE_AREA);
+        levelController.tableAreaAdButtonObject = Template(TABLE_AREA_AD_BUTTON);
+        levelController.purchaseAreaAdTriggerObject = Template(PURCHASE_AREA_AD_TRIGGER);
+        levelController.waitingIndicatorObject = Template(IndicatorModels.WAITING_INDICATOR);
+        levelController.playerPrefabObject = Template(PlayerModels.PLAYER);
+        levelController.nursePrefabObject = Template(CharacterModels.NURSE);
+    }
+
+    private static Prefab? Template(string name) => PrefabRegistry.TryGet(name, out var prefab) ? prefab : null;
 }
