@@ -15,7 +15,21 @@ public class BurningRockSicknessBehaviour : SicknessBehaviour
     [RuntimeState] protected Color color1;
     [RuntimeState] protected Color color2;
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        base.Activate(animalBehaviour);
+        ApplyLook(sicknessMaterial, sicknessParticleSystem);
+        color1 = GreyColor;
+        color2 = BurningRockColor;
+    }
 
-    public override void DisableSickness() => throw new NotImplementedException();
+    public override void DisableSickness() => RemoveLook(sicknessParticleSystem);
+
+    protected override void Update()
+    {
+        if (animalBehaviour == null)
+            return;
+        lerpedColor = Pulse(color1, color2);
+        TintBody(animalBehaviour, lerpedColor);
+    }
 }

@@ -21,8 +21,42 @@ public class ColorChangingSicknessBehaviour : SicknessBehaviour
     [RuntimeState] protected Color lerpedColor;
     [RuntimeState] protected Color color1;
     [RuntimeState] protected Color color2;
+    [RuntimeState] private bool isPulsing;
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        base.Activate(animalBehaviour);
+        if (sicknessMaterial != null)
+            animalBehaviour.SetMaterial(sicknessMaterial);
 
-    public override void DisableSickness() => throw new NotImplementedException();
+        var palette = ChameleonColors;
+        isPulsing = palette is { Length: > 0 };
+        if (!isPulsing)
+        {
+            Log.Warning("[Sickness]: " + Name + " has no colours to change between");
+            return;
+        }
+
+        var first = GameRandom.Range(0, palette.Length);
+        var second = GameRandom.Range(0, palette.Length);
+        if (second == first)
+            second = GameRandom.Range(0, palette.Length);
+        color1 = palette[first];
+        color2 = palette[second];
+    }
+
+    public override void DisableSickness()
+    {
+        isPulsing = false;
+        animalBehaviour?.ResetMaterial();
+        Detach();
+    }
+
+    protected override void Update()
+    {
+        if (animalBehaviour == null || !isPulsing)
+            return;
+        lerpedColor = Pulse(color1, color2);
+        TintBody(animalBehaviour, lerpedColor);
+    }
 }

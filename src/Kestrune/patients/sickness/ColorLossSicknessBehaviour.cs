@@ -15,7 +15,14 @@ public class ColorLossSicknessBehaviour : SicknessBehaviour
     [RuntimeState] protected Color color1;
     [RuntimeState] protected Color color2;
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        base.Activate(animalBehaviour);
+        ApplyLook(sicknessMaterial, sicknessParticleSystem);
+        color1 = GreyColor;
+        color2 = BurningRockColor;
+        TintBody(animalBehaviour, color1);
+    }
 
-    public override void DisableSickness() => throw new NotImplementedException();
+    public override void DisableSickness() => RemoveLook(sicknessParticleSystem);
 }

@@ -9,7 +9,11 @@ public class DirtSicknessBehaviour : SicknessBehaviour
     public ParticleSystem? sicknessParticleSystem;
     public Material? sicknessMaterial;
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        base.Activate(animalBehaviour);
+        ApplyLook(sicknessMaterial, sicknessParticleSystem);
+    }
 
-    public override void DisableSickness() => throw new NotImplementedException();
+    public override void DisableSickness() => RemoveLook(sicknessParticleSystem);
 }

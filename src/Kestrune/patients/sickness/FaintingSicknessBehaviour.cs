@@ -4,15 +4,32 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>A fainted creature lying still until cured.</summary>
-public class FaintingSicknessBehaviour : SicknessBehaviour
+public class FaintingSicknessBehaviour : PigBoneSicknessBehaviour
 {
-    public ParticleSystem? sicknessParticleSystem;
-    public Material? sicknessMaterial;
-    public float zPos;
+    public const string FAINTING_PARAMETER = "Fainting";
+    private const float FAINT_DELAY = 0.01f;
 
-    [RuntimeState] protected Vector3 oldPos;
+    private static readonly int FaintingHash = Animator.StringToHash(FAINTING_PARAMETER);
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    [RuntimeState] private TweenCase? faintCase;
 
-    public override void DisableSickness() => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        base.Activate(animalBehaviour);
+        faintCase = Tween.DelayedCall(FAINT_DELAY, Faint);
+    }
+
+    private void Faint()
+    {
+        faintCase = null;
+        animalBehaviour?.AnimalAnimator?.SetBool(FaintingHash, true);
+    }
+
+    protected override void OnPoseEnding()
+    {
+        // Cured within the first hundredth of a second: it must not faint afterwards.
+        faintCase.KillActive();
+        faintCase = null;
+        animalBehaviour?.AnimalAnimator?.SetBool(FaintingHash, false);
+    }
 }

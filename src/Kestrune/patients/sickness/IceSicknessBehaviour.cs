@@ -14,7 +14,46 @@ public class IceSicknessBehaviour : SicknessBehaviour
     [RuntimeState] protected Quaternion defaultRotation = Quaternion.Identity;
     [RuntimeState] protected Vector3 defaultScale = Vector3.One;
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        if (iceObject != null)
+        {
+            var ice = iceObject.Transform;
+            defaultPosition = ice.LocalPosition;
+            defaultRotation = ice.LocalRotation;
+            defaultScale = ice.LocalScale;
+        }
 
-    public override void DisableSickness() => throw new NotImplementedException();
+        base.Activate(animalBehaviour);
+        ApplyLook(sicknessMaterial, sicknessParticleSystem);
+
+        if (iceObject != null)
+        {
+            iceObject.SetActive(true);
+            PlaceProp(iceObject, animalBehaviour.Transform, defaultPosition, defaultRotation, defaultScale);
+        }
+
+        animalBehaviour.BlockMovement();
+        if (animalBehaviour.AnimalAnimator != null)
+            animalBehaviour.AnimalAnimator.Enabled = false;
+    }
+
+    public override void DisableSickness()
+    {
+        var creature = animalBehaviour;
+        if (creature != null)
+        {
+            creature.AllowMovement();
+            if (creature.AnimalAnimator != null)
+                creature.AnimalAnimator.Enabled = true;
+        }
+
+        if (iceObject != null)
+        {
+            iceObject.SetActive(false);
+            PlaceProp(iceObject, Transform, defaultPosition, defaultRotation, defaultScale);
+        }
+
+        RemoveLook(sicknessParticleSystem);
+    }
 }

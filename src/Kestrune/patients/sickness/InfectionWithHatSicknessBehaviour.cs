@@ -3,7 +3,7 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
-/// <summary>The infection look with a hat put on the creature.</summary>
+/// <summary>The common look with a hat put on the creature; the hat comes back to the look at the cure.</summary>
 public class InfectionWithHatSicknessBehaviour : SicknessBehaviour
 {
     public ParticleSystem? sicknessParticleSystem;
@@ -14,7 +14,34 @@ public class InfectionWithHatSicknessBehaviour : SicknessBehaviour
     [RuntimeState] protected Quaternion hatRotation = Quaternion.Identity;
     [RuntimeState] protected Vector3 hatScale = Vector3.One;
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        if (hatObject != null)
+        {
+            var hat = hatObject.Transform;
+            hatPosition = hat.LocalPosition;
+            hatRotation = hat.LocalRotation;
+            hatScale = hat.LocalScale;
+        }
 
-    public override void DisableSickness() => throw new NotImplementedException();
+        base.Activate(animalBehaviour);
+        ApplyLook(sicknessMaterial, sicknessParticleSystem);
+
+        if (hatObject != null)
+        {
+            hatObject.SetActive(true);
+            PlaceProp(hatObject, animalBehaviour.Transform, hatPosition, hatRotation, hatScale);
+        }
+    }
+
+    public override void DisableSickness()
+    {
+        if (hatObject != null)
+        {
+            hatObject.SetActive(false);
+            PlaceProp(hatObject, Transform, hatPosition, hatRotation, hatScale);
+        }
+
+        RemoveLook(sicknessParticleSystem);
+    }
 }

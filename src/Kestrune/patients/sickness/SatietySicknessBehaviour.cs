@@ -4,15 +4,24 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>An over-fed creature, puffed up and standing still until cured.</summary>
-public class SatietySicknessBehaviour : SicknessBehaviour
+public class SatietySicknessBehaviour : PigBoneSicknessBehaviour
 {
-    public ParticleSystem? sicknessParticleSystem;
-    public Material? sicknessMaterial;
-    public float zPos;
+    public const string SATIETY_PARAMETER = "Satiety";
 
-    [RuntimeState] protected Vector3 oldPos;
+    private static readonly int SatietyHash = Animator.StringToHash(SATIETY_PARAMETER);
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    protected override void OnPoseStarted(AnimalBehaviour creature)
+    {
+        creature.AnimalAnimator?.SetBool(SatietyHash, true);
+    }
 
-    public override void DisableSickness() => throw new NotImplementedException();
+    protected override void OnPoseEnding()
+    {
+        var animator = animalBehaviour?.AnimalAnimator;
+        if (animator == null)
+            return;
+
+        animator.SetBool(SatietyHash, false);
+        Log.Info("[Sickness]: Satiety is " + (animator.GetBool(SatietyHash) ? "on" : "off"));
+    }
 }

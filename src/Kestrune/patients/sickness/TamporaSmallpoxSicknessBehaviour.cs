@@ -9,7 +9,13 @@ public class TamporaSmallpoxSicknessBehaviour : SicknessBehaviour
     public ParticleSystem? sicknessParticleSystem;
     public Material? sicknessMaterial;
 
-    public override void Activate(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public override void Activate(AnimalBehaviour animalBehaviour)
+    {
+        base.Activate(animalBehaviour);
+        ApplyLook(sicknessMaterial, sicknessParticleSystem);
+        HideSausages(animalBehaviour, null);
+    }
 
-    public override void DisableSickness() => throw new NotImplementedException();
+    // The sausages stay hidden for the rest of this life; the creature shows them again in its next one.
+    public override void DisableSickness() => RemoveLook(sicknessParticleSystem);
 }

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Kestrune.Engine;
+using Kestrune.LevelSystem;
 
 namespace Kestrune;
 
@@ -26,13 +28,160 @@ public sealed class AnimalSpawner : Behaviour
 
     public Zone? Zone => zone;
     public int SpawnedVisitorsCount => spawnedVisitorsCount;
+    public IReadOnlyList<VisitorBehaviour> SpawnedVisitors => spawnedVisitors;
 
-    public void Initialise(Zone zone) => throw new NotImplementedException();
-    public void StartAutoSpawn(float delay) => throw new NotImplementedException();
-    public void DisableAutoSpawn() => throw new NotImplementedException();
-    public VisitorBehaviour? SpawnVisitorWithRandomAnimal(Animal.Type animalType, SicknessType sicknessType) => throw new NotImplementedException();
-    public VisitorBehaviour SpawnVisitor() => throw new NotImplementedException();
-    public void OnVisitorDisabled(VisitorBehaviour visitorBehaviour) => throw new NotImplementedException();
-    public Vector3 GetRandomPositionSpawnPosition() => throw new NotImplementedException();
-    public Vector3 GetRandomPositionWalkPosition() => throw new NotImplementedException();
+    /// <summary>True while the spawn routine runs.</summary>
+    public bool IsAutoSpawnRunning => spawnCoroutine != null;
+
+    /// <summary>True while a delayed start of the spawn routine is pending.</summary>
+    public bool IsAutoSpawnPending => delaySpawnCoroutine != null && !delaySpawnCoroutine.isCompleted && delaySpawnCoroutine.isActive;
+
+    public void Initialise(Zone zone)
+    {
+        this.zone = zone;
+        StartAutoSpawn(3f);
+    }
+
+    /// <summary>
+    /// Starts the spawn routine after <paramref name="delay"/> seconds, unless it already runs. A start that is
+    /// still pending is replaced by the new one, so two requests close together never run two routines.
+    /// </summary>
+    public void StartAutoSpawn(float delay)
+    {
+        if (spawnCoroutine != null)
+            return;
+
+        delaySpawnCoroutine.KillActive();
+        delaySpawnCoroutine = null;
+        delaySpawnCoroutine = Tween.DelayedCall(delay, BeginSpawnRoutine);
+    }
+
+    private void BeginSpawnRoutine()
+    {
+        delaySpawnCoroutine = null;
+        if (spawnCoroutine != null || !IsActiveAndEnabled)
+            return;
+        spawnCoroutine = StartCoroutine(SpawnRoutine());
+    }
+
+    public void DisableAutoSpawn()
+    {
+        delaySpawnCoroutine.KillActive();
+        delaySpawnCoroutine = null;
+
+        if (spawnCoroutine != null)
+        {
+            StopCoroutine(spawnCoroutine);
+            spawnCoroutine = null;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // Routines end with the object; forget this one so a later start begins anew.
+        DisableAutoSpawn();
+    }
+
+    private IEnumerator SpawnRoutine()
+    {
+        while (true)
+        {
+            if (zone != null && zone.WaitingAnimalsAmount < zone.GetFreeTablesAmount() && zone.WaitingAnimalsAmount < MAX_WAITING_ANIMALS)
+                SpawnRandomPatient();
+
+            // Counted in frames rather than with a wait object, so the routine allocates nothing while it runs.
+            var resumeTime = Time.TimeSinceStart + GameRandom.Range(MIN_SPAWN_DURATION, MAX_SPAWN_DURATION);
+            while (Time.TimeSinceStart < resumeTime)
+                yield return null;
+        }
+    }
+
+    private void SpawnRandomPatient()
+    {
+        if (!NavMeshController.IsNavMeshCalculated || spawnTypes.Length == 0)
+            return;
+
+        var spawnType = spawnTypes[GameRandom.Range(0, spawnTypes.Length)];
+        if (spawnType != null)
+            SpawnVisitorWithRandomAnimal(spawnType.animalType, spawnType.sicknessType);
+    }
+
+    /// <summary>One patient of the given kind and sickness, in a new visitor's hands on its way to a drop point.</summary>
+    public VisitorBehaviour? SpawnVisitorWithRandomAnimal(Animal.Type animalType, SicknessType sicknessType)
+    {
+        var animal = LevelController.GetAnimal(animalType);
+        if (animal?.pool == null)
+            return null;
+
+        var offset = RandomSpawnOffset();
+
+        var animalObject = animal.pool.GetPooledObject(false);
+        var animalBehaviour = animalObject?.GetComponent<AnimalBehaviour>();
+        if (animalObject == null || animalBehaviour == null)
+        {
+            Log.Error("[Animal Spawner]: " + animalType + " has no creature to send in");
+            return null;
+        }
+
+        var creature = animalObject.Transform;
+        creature.Position = Vector3.Zero;
+        creature.Rotation = Quaternion.Identity;
+        creature.LocalScale = Vector3.One;
+
+        animalBehaviour.Initialise(animal, zone!, this);
+        var sickness = LevelController.GetSickness(sicknessType);
+        if (sickness != null)
+            animalBehaviour.SetSickness(sickness);
+        creature.LocalScale = Vector3.One;
+        animalObject.SetActive(true);
+
+        var visitor = LevelController.SpawnVisitor();
+        visitor.Initialise(this, SpawnPointPosition + offset);
+        visitor.CarryAnimal(animalBehaviour);
+        visitor.SetPlacePosition(GetRandomPositionSpawnPosition());
+
+        zone?.AddWaitingAnimal(animalBehaviour);
+
+        spawnedVisitors.Add(visitor);
+        spawnedVisitorsCount++;
+
+        visitor.StartDelivering();
+        return visitor;
+    }
+
+    /// <summary>A visitor without a creature, at the spawn point, for the zone to send after a cured one.</summary>
+    public VisitorBehaviour SpawnVisitor()
+    {
+        var offset = RandomSpawnOffset();
+        var visitor = LevelController.SpawnVisitor();
+        visitor.Initialise(this, SpawnPointPosition + offset);
+        return visitor;
+    }
+
+    public void OnVisitorDisabled(VisitorBehaviour visitorBehaviour)
+    {
+        if (spawnedVisitors.Remove(visitorBehaviour))
+            spawnedVisitorsCount--;
+    }
+
+    public Vector3 GetRandomPositionSpawnPosition() => RandomPointIn(spawnZoneCenter, spawnZoneSize);
+
+    public Vector3 GetRandomPositionWalkPosition() => RandomPointIn(walkingZoneCenter, walkingZoneSize);
+
+    private Vector3 RandomPointIn(Vector3 center, Vector3 size)
+    {
+        var point = Transform.Position + center;
+        point.X += GameRandom.Range(-size.X, size.X);
+        point.Z += GameRandom.Range(-size.Z, size.Z);
+        return point;
+    }
+
+    private Vector3 RandomSpawnOffset()
+    {
+        var dx = GameRandom.Range(-spawnRadius, spawnRadius);
+        var dz = GameRandom.Range(-spawnRadius, spawnRadius);
+        return new Vector3(dx, 0f, dz);
+    }
+
+    private Vector3 SpawnPointPosition => spawnPoint != null ? spawnPoint.Position : Transform.Position;
 }

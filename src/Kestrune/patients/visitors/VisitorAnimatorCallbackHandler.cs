@@ -7,8 +7,23 @@ public sealed class VisitorAnimatorCallbackHandler : Behaviour
 {
     public VisitorBehaviour? visitorBehaviour;
 
-    public void Inititalise(VisitorBehaviour visitorBehaviour) => throw new NotImplementedException();
-    public void OnAnimalPlaced() => throw new NotImplementedException();
-    public void LeftStepCallback() => throw new NotImplementedException();
-    public void RightStepCallback() => throw new NotImplementedException();
+    public void Inititalise(VisitorBehaviour visitorBehaviour)
+    {
+        this.visitorBehaviour = visitorBehaviour;
+    }
+
+    /// <summary>The setting-down animation reached the floor.</summary>
+    public void OnAnimalPlaced()
+    {
+        visitorBehaviour?.OnPlaceAnimation();
+    }
+
+    // The run cycle's foot steps: visitors make no step sound or dust.
+    public void LeftStepCallback()
+    {
+    }
+
+    public void RightStepCallback()
+    {
+    }
 }

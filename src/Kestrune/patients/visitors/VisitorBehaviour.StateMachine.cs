@@ -20,6 +20,11 @@ public partial class VisitorBehaviour : Behaviour
     protected override void Update()
     {
         visitorStateMachine?.ActiveStateBehaviour?.Update();
+
+        // The run cycle keeps pace with the agent: full speed plays it at its authored rate.
+        var agent = navMeshAgent;
+        if (visitorAnimator != null && agent != null)
+            visitorAnimator.SetFloat(MovementSpeedParameter, agent.Speed > 0f ? agent.Velocity.Length() / agent.Speed : 0f);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -2,6 +2,7 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Cured: runs to a random point and waits there for the visitor who takes it home.</summary>
 public sealed class AnimalLeavingStateBehaviour : AnimalStateBehaviour
 {
     private NavMeshAgent? navMeshAgent;
@@ -13,10 +14,17 @@ public sealed class AnimalLeavingStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateRegistered()
     {
+        navMeshAgent = Animal.NavMeshAgent;
     }
 
     public override void OnStateActivated()
     {
+        var animal = Animal;
+        animal.StartMovement();
+        animal.SetMovementSpeed(AnimalBehaviour.MOVEMENT_SEEED_RUN);
+
+        if (animal.IsMovementAllowed && navMeshAgent != null && animal.AnimalSpawner != null)
+            navMeshAgent.SetDestination(animal.AnimalSpawner.GetRandomPositionWalkPosition());
     }
 
     public override void OnStateDisabled()
@@ -25,5 +33,7 @@ public sealed class AnimalLeavingStateBehaviour : AnimalStateBehaviour
 
     public override void Update()
     {
+        if (IsArrived(navMeshAgent))
+            Animal.StopMovement();
     }
 }

@@ -1,7 +1,6 @@
-using Kestrune.Engine;
-
 namespace Kestrune;
 
+/// <summary>In a carrier's hands: the carrier moves it.</summary>
 public sealed class AnimalPickedStateBehaviour : AnimalStateBehaviour
 {
     public AnimalPickedStateBehaviour(AnimalStateMachineController stateMachineController)
@@ -15,6 +14,7 @@ public sealed class AnimalPickedStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateActivated()
     {
+        Animal.StopMovement();
     }
 
     public override void OnStateDisabled()

@@ -2,6 +2,7 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Running back to the waiting area after a drop; the player cannot take it again for a moment.</summary>
 public sealed class AnimalReturnToWaitingStateBehaviour : AnimalStateBehaviour
 {
     public const float PICK_UP_DELAY_AFTER_DROP = 2.0f;
@@ -16,12 +17,24 @@ public sealed class AnimalReturnToWaitingStateBehaviour : AnimalStateBehaviour
     {
     }
 
+    /// <summary>Game time from which the player may pick the creature up again.</summary>
+    public float StartReturnTime => startReturnTime;
+
     public override void OnStateRegistered()
     {
+        navMeshAgent = Animal.NavMeshAgent;
+        transform = Animal.Transform;
     }
 
     public override void OnStateActivated()
     {
+        var animal = Animal;
+        startReturnTime = Time.TimeSinceStart + PICK_UP_DELAY_AFTER_DROP;
+        animal.StartMovement();
+        animal.SetMovementSpeed(AnimalBehaviour.MOVEMENT_SEEED_RUN);
+
+        if (animal.IsMovementAllowed && navMeshAgent != null && animal.AnimalSpawner != null)
+            navMeshAgent.SetDestination(animal.AnimalSpawner.GetRandomPositionWalkPosition());
     }
 
     public override void OnStateDisabled()
@@ -30,5 +43,25 @@ public sealed class AnimalReturnToWaitingStateBehaviour : AnimalStateBehaviour
 
     public override void Update()
     {
+        if (IsArrived(navMeshAgent))
+            stateMachineController.SetState(AnimalStateMachineController.State.Waiting);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        // An entry during the grace period is ignored for good; the player has to step out and in again.
+        if (!IsPlayer(other) || Time.TimeSinceStart <= startReturnTime)
+            return;
+
+        if (Animal.IsMovementAllowed && transform != null)
+            rotationTweenCase = LookAt(Animal, rotationTweenCase, transform, other.Transform.Position);
+
+        OfferPickUp(other);
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (IsPlayer(other))
+            Animal.DestroyWaitingIndicator();
     }
 }

@@ -2,8 +2,12 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Wandering in the waiting area until someone picks it up.</summary>
 public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
 {
+    private const float MIN_WANDER_TIME = 5f;
+    private const float MAX_WANDER_TIME = 9f;
+
     private TweenCase? rotationTweenCase;
     private NavMeshAgent? navMeshAgent;
     private Transform? transform;
@@ -14,12 +18,18 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
     {
     }
 
+    /// <summary>Game time after which a new wander target is chosen even if the current one is not reached.</summary>
+    public float LastPathGeneratedTime => lastPathGeneratedTime;
+
     public override void OnStateRegistered()
     {
+        navMeshAgent = Animal.NavMeshAgent;
+        transform = Animal.Transform;
     }
 
     public override void OnStateActivated()
     {
+        StartMovementAndRecalculate();
     }
 
     public override void OnStateDisabled()
@@ -28,7 +38,47 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
 
     public override void Update()
     {
+        // Standing still (the player is next to it, or its sickness keeps it in place) chooses nothing new.
+        if (navMeshAgent == null || !navMeshAgent.IsActiveAndEnabled)
+            return;
+
+        if (IsArrived(navMeshAgent))
+            StartMovementAndRecalculate();
+
+        if (Time.TimeSinceStart > lastPathGeneratedTime)
+            StartMovementAndRecalculate();
     }
 
-    public void StartMovementAndRecalculate() => throw new NotImplementedException();
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!IsPlayer(other))
+            return;
+
+        if (Animal.IsMovementAllowed && transform != null)
+            rotationTweenCase = LookAt(Animal, rotationTweenCase, transform, other.Transform.Position);
+
+        OfferPickUp(other);
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!IsPlayer(other))
+            return;
+
+        StartMovementAndRecalculate();
+        Animal.DestroyWaitingIndicator();
+    }
+
+    /// <summary>Walks on toward a new random point of the walking area.</summary>
+    public void StartMovementAndRecalculate()
+    {
+        var animal = Animal;
+        animal.StartMovement();
+        animal.SetMovementSpeed(AnimalBehaviour.MOVEMENT_SPEED_DEFAULT);
+
+        if (animal.IsMovementAllowed && navMeshAgent != null && animal.AnimalSpawner != null)
+            navMeshAgent.SetDestination(animal.AnimalSpawner.GetRandomPositionWalkPosition());
+
+        lastPathGeneratedTime = Time.TimeSinceStart + GameRandom.Range(MIN_WANDER_TIME, MAX_WANDER_TIME);
+    }
 }

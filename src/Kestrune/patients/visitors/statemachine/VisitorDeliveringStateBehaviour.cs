@@ -2,10 +2,16 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Walking the creature to its drop point, stopping for the player or a nurse on the way.</summary>
 public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
 {
+    private const float LOOK_AT_DURATION = 0.15f;
+
     private Transform? transform;
     private TweenCase? rotationTweenCase;
+
+    private SimpleCallback? onArrived;
+    private SimpleCallback? onArrivedAfterStop;
 
     public VisitorDeliveringStateBehaviour(VisitorStateMachineController stateMachineController)
         : base(stateMachineController)
@@ -14,10 +20,14 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateRegistered()
     {
+        transform = Visitor.Transform;
+        onArrived = OnArrived;
+        onArrivedAfterStop = OnArrivedAfterStop;
     }
 
     public override void OnStateActivated()
     {
+        Visitor.SetTargetPosition(Visitor.PlacePosition, onArrived);
     }
 
     public override void OnStateDisabled()
@@ -26,5 +36,39 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
 
     public override void Update()
     {
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!IsCarer(other) || transform == null)
+            return;
+
+        Visitor.StopMovement();
+        if (rotationTweenCase != null && !rotationTweenCase.isCompleted)
+            rotationTweenCase.Kill();
+
+        var target = other.Transform.Position;
+        target.Y = transform.Position.Y;
+        rotationTweenCase = transform.DOLookAt(target, LOOK_AT_DURATION);
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (IsCarer(other))
+            Visitor.SetTargetPosition(Visitor.PlacePosition, onArrivedAfterStop);
+    }
+
+    private void OnArrived()
+    {
+        var visitor = Visitor;
+        visitor.StopMovement();
+        visitor.PlaceAnimalOnGround();
+        visitor.LeaveNextFrame();
+    }
+
+    // After a stop on the way the visitor only sets the creature down; it leaves once the creature is on the floor.
+    private void OnArrivedAfterStop()
+    {
+        Visitor.PlaceAnimalOnGround();
     }
 }

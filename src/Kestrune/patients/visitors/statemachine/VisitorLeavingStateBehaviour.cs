@@ -1,9 +1,10 @@
-using Kestrune.Engine;
-
 namespace Kestrune;
 
+/// <summary>Walking back to the spawn point, where the visitor vanishes.</summary>
 public sealed class VisitorLeavingStateBehaviour : VisitorStateBehaviour
 {
+    private SimpleCallback? onArrived;
+
     public VisitorLeavingStateBehaviour(VisitorStateMachineController stateMachineController)
         : base(stateMachineController)
     {
@@ -11,10 +12,12 @@ public sealed class VisitorLeavingStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateRegistered()
     {
+        onArrived = Visitor.DisableVisitor;
     }
 
     public override void OnStateActivated()
     {
+        Visitor.SetTargetPosition(Visitor.SpawnPosition, onArrived);
     }
 
     public override void OnStateDisabled()

@@ -1,7 +1,6 @@
-using Kestrune.Engine;
-
 namespace Kestrune;
 
+/// <summary>Standing at the spawn point until the navigation map is ready.</summary>
 public sealed class VisitorWaitingStateBehaviour : VisitorStateBehaviour
 {
     public VisitorWaitingStateBehaviour(VisitorStateMachineController stateMachineController)
@@ -15,6 +14,7 @@ public sealed class VisitorWaitingStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateActivated()
     {
+        Visitor.StopMovement();
     }
 
     public override void OnStateDisabled()
