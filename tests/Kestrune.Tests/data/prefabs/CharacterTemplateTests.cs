@@ -63,6 +63,8 @@ public class CharacterTemplateTests
         using var harness = HeadlessHarness.CreateGame();
         var visitor = PrefabRegistry.Get("Visitor_02")!.Instantiate();
         var listener = visitor.AddComponent<StepListener>();
+        // The visitor's own behaviour drives the run speed from its (idle) agent; the animation is tested alone here.
+        visitor.GetComponent<VisitorBehaviour>()!.Enabled = false;
         var animator = visitor.GetComponent<Animator>()!;
         animator.SetBool("Run", true);
         harness.RunSeconds(1.5f);

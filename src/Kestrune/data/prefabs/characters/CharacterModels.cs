@@ -43,7 +43,7 @@ public static class CharacterModels
         foreach (var look in Skins)
             PrefabRegistry.Register(new Prefab(look.Name, root => BuildSkin(root, look)));
         foreach (var look in Visitors)
-            PrefabRegistry.Register(new Prefab(look.Name, root => BuildCarrier(root, look, HumanoidRigKind.Visitor)));
+            PrefabRegistry.Register(new Prefab(look.Name, root => VisitorModels.Build(root, look)));
         PrefabRegistry.Register(new Prefab(NURSE, root => BuildCarrier(root, NurseLook, HumanoidRigKind.Nurse)));
     }
 
@@ -74,7 +74,7 @@ public static class CharacterModels
         storage.LocalRotation = inverse;
     }
 
-    private static void BuildCarrier(SceneObject root, HumanoidLook look, HumanoidRigKind kind)
+    internal static void BuildCarrier(SceneObject root, HumanoidLook look, HumanoidRigKind kind)
     {
         HumanoidModels.Build(root, look);
         // Carried creatures and items ride in front of the chest, between the held-out hands.

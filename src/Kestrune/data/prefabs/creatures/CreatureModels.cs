@@ -38,6 +38,7 @@ public static partial class CreatureModels
         detail.Transform.LocalPosition = -body.Transform.LocalPosition;
         ApplyDetail(detail, v.Detail, headTop, headRadius, backTop, v.Accent);
         CreatureRig.Attach(root, v.Family);
+        CreaturePatient.Attach(root);
         if (v.Size != 1f)
             root.Transform.LocalScale = new Vector3(v.Size);
     }

@@ -59,7 +59,11 @@ public static class SicknessVisualModels
     {
         if (body.HasValue)
             sickMaterials[name] = Materials.Get(body.Value, MaterialLook.Outlined);
-        PrefabRegistry.Register(name, build, active: false);
+        PrefabRegistry.Register(name, root =>
+        {
+            build(root);
+            SicknessLooks.Attach(root, name, SickMaterial(name));
+        }, active: false);
     }
 
     private static void Motes(SceneObject root, Color color) =>

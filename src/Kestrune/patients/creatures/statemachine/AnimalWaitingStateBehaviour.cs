@@ -24,7 +24,7 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
     public override void OnStateRegistered()
     {
         navMeshAgent = Animal.NavMeshAgent;
-        transform = Animal.Transform;
+        transform = Animal.SceneObject is null ? null : Animal.Transform;
     }
 
     public override void OnStateActivated()

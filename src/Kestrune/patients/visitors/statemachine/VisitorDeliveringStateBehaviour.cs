@@ -20,7 +20,7 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateRegistered()
     {
-        transform = Visitor.Transform;
+        transform = Visitor.SceneObject is null ? null : Visitor.Transform;
         onArrived = OnArrived;
         onArrivedAfterStop = OnArrivedAfterStop;
     }

@@ -34,7 +34,7 @@ public sealed class VisitorPickingAnimalStateBehaviour : VisitorStateBehaviour
     public override void OnStateRegistered()
     {
         navMeshAgent = Visitor.NavMeshAgent;
-        transform = Visitor.Transform;
+        transform = Visitor.SceneObject is null ? null : Visitor.Transform;
         onReached = OnReached;
     }
 
