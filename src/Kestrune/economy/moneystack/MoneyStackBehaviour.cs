@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Kestrune.Engine;
 
@@ -8,6 +10,12 @@ public sealed class MoneyStackBehaviour : Behaviour
 {
     public static readonly Vector3 DEFAULT_MONEY_SIZE = new(1f, 1.5f, 1f);
     public const int MONEY_FOR_STACK = 5;
+
+    public const string FLOATING_TEXT_MONEY = "Money";
+    public const float NOTE_GROW_DURATION = 0.3f;
+    public const float SPAWN_DELAY = 0.05f;
+    public const float INTERSTITIAL_DELAY = 1f;
+    public static readonly Vector3 FLOATING_TEXT_OFFSET = new(0f, 6f, 2f);
 
     public TemplateReference moneyPrefab;
     public Transform[] stackElementsHolders = Array.Empty<Transform>();
@@ -43,9 +51,133 @@ public sealed class MoneyStackBehaviour : Behaviour
 
     public bool IsActive => isActive;
 
-    public void Initialise(Zone zone) => throw new NotImplementedException();
+    public Zone? Zone => zone;
 
-    public void AddMoney(int amount) => throw new NotImplementedException();
+    public int ActiveMoneyElementsAmount => activeMoneyElementsAmount;
 
-    public void PickMoney() => throw new NotImplementedException();
+    public bool IsPlayerInZone => isPlayerInZone;
+
+    public bool MoneyAnimationIsPlaying => moneyAnimationIsPlaying;
+
+    public void Initialise(Zone zone)
+    {
+        this.zone = zone;
+        spawnDelay = new WaitForSeconds(SPAWN_DELAY);
+        if (moneyPool != null)
+            return;
+        var template = moneyPrefab.Template;
+        if (template == null)
+            Log.Error($"[MoneyStack]: note template \"{moneyPrefab.Name}\" is not registered; the stack counts money without notes");
+        moneyPool = new Pool(new PoolSettings(moneyPrefab.Name, template, 3, true, Transform));
+    }
+
+    public void AddMoney(int amount)
+    {
+        collectedMoney += amount;
+        moneyAnimationIsPlaying = true;
+        if (Tween.InvokeCoroutine(SpawnNotes()) == null)
+            moneyAnimationIsPlaying = false;
+    }
+
+    private IEnumerator SpawnNotes()
+    {
+        var missing = collectedMoney / MONEY_FOR_STACK - activeMoneyElementsAmount;
+        if (missing <= 0 || moneyPool?.SinglePoolPrefab == null)
+        {
+            moneyAnimationIsPlaying = false;
+            yield break;
+        }
+
+        for (var i = 0; i < missing && activeMoneyElementsAmount < stackElementsHolders.Length; i++)
+        {
+            var note = moneyPool.GetPooledObject(false);
+            if (note == null)
+                break;
+            var slot = stackElementsHolders[activeMoneyElementsAmount];
+            var t = note.Transform;
+            t.LocalPosition = Vector3.Zero;
+            t.LocalRotation = Quaternion.Identity;
+            t.Position = slot.Position;
+            t.Rotation = slot.Rotation;
+            t.LocalScale = Vector3.Zero;
+            note.SetActive(true);
+            t.DOScale(DEFAULT_MONEY_SIZE, NOTE_GROW_DURATION).SetEasing(Ease.Type.BackOut);
+            activeMoneyElements.Add(t);
+            activeMoneyElementsAmount++;
+            yield return spawnDelay;
+        }
+        moneyAnimationIsPlaying = false;
+    }
+
+    protected override void Update()
+    {
+        if (isPlayerInZone && !moneyAnimationIsPlaying)
+            PickMoney();
+    }
+
+    public void PickMoney()
+    {
+        if (collectedMoney <= 0)
+            return;
+
+        AudioController.PlaySound(AudioController.Sounds?.moneyPickUpSound);
+        CurrenciesController.Add(CurrencyType.Money, collectedMoney);
+        FloatingTextController.SpawnFloatingText(FLOATING_TEXT_MONEY, "+" + collectedMoney.ToString(CultureInfo.InvariantCulture),
+            Transform.Position + FLOATING_TEXT_OFFSET, Rotation.Euler(45f, 0f, 0f), 1f);
+        collectedMoney = 0;
+
+        SendNotesToPlayer();
+
+        TutorialController.OnMoneyPicked();
+        Tween.DelayedCall(INTERSTITIAL_DELAY, ShowInterstitial);
+    }
+
+    private static void ShowInterstitial() => AdsManager.ShowInterstitial(null);
+
+    private void SendNotesToPlayer()
+    {
+        var notes = activeMoneyElements;
+        activeMoneyElementsAmount = 0;
+        activeMoneyElements = new List<Transform>();
+        if (notes.Count == 0)
+            return;
+
+        var player = PlayerBehavior.GetBehavior();
+        for (var i = notes.Count - 1; i >= 0; i--)
+        {
+            var note = notes[i];
+            note.DOScale(0f, GameRandom.Range(0.6f, 1.4f)).SetEasing(Ease.Type.SineIn);
+            if (player == null)
+            {
+                // Nobody to fly to (the level is being torn down): the note goes straight back to the pool.
+                note.SceneObject.SetActive(false);
+                continue;
+            }
+            note.DOBezierFollow(player.Transform, GameRandom.Range(5, 10), GameRandom.Range(-1, 1), GameRandom.Range(0.4f, 1.0f))
+                .SetEasing(Ease.Type.SineIn)
+                .OnComplete(() => OnNoteArrived(note, player));
+        }
+    }
+
+    private static void OnNoteArrived(Transform note, PlayerBehavior player)
+    {
+        note.SceneObject.SetActive(false);
+        var particle = player.moneyPickUpParticleSystem;
+        if (particle == null)
+            return;
+        particle.Stop();
+        particle.Play();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isActive && other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            isPlayerInZone = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            isPlayerInZone = false;
+    }
 }

@@ -12,9 +12,13 @@ public static class EconomyModels
     public const string PURCHASE_AREA = "Purchase Area";
     public const string POWER_UP_PAD = "Power Up Pad";
 
-    /// <summary>Slots of a money stack: columns × rows on the floor, notes pile up in each.</summary>
+    /// <summary>Slots of a money stack: columns × rows on the floor, in layers.</summary>
     public const int STACK_COLUMNS = 3;
     public const int STACK_ROWS = 4;
+    public const int STACK_LAYERS = 4;
+
+    /// <summary>Height of one layer of notes at their full scale.</summary>
+    public const float STACK_LAYER_HEIGHT = 0.15f;
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
@@ -31,11 +35,27 @@ public static class EconomyModels
     {
         Tile(root, "Mat", V(0f, 0.01f, 0f), new Vector2(2.4f, 1.9f), Palette.MoneyDark);
         var slots = Pivot(root, "Slots", Vector3.Zero);
-        for (var r = 0; r < STACK_ROWS; r++)
+        var holders = new Transform[STACK_COLUMNS * STACK_ROWS * STACK_LAYERS];
+        // Filled layer by layer, so a small pile spreads over the mat before it grows upwards.
+        for (var l = 0; l < STACK_LAYERS; l++)
         {
-            for (var c = 0; c < STACK_COLUMNS; c++)
-                Pivot(slots, $"Slot {r * STACK_COLUMNS + c}", V((c - 1) * 0.7f, 0.02f, (r - 1.5f) * 0.42f));
+            for (var r = 0; r < STACK_ROWS; r++)
+            {
+                for (var c = 0; c < STACK_COLUMNS; c++)
+                {
+                    var index = (l * STACK_ROWS + r) * STACK_COLUMNS + c;
+                    holders[index] = Pivot(slots, $"Slot {index}", V((c - 1) * 0.7f, 0.02f + l * STACK_LAYER_HEIGHT, (r - 1.5f) * 0.42f)).Transform;
+                }
+            }
         }
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = V(3f, 2f, 2.6f);
+        trigger.Center = V(0f, 1f, 0f);
+        var stack = root.AddComponent<MoneyStackBehaviour>();
+        stack.moneyPrefab = new TemplateReference(MONEY);
+        stack.stackElementsHolders = holders;
     }
 
     [PrefabBuilder(PURCHASE_AREA)]

@@ -1,0 +1,28 @@
+using Kestrune;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Tests;
+
+/// <summary>A game host with the services the economy leans on: pools, tweens, a fresh save and the currencies.</summary>
+public sealed class EconomyHost : IDisposable
+{
+    public const float FRAME = 0.02f;
+
+    public EconomyHost()
+    {
+        Harness = HeadlessHarness.CreateGame(frameTime: FRAME);
+        new SceneObject("Pool Manager").AddComponent<PoolManager>();
+        Tween.Create(new SceneObject("Tween Host"));
+        SaveController.Initialise(useAutoSave: false, clearSave: true, overrideTime: -1);
+        var currencies = new SceneObject("Scripts Holder").AddComponent<CurrenciesController>();
+        currencies.currenciesDatabase = GameDataAssets.Current!.Currencies;
+        currencies.Initialise();
+    }
+
+    public HeadlessHarness Harness { get; }
+
+    public void Seconds(float seconds) => Harness.Step((int)MathF.Round(seconds / FRAME));
+
+    public void Dispose() => Harness.Dispose();
+}
