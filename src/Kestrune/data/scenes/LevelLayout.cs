@@ -130,14 +130,12 @@ public static class LevelLayout
     {
         var pad = Place(parent, EconomyModels.PURCHASE_AREA, position);
         pad.Transform.LocalScale = new Vector3(scale);
-        if (pad.Transform.Find("Payable/Price")?.SceneObject.GetComponent<WorldText>() is { } text)
+        if (pad.Transform.Find("Canvas/Payable/Price")?.SceneObject.GetComponent<WorldText>() is { } text)
             text.Text = price;
-        if (!levelLocked)
+        if (!levelLocked || pad.GetComponent<PurchaseAreaBehaviour>() is not { } area)
             return;
-        pad.Transform.Find("Payable")?.SceneObject.SetActive(false);
-        pad.Transform.Find("Level Locked")?.SceneObject.SetActive(true);
-        if (pad.Transform.Find("Level Locked/Level Text")?.SceneObject.GetComponent<WorldText>() is { } levelText)
-            levelText.Text = "LVL " + level;
+        area.SetLevelNeeded(level);
+        area.SetXpLockState(true);
     }
 
     private static SceneObject Place(SceneObject parent, string template, Vector3 position, float yaw = 0f)

@@ -18,7 +18,24 @@ public sealed class PurchaseAreaAdTrigger : Behaviour
 
     public bool IsActive => isActive;
 
-    public void Initialise(IPurchaseObject purchaseObject) => throw new NotImplementedException();
+    public void Initialise(IPurchaseObject purchaseObject)
+    {
+        this.purchaseObject = purchaseObject;
+        gameUI = UIController.GamePage;
+        isActive = true;
+    }
 
-    public void SetState(bool state) => throw new NotImplementedException();
+    public void SetState(bool state) => isActive = state;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isActive && purchaseObject != null && other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            gameUI?.ActivateZoneAdButton(purchaseObject);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (isActive && other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            gameUI?.DisableZoneAdButton();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -6,6 +7,8 @@ namespace Kestrune;
 public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
 {
     public const string CURRENT_LEVEL_KEY = "CurrentLevel";
+    public const float FILL_DURATION = 1f;
+    public const float LEVEL_UP_PAGE_DELAY = 0.1f;
 
     public Image? xpFillImage;
     public Label? xpText;
@@ -15,9 +18,59 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
     [RuntimeState]
     private int currentLevel;
 
+    [RuntimeState]
+    private TweenCase? fillTweenCase;
+
     public int CurrentLevel => currentLevel;
 
-    public void UpdateLevelProgress(int newXp) => throw new NotImplementedException();
+    /// <summary>The player's experience level as stored; 0 before the first experience update.</summary>
+    public static int StoredLevel => Preferences.GetInt(CURRENT_LEVEL_KEY, 0);
 
-    public void CalculateLevel(int newXp) => throw new NotImplementedException();
+    protected override void Awake() => currentLevel = StoredLevel;
+
+    public void UpdateLevelProgress(int newXp)
+    {
+        CalculateLevel(newXp);
+
+        var thresholds = xPDatabase?.LevelXp ?? Array.Empty<XpData>();
+        var low = currentLevel >= 1 && currentLevel - 1 < thresholds.Length ? thresholds[currentLevel - 1].XP : 0;
+        // Past the last threshold the bar stays full against the last one.
+        var high = currentLevel >= 0 && currentLevel < thresholds.Length ? thresholds[currentLevel].XP : low;
+        var fill = high > low ? Mathx.Clamp((float)(newXp - low) / (high - low), 0f, 1f) : 1f;
+        Log.Info("amountToFill     " + fill.ToString(CultureInfo.InvariantCulture));
+
+        if (xpFillImage != null)
+        {
+            fillTweenCase.KillActive();
+            fillTweenCase = xpFillImage.DOFillAmount(fill, FILL_DURATION);
+        }
+        if (xpText != null)
+            xpText.Text = newXp.ToString(CultureInfo.InvariantCulture) + "/" + high.ToString(CultureInfo.InvariantCulture);
+        if (levelText != null)
+            levelText.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Raises the stored level by at most one step when the total has reached the current level's threshold.</summary>
+    public void CalculateLevel(int newXp)
+    {
+        currentLevel = StoredLevel;
+        var thresholds = xPDatabase?.LevelXp;
+        if (thresholds == null || currentLevel < 0 || currentLevel >= thresholds.Length)
+            return;
+        if (newXp < thresholds[currentLevel].XP)
+            return;
+
+        currentLevel++;
+        Preferences.SetInt(CURRENT_LEVEL_KEY, currentLevel);
+        if (currentLevel > 1)
+            Tween.DelayedCall(LEVEL_UP_PAGE_DELAY, ShowLevelUpPage);
+        if (xpFillImage != null)
+        {
+            fillTweenCase.KillActive();
+            fillTweenCase = null;
+            xpFillImage.FillAmount = 0f;
+        }
+    }
+
+    private static void ShowLevelUpPage() => UIController.ShowPage<UILevelUp>();
 }

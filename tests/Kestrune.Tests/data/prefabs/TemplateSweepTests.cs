@@ -41,7 +41,7 @@ public class TemplateSweepTests
     [InlineData(FurnitureModels.DISPENSER, "Lid", "Icon Plate/Icon", "Lock", "Spawn Point")]
     [InlineData(FurnitureModels.BARRIER, "Solid", "For Sale/Left Side", "For Sale/Right Side", "Purchase Zone")]
     [InlineData(FurnitureModels.SECRETARY_PAD, "Fill", "Lock")]
-    [InlineData(EconomyModels.PURCHASE_AREA, "Border/Border Fill", "Payable/Price", "Payable/Currency Icon", "Blocked", "Level Locked")]
+    [InlineData(EconomyModels.PURCHASE_AREA, "Frame/Border/Border Fill", "Canvas/Payable/Price", "Canvas/Payable/Currency Icon", "Canvas/Blocked/Lock Icon", "Canvas/Level Locked/Level Text")]
     [InlineData(EconomyModels.MONEY_STACK, "Slots/Slot 0", "Slots/Slot 11")]
     [InlineData(DoorModels.AUTOMATIC_DOOR, "Left Door", "Right Door")]
     [InlineData(DoorModels.PHYSICS_DOOR, "Leaf")]

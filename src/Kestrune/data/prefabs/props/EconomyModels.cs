@@ -11,6 +11,7 @@ public static class EconomyModels
     public const string MONEY_STACK = "Money Stack";
     public const string PURCHASE_AREA = "Purchase Area";
     public const string POWER_UP_PAD = "Power Up Pad";
+    public const string PURCHASE_AD_TRIGGER = "Purchase Ad Trigger";
 
     /// <summary>Slots of a money stack: columns × rows on the floor, in layers.</summary>
     public const int STACK_COLUMNS = 3;
@@ -61,31 +62,65 @@ public static class EconomyModels
     [PrefabBuilder(PURCHASE_AREA)]
     public static void PurchaseArea(SceneObject root)
     {
-        Box(root, "Base", V(0f, 0.02f, 0f), V(2f, 0.04f, 2f), Palette.PadBase);
+        // The floor frame is laid out for a 2 × 2 footprint; tables and rooms stretch it to their own.
+        var frame = Pivot(root, "Frame", Vector3.Zero);
+        Box(frame, "Base", V(0f, 0.02f, 0f), V(2f, 0.04f, 2f), Palette.PadBase);
         // The border fills as money goes in: a bright frame grown from zero along its length.
-        var border = Pivot(root, "Border", V(0f, 0.045f, 0f));
-        Box(border, "Border Back", V(0f, 0f, 0f), V(1.9f, 0.01f, 1.9f), Palette.Ink, MaterialLook.Unlit);
+        var border = Pivot(frame, "Border", V(0f, 0.045f, 0f));
+        Box(border, "Border Back", V(0f, 0f, 0f), V(2f, 0.01f, 2f), Palette.Ink, MaterialLook.Unlit);
         var fill = Pivot(border, "Border Fill", V(0f, 0.005f, 0f));
-        Box(fill, "Fill", V(0f, 0f, 0f), V(1.9f, 0.01f, 1.9f), Palette.PadFill, MaterialLook.Unlit);
-        fill.Transform.LocalScale = V(0f, 1f, 1f);
-        Box(border, "Inner", V(0f, 0.012f, 0f), V(1.6f, 0.01f, 1.6f), Palette.PadBase);
+        Box(fill, "Fill", V(0f, 0f, 0f), V(2f, 0.01f, 2f), Palette.PadFill, MaterialLook.Unlit);
+        var inner = Pivot(border, "Inner", V(0f, 0.012f, 0f));
+        Box(inner, "Plate", V(0f, 0f, 0f), V(2f, 0.01f, 2f), Palette.PadBase);
+        inner.Transform.LocalScale = V(1.7f / 2f, 1f, 1.7f / 2f);
 
-        var payable = Pivot(root, "Payable", V(0f, 0.07f, 0f));
-        Text(payable, "Price", "0", V(0f, 0f, -0.2f), 0.55f, Palette.White);
-        Icon(payable, "Currency Icon", "Money", V(0f, 0f, 0.42f), 0.55f);
+        // What the pad says sits on its canvas, drawn for the reference canvas scale.
+        var canvas = Pivot(root, "Canvas", V(0f, 0.07f, 0f));
+        var payable = Pivot(canvas, "Payable", Vector3.Zero);
+        var price = Text(payable, "Price", "0", V(0f, 0f, -0.2f), 0.55f, Palette.White);
+        var currency = Icon(payable, "Currency Icon", "Money", V(0f, 0f, 0.42f), 0.55f);
+        var blocked = Pivot(canvas, "Blocked", Vector3.Zero);
+        var lockIcon = Icon(blocked, "Lock Icon", GameIcons.LOCK, Vector3.Zero, 0.9f);
+        lockIcon.SceneObject.SetActive(false);
+        var levelLocked = Pivot(canvas, "Level Locked", Vector3.Zero);
+        var levelIcon = Icon(levelLocked, "Level Icon", GameIcons.LEVEL_STAR, V(-0.35f, 0f, 0f), 0.6f);
+        levelIcon.SceneObject.SetActive(false);
+        var levelText = Text(levelLocked, "Level Text", "2", V(0.3f, 0f, 0f), 0.45f, Palette.Yellow);
+        levelText.SceneObject.SetActive(false);
 
-        var blocked = Pivot(root, "Blocked", V(0f, 0.07f, 0f));
-        Icon(blocked, "Lock Icon", GameIcons.LOCK, Vector3.Zero, 0.9f);
-        blocked.SetActive(false);
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = V(2f, PurchaseAreaBehaviour.TRIGGER_HEIGHT, 2f);
+        trigger.Center = V(0f, PurchaseAreaBehaviour.TRIGGER_HEIGHT * 0.5f, 0f);
 
-        var levelLocked = Pivot(root, "Level Locked", V(0f, 0.07f, 0f));
-        Icon(levelLocked, "Level Icon", GameIcons.LEVEL_STAR, V(-0.35f, 0f, 0f), 0.6f);
-        Text(levelLocked, "Level Text", "LVL 2", V(0.3f, 0f, 0f), 0.4f, Palette.Yellow);
-        levelLocked.SetActive(false);
+        var area = root.AddComponent<PurchaseAreaBehaviour>();
+        area.canvasRectTransform = canvas.Transform;
+        area.amountText = price;
+        area.currencyImage = currency;
+        area.blockImage = lockIcon;
+        area.borderImage = fill.Transform;
+        area.levelNeededText = levelText;
+        area.levelImage = levelIcon;
+        area.frameTransform = frame.Transform;
+        area.innerTransform = inner.Transform;
+        area.triggerCollider = trigger;
+        area.defaultSize = new Vector2(2f, 2f);
+    }
 
-        var advert = Pivot(root, "Advert", V(0.8f, 0.07f, 0.8f));
-        Icon(advert, "Advert Icon", GameIcons.ADVERT, Vector3.Zero, 0.45f);
-        advert.SetActive(false);
+    [PrefabBuilder(PURCHASE_AD_TRIGGER)]
+    public static void PurchaseAdTrigger(SceneObject root)
+    {
+        // Stands beside its pad: the player steps here to be offered the advert unlock.
+        var spot = Pivot(root, "Spot", V(1.9f, 0f, 0f));
+        Tube(spot, "Base", V(0f, 0.03f, 0f), V(1.2f, 0.06f, 1.2f), Palette.PadBase);
+        Ring(spot, "Ring", V(0f, 0.065f, 0f), 1.15f, 0.06f, Palette.Yellow, MaterialLook.Unlit);
+        Icon(spot, "Advert Icon", GameIcons.ADVERT, V(0f, 0.08f, 0f), 0.7f);
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = V(1.2f, 2f, 1.2f);
+        trigger.Center = V(1.9f, 1f, 0f);
+        root.AddComponent<PurchaseAreaAdTrigger>();
     }
 
     [PrefabBuilder(POWER_UP_PAD)]
