@@ -162,11 +162,7 @@ public sealed class MoneyStackBehaviour : Behaviour
     private static void OnNoteArrived(Transform note, PlayerBehavior player)
     {
         note.SceneObject.SetActive(false);
-        var particle = player.moneyPickUpParticleSystem;
-        if (particle == null)
-            return;
-        particle.Stop();
-        particle.Play();
+        player.PlayMoneyPickUpParticle();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -82,6 +82,10 @@ public sealed partial class PlayerBehavior
 
             yield return purchaseTickWait;
 
+            // Opened meanwhile (an advert, say): no money may go into it any more.
+            if (target.IsOpened)
+                continue;
+
             var currencyType = target.PriceCurrencyType;
             var amount = Math.Min(Math.Min(target.PriceAmount - target.PlacedCurrencyAmount, step), CurrenciesController.Get(currencyType));
 
