@@ -122,4 +122,29 @@ public class TableZoneAdButtonBehaviourTests
         Assert.True(button.IsActive);
         Assert.Equal(1f, button.canvasGroup!.Alpha, 2);
     }
+
+    [Fact]
+    public void The_button_keeps_over_its_room_without_allocating()
+    {
+        using var f = new TreatmentFixture();
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 22f, -20f);
+        camera.Transform.LocalRotation = Rotation.Euler(48f, 0f, 0f);
+        var canvas = UiKit.Canvas("Screen");
+        var rect = UiKit.Anchored(canvas, "Ad Button", UiKit.BottomLeft, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(150f, 150f));
+        rect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent<CanvasGroup>();
+        var button = rect.SceneObject.AddComponent<TableZoneAdButtonBehaviour>();
+        var room = new Purchase();
+        button.Initialise(room);
+        f.Step(30);
+        var left = rect.AnchoredPosition;
+
+        room.Transform.Position = new System.Numerics.Vector3(6f, 0f, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rect.AnchoredPosition.X > left.X + 50f);
+    }
 }

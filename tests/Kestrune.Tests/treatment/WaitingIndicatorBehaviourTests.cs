@@ -97,4 +97,18 @@ public class WaitingIndicatorBehaviourTests
         Assert.Equal(3, completions);
         Assert.False(indicator.IsActive);
     }
+
+    [Fact]
+    public void Counting_frames_allocate_nothing()
+    {
+        using var f = new TreatmentFixture();
+        var indicator = NewIndicator();
+        indicator.Initialise(100f, () => { });
+        f.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(indicator.IsActive);
+    }
 }
