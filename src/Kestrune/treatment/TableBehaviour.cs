@@ -20,7 +20,7 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
     public CurrencyType rewardCurrencyType = CurrencyType.Xp;
     public int rewardAmount;
     public Vector3 purchaseZonePosition;
-    public Vector2 purchaseZoneSize = new(60f, 60f);
+    public Vector2 purchaseZoneSize = new(28f, 28f);
     public Animal.Type[] allowedAnimalTypes = Array.Empty<Animal.Type>();
     public SceneObject? graphicsObject;
     public Transform? storageContainer;

@@ -39,7 +39,7 @@ public static class FurnitureModels
         var storage = Pivot(root, "Storage", V(0f, 0.76f, 0f));
         Pivot(root, "Indicator", V(0f, 2.4f, 0f));
         Obstacle(g, V(0f, 0.5f, 0f), V(1.34f, 1f, 2.24f));
-        SetUpTable(root.AddComponent<TableBehaviour>(), root, g, storage, V(3.4f, 2f, 4.2f));
+        SetUpTable(root.AddComponent<TableBehaviour>(), root, g, storage, V(3.4f, 2f, 4.2f), new Vector2(28f, 28f));
     }
 
     [PrefabBuilder(CORRAL)]
@@ -65,19 +65,20 @@ public static class FurnitureModels
         Obstacle(g, V(0f, 0.4f, 0f), V(2.5f, 0.8f, 2.5f));
         var corral = root.AddComponent<TableCorralBehaviour>();
         corral.doorTransform = door.Transform;
-        SetUpTable(corral, root, g, storage, V(4f, 2f, 4f));
+        SetUpTable(corral, root, g, storage, V(4f, 2f, 4f), new Vector2(36f, 36f));
     }
 
     /// <summary>The parts every table kind shares: its model, where the creature lies and the trigger the player walks into.</summary>
-    private static void SetUpTable(TableBehaviour table, SceneObject root, SceneObject graphics, SceneObject storage, Vector3 triggerSize)
+    private static void SetUpTable(TableBehaviour table, SceneObject root, SceneObject graphics, SceneObject storage, Vector3 triggerSize, Vector2 padSize)
     {
         table.graphicsObject = graphics;
         table.storageContainer = storage.Transform;
         table.allowedAnimalTypes = Enum.GetValues<Animal.Type>();
         table.priceCurrencyType = CurrencyType.Money;
         table.rewardCurrencyType = CurrencyType.Xp;
+        // The pad lies in front of the table; its size is in pad canvas units (0.06 world units each).
         table.purchaseZonePosition = V(0f, 0f, -2.4f);
-        table.purchaseZoneSize = new Vector2(60f, 60f);
+        table.purchaseZoneSize = padSize;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = V(0f, triggerSize.Y * 0.5f, 0f);
@@ -108,7 +109,8 @@ public static class FurnitureModels
         var right = Pivot(sale, "Right Side", V(1.5f, 0f, 0f));
         right.Transform.LocalScale = V(-1f, 1f, 1f);
         SaleHalf(right);
-        Pivot(root, "Purchase Zone", V(0f, 0f, -1.5f));
+        // The room's pad (6.9 × 5.4 units) lies clear of the barrier, in front of it.
+        Pivot(root, "Purchase Zone", V(0f, 0f, -3.2f));
         // Closes the room's doorway for walkers while the barrier stands.
         Obstacle(root, V(0f, 1.2f, 0f), V(6f, 2.4f, 0.4f));
         sale.SetActive(false);

@@ -32,7 +32,12 @@ public static class TableRoomModels
         bool isPermanentOpened, int price, int[] tablePrices, int[]? tableRewards = null, bool corrals = false, Animal.Type[]? allowedAnimalTypes = null)
     {
         var root = Pivot(parent, name, localPosition, V(0f, yaw, 0f));
-        return Furnish(root, tableZoneID, isPermanentOpened, price, tablePrices, tableRewards, corrals, allowedAnimalTypes);
+        var room = Furnish(root, tableZoneID, isPermanentOpened, price, tablePrices, tableRewards, corrals, allowedAnimalTypes);
+        // A table's pad offset is a world offset: it turns with the room so the pads stay in front.
+        var turn = root.Transform.Rotation;
+        foreach (var table in room.tableBehaviours)
+            table.purchaseZonePosition = Vector3.Transform(table.purchaseZonePosition, turn);
+        return room;
     }
 
     /// <summary>The experience a bought table gives when the level does not say otherwise.</summary>
