@@ -108,4 +108,62 @@ public sealed class PlayerBehaviorTests
         f.Harness.Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void TopSpeedFollowsTheUpgradeAndABoostLastsUntilTheNextRecalculation()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        var upgrade = UpgradesController.GetUpgrade<MovementSpeedUpgrade>(UpgradeType.PlayerMovementSpeed)!;
+        Assert.Equal((6f, 30f), (player.MaxSpeed, player.Acceleration));
+        Assert.Equal((6f, 30f), (player.agent!.Speed, player.agent.Acceleration));
+
+        upgrade.UpgradeStage();
+        Assert.Equal((6.6f, 33f), (player.MaxSpeed, player.Acceleration));
+        Assert.Equal(6.6f, player.agent.Speed);
+
+        // A boost of 50: an eighth faster, onto the agent too; the run heads for the new top speed.
+        player.MaxSpeed = 6.6f * 1.125f;
+        Assert.Equal(player.MaxSpeed, player.agent.Speed);
+        f.Control.Hold(1f, 0f);
+        f.Harness.RunSeconds(1f);
+        Assert.Equal(6.6f * 1.125f, player.Speed, 3);
+
+        player.RecalculateSpeed();
+        Assert.Equal(6.6f, player.MaxSpeed);
+        f.Harness.RunSeconds(0.5f);
+        Assert.Equal(6.6f, player.Speed, 3);
+
+        // After the player is gone the upgrade no longer reaches it.
+        player.Unload();
+        upgrade.UpgradeStage();
+        Assert.Equal(6.6f, player.MaxSpeed);
+    }
+
+    [Fact]
+    public void TheSelectedCharacterSkinDressesThePlayerAndOtherTabsLeaveItAlone()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        var catalogue = Kestrune.SkinStore.SkinStoreController.Database!;
+        Assert.Same(PrefabRegistry.Get("Character_01"), player.PlayerPrefabGraphics);
+        Assert.NotNull(player.PlayerGraphics);
+        Assert.Same(player.Transform, player.PlayerGraphics!.Transform.Parent);
+        var first = player.PlayerGraphics;
+
+        var second = catalogue.products[1];
+        Assert.True(Kestrune.SkinStore.SkinStoreController.BuyProduct(second, true, free: true));
+        Assert.Same(second.prefab.Template, player.PlayerPrefabGraphics);
+        f.Harness.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.NotNull(player.StorageTransform);
+        Assert.Equal(Kestrune.PlayerGraphics.STORAGE_NAME, player.StorageTransform!.Name);
+
+        var current = player.PlayerGraphics;
+        player.OnProductSelected((Kestrune.SkinStore.SkinTab)1, catalogue.products[0]);
+        Assert.Same(current, player.PlayerGraphics);
+        // The template already worn is not made again.
+        player.SetGraphics(second.prefab.Template);
+        Assert.Same(current, player.PlayerGraphics);
+    }
 }
