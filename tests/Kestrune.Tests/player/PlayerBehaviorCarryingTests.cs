@@ -178,4 +178,174 @@ public sealed class PlayerBehaviorCarryingTests
         f.Harness.RunSeconds(0.35f);
         Assert.False(f.Player.IsHandEnabled);
     }
+
+    // A dropped creature walks back to the waiting area and waits there.
+    private static readonly AnimalStateMachineController.State[] Wandering =
+        { AnimalStateMachineController.State.ReturnToWaiting, AnimalStateMachineController.State.Waiting };
+
+    private static AnimalBehaviour Creature(Animal.Type type, Vector3 at)
+    {
+        var animal = GameDataAssets.Current!.Animals.animals.First(a => a.animalType == type);
+        var creature = SceneObject.Instantiate(animal.prefab.Template!).GetComponent<AnimalBehaviour>()!;
+        creature.Initialise(animal, null!, null!);
+        creature.Transform.Position = at;
+        return creature;
+    }
+
+    private static void Strength(int stage)
+    {
+        var strength = UpgradesController.GetUpgrade<CharacterStrengthUpgrade>(UpgradeType.PlayerStrength)!;
+        while (strength.UpgradeLevel < stage)
+            strength.UpgradeStage();
+    }
+
+    [Fact]
+    public void OnlyLandedCreaturesAreHandedOverAndTheUpperMatchGoesFirst()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        Strength(2);
+        var lower = Creature(Animal.Type.Tampora_01, new Vector3(2f, 0f, 0f));
+        var upper = Creature(Animal.Type.Tampora_02, new Vector3(-2f, 0f, 0f));
+        var both = new[] { Animal.Type.Tampora_01, Animal.Type.Tampora_02 };
+        lower.PickAnimal(player);
+        upper.PickAnimal(player);
+        Assert.True(f.Page.IsDropButtonShown);
+
+        // Still flying up: nothing to hand over, and a table asking for one takes nothing.
+        Assert.Null(player.GetAnimal(both));
+        player.RemoveAnimal(lower);
+        Assert.Equal(2, player.CarryingAnimalsAmount);
+
+        f.Harness.RunSeconds(0.55f);
+        Assert.All(player.CarryingAnimalsList, c => Assert.True(c.IsPicked));
+        var heights = player.CarryingAnimalsList.Select(c => c.StorageObject.Transform.LocalPosition.Y).ToArray();
+        Assert.Equal(new[] { 0f, lower.GetCarryingHeight() }, heights);
+        Assert.True(Vector3.Distance(upper.Transform.Position, player.CarryingAnimalsList[1].StorageObject.Transform.Position) < 1e-4f);
+
+        Assert.Same(upper, player.GetAnimal(both));
+        Assert.Same(lower, player.GetAnimal(new[] { Animal.Type.Golem_01, Animal.Type.Tampora_01 }));
+        Assert.Null(player.GetAnimal(new[] { Animal.Type.Golem_01 }));
+
+        player.RemoveAnimal(upper);
+        Assert.Equal(new[] { lower }, player.CarryingAnimalsList.Select(c => c.AnimalBehaviour));
+        Assert.Same(lower, player.AnimalBehaviour);
+        player.RemoveAnimal(lower);
+        Assert.False(player.IsAnimalCarrying());
+        Assert.Equal(0f, player.CarryingAnimalsHeight);
+        Assert.False(f.Page.IsDropButtonShown);
+        f.Harness.RunSeconds(0.35f);
+        Assert.False(player.IsHandEnabled);
+    }
+
+    [Fact]
+    public void CreaturesCountAgainstTheirOwnCapacityNotTheItemSpace()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        Assert.True(player.IsAnimalPickupAllowed());
+        Creature(Animal.Type.Tampora_01, Vector3.Zero).PickAnimal(player);
+        Assert.False(player.IsAnimalPickupAllowed());
+        Assert.True(player.HasFreeSpace());
+
+        // A stronger stage lets one more on; a weaker one would never throw any off.
+        Strength(1);
+        Assert.True(player.IsAnimalPickupAllowed());
+    }
+
+    [Fact]
+    public void TakingAnItemScattersTheCreaturesAroundThePlayer()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        Strength(1);
+        player.Transform.Position = new Vector3(10f, 0f, 10f);
+        var creatures = new[] { Creature(Animal.Type.Tampora_01, Vector3.Zero), Creature(Animal.Type.Tampora_03, Vector3.Zero) };
+        foreach (var creature in creatures)
+            creature.PickAnimal(player);
+        f.Harness.RunSeconds(0.6f);
+
+        var item = player.AddItem(PILL)!;
+        Assert.False(player.IsAnimalCarrying());
+        Assert.Empty(player.CarryingAnimalsList);
+        Assert.Equal(0f, item.StorageObject.Transform.LocalPosition.Y);
+        Assert.True(player.IsHandEnabled);
+
+        // Each is told it was dropped when it lands, 0.3 s later.
+        f.Harness.RunSeconds(0.15f);
+        Assert.All(creatures, c => Assert.Equal(AnimalStateMachineController.State.Picked, c.State));
+        f.Harness.RunSeconds(0.2f);
+        foreach (var creature in creatures)
+        {
+            var offset = creature.Transform.Position - player.Transform.Position;
+            Assert.Equal(0f, creature.Transform.Position.Y, 3);
+            Assert.InRange(new Vector2(offset.X, offset.Z).Length(), 0f, PlayerBehavior.DROP_RADIUS + 1e-3f);
+            Assert.False(creature.IsPicked);
+            Assert.Contains(creature.State, Wandering);
+        }
+    }
+
+    [Fact]
+    public void TakingACreatureThrowsTheItemsAwayAtOnce()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        var first = player.AddItem(PILL)!;
+        var second = player.AddItem(SAUSAGE)!;
+
+        var creature = Creature(Animal.Type.Tampora_01, Vector3.Zero);
+        creature.PickAnimal(player);
+
+        Assert.False(player.IsItemsCarrying);
+        Assert.Empty(player.CarryingItemsList);
+        Assert.False(first.ItemObject.ActiveSelf);
+        Assert.False(second.ItemObject.ActiveSelf);
+        Assert.Equal(0f, player.CarryingAnimalsList[0].StorageObject.Transform.LocalPosition.Y);
+        Assert.True(player.IsHandEnabled);
+    }
+
+    [Fact]
+    public void ACreatureDroppedOnItsWayUpStaysOnTheFloor()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        var creature = Creature(Animal.Type.Tampora_01, new Vector3(3f, 0f, 0f));
+        creature.PickAnimal(player);
+        f.Harness.RunSeconds(0.1f);
+
+        PlayerBehavior.DropItemsAndAnimals();
+        f.Harness.RunSeconds(1f);
+
+        Assert.Equal(0f, creature.Transform.Position.Y, 3);
+        Assert.Contains(creature.State, Wandering);
+    }
+
+    [Fact]
+    public void ANewSkinTakesTheCarriedStackOntoItsStoragePoint()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        Strength(2);
+        var creatures = new[] { Animal.Type.Tampora_01, Animal.Type.Golem_01, Animal.Type.Tampora_02 }.Select(t => Creature(t, Vector3.Zero)).ToArray();
+        foreach (var creature in creatures)
+            creature.PickAnimal(player);
+        f.Harness.RunSeconds(0.6f);
+        var oldStorage = player.StorageTransform;
+
+        var skin = Kestrune.SkinStore.SkinStoreController.Database!.products[2];
+        Assert.True(Kestrune.SkinStore.SkinStoreController.BuyProduct(skin, true, free: true));
+
+        Assert.NotSame(oldStorage, player.StorageTransform);
+        var expected = 0f;
+        for (var i = 0; i < creatures.Length; i++)
+        {
+            var holder = player.CarryingAnimalsList[i].StorageObject.Transform;
+            Assert.Same(player.StorageTransform, holder.Parent);
+            Assert.Equal(expected, holder.LocalPosition.Y, 4);
+            expected += creatures[i].GetCarryingHeight();
+        }
+        Assert.Equal(1f, HandsWeight(player));
+        f.Harness.Step();
+        Assert.True(Vector3.Distance(creatures[2].Transform.Position, player.CarryingAnimalsList[2].StorageObject.Transform.Position) < 1e-4f);
+    }
 }
