@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune.Tests;
@@ -6,7 +7,7 @@ namespace Kestrune.Tests;
 public class TableZoneBehaviourTests
 {
     private static TableZoneBehaviour NewRoom(int id, params int[] tablePrices) =>
-        TableRoomModels.Create(new SceneObject("Zone"), "Room " + id, System.Numerics.Vector3.Zero, 0f, id, false, 150, tablePrices);
+        TableRoomModels.Create(new SceneObject("Zone"), "Room " + id, Vector3.Zero, 0f, id, false, 150, tablePrices);
 
     private static TableSaveData Table(int paid, bool opened, bool unlocked) => new(paid, opened, isLocked: unlocked);
 
@@ -52,5 +53,126 @@ public class TableZoneBehaviourTests
         Assert.Equal(60, room.PlacedCurrencyAmount);
         Assert.True(room.IsOpened);
         Assert.Equal(new[] { 30, 20 }, room.TableBehaviours.Select(t => t.PlacedCurrencyAmount));
+    }
+
+    [Fact]
+    public void A_room_saved_with_two_of_three_tables_bought_opens_those_two_and_offers_the_third_for_the_rest()
+    {
+        using var f = new RoomFixture();
+        var room = f.Room(2, 150, 40, 60, 90);
+        room.Load(new TableZoneBehaviour.SaveData(2, 150, true, new[] { Table(40, true, true), Table(60, true, true), Table(25, false, true) }));
+
+        room.Initialise(f.Zone);
+        f.Seconds(0.5f);
+
+        var tables = room.TableBehaviours;
+        Assert.All(tables.Take(2), t =>
+        {
+            Assert.True(t.IsOpened);
+            Assert.True(t.graphicsObject!.ActiveSelf);
+            Assert.Null(t.PurchaseAreaBehaviour);
+        });
+        Assert.False(tables[2].IsOpened);
+        Assert.False(tables[2].graphicsObject!.ActiveSelf);
+        var pad = tables[2].PurchaseAreaBehaviour!;
+        Assert.True(pad.SceneObject.ActiveSelf);
+        Assert.Equal("65", pad.amountText!.Text);
+        Assert.False(room.lockObject!.ActiveSelf);
+        Assert.True(room.walkableZone!.ActiveSelf);
+        Assert.All(room.environmentObjects, e => Assert.True(e.ActiveSelf));
+    }
+
+    [Fact]
+    public void Buying_a_room_offers_the_next_with_its_pop_and_buying_that_opens_its_tables_one_after_another()
+    {
+        using var f = new RoomFixture();
+        var first = f.Room(1, 150, 0);
+        var second = f.Room(2, 300, 0, 40, 60);
+        first.nextTableZoneBehaviour = second;
+        first.Initialise(f.Zone);
+        second.Initialise(f.Zone);
+        first.ActivatePurchase();
+        Assert.Equal(0.7f, first.purchaseLockContainer!.Transform.LocalScale.Z, 3);
+        Assert.False(first.solidLockContainer!.ActiveSelf);
+
+        first.PlaceCurrency(150);
+        first.OnPurchaseCompleted();
+        var secondPad = second.PurchaseAreaBehaviour!;
+        Assert.True(secondPad.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, secondPad.Transform.LocalScale);
+        Assert.Equal(second.scaleZSize, second.purchaseLockContainer!.Transform.LocalScale.Z, 3);
+        f.Seconds(0.5f);
+        Assert.Equal(Vector3.One, secondPad.Transform.LocalScale);
+        Assert.Equal(0.7f, second.purchaseLockContainer.Transform.LocalScale.Z, 3);
+        Assert.False(second.IsOpened);
+
+        second.PlaceCurrency(300);
+        second.OnPurchaseCompleted();
+        var opened = new float[3];
+        var start = Time.TimeSinceStart;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            f.Harness.Step();
+            for (var i = 0; i < 3; i++)
+            {
+                if (opened[i] == 0f && second.TableBehaviours[i].Zone != null)
+                    opened[i] = Time.TimeSinceStart - start;
+            }
+        }
+
+        Assert.All(opened, t => Assert.InRange(t, 0.2f, 0.45f));
+        Assert.InRange(opened[1] - opened[0], 0.04f, 0.08f);
+        Assert.InRange(opened[2] - opened[1], 0.04f, 0.08f);
+        Assert.False(second.lockObject!.ActiveSelf);
+        Assert.True(second.TableBehaviours[0].IsOpened);
+        Assert.NotNull(second.TableBehaviours[1].PurchaseAreaBehaviour);
+        Assert.False(secondPad.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_open_room_ignores_payments_and_a_second_completion()
+    {
+        using var f = new RoomFixture();
+        var room = f.Room(1, 150, 0);
+        var unlocked = 0;
+        TutorialController.OnTableZoneUnlockedEvent += _ => unlocked++;
+        room.Initialise(f.Zone);
+        room.ActivatePurchase();
+        room.PlaceCurrency(100);
+        room.PlaceCurrency(50);
+        room.OnPurchaseCompleted();
+        f.Seconds(0.5f);
+
+        room.PlaceCurrency(70);
+        room.OnPurchaseCompleted();
+
+        Assert.Equal(150, room.PlacedCurrencyAmount);
+        Assert.Equal(1, unlocked);
+        Assert.True(room.Save().IsOpened);
+    }
+
+    [Theory]
+    [InlineData(0, 4, false, true)]
+    [InlineData(0, 1, false, false)]
+    [InlineData(0, 3, false, false)]
+    [InlineData(1, 1, false, true)]
+    [InlineData(2, 3, false, true)]
+    [InlineData(1, 4, false, false)]
+    [InlineData(1, 1, true, false)]
+    public void Some_rooms_ask_for_a_rating_half_a_second_after_they_open(int zoneId, int roomId, bool rated, bool asks)
+    {
+        using var f = new RoomFixture(zoneId);
+        if (rated)
+            RateUsController.Rate();
+        var room = f.Room(roomId, 100, 0);
+        room.Initialise(f.Zone);
+        room.ActivatePurchase();
+        room.PlaceCurrency(100);
+        room.OnPurchaseCompleted();
+
+        f.Seconds(0.4f);
+        Assert.False(UIController.GetPage<UIRateUs>()!.IsPageDisplayed);
+        f.Seconds(0.2f);
+        Assert.Equal(asks, UIController.GetPage<UIRateUs>()!.IsPageDisplayed);
     }
 }

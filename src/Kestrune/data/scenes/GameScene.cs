@@ -10,7 +10,7 @@ public static class GameScene
 
     // Templates that other parts of the game register by these names.
     public const string TABLE_AREA_AD_BUTTON = "Table Zone Ad Button";
-    public const string PURCHASE_AREA_AD_TRIGGER = "Purchase Area Ad Trigger";
+    public const string PURCHASE_AREA_AD_TRIGGER = EconomyModels.PURCHASE_AD_TRIGGER;
 
     public static void Build(Scene scene)
     {
