@@ -9,7 +9,7 @@ namespace Kestrune;
 /// duplicated type, a malformed number or a broken cross-reference stops the start with a
 /// <see cref="DataAssetException"/>.
 /// </summary>
-public sealed class GameDataAssets
+public sealed partial class GameDataAssets
 {
     public const string ANIMALS_FILE = "animals.json";
     public const string SICKNESSES_FILE = "sicknesses.json";
@@ -67,6 +67,7 @@ public sealed class GameDataAssets
             assets.ReadCurrencies(r);
         using (var r = DataAssetReader.Open(directory, UPGRADES_FILE, templateExists))
             assets.ReadUpgrades(r);
+        assets.ReadProgression(directory, templateExists);
         return assets;
     }
 

@@ -16,10 +16,13 @@ public sealed class Reward
         public SpriteReference rewardIcon;
         public string rewardAmountText = "";
         public string rewardInfoText = "";
-        public SpriteReference? rewardAmountIcon;
+        public SpriteReference rewardAmountIcon;
         public bool hasDuration;
         public string rewardDurationText = "";
-        public SpriteReference? rewardDurationIcon;
+        public SpriteReference rewardDurationIcon;
+
+        /// <summary>What the reward costs in gems instead of an advert; the reward page shows it on its price label.</summary>
+        public int gemPrice;
 
         public RewardType RewardsType => rewardType;
 
@@ -31,13 +34,15 @@ public sealed class Reward
 
         public string RewardInfoText => rewardInfoText;
 
-        public SpriteReference? RewardAmountIcon => rewardAmountIcon;
+        public SpriteReference RewardAmountIcon => rewardAmountIcon;
 
         public bool HasDuration => hasDuration;
 
         public string RewardDurationText => rewardDurationText;
 
-        public SpriteReference? RewardDurationIcon => rewardDurationIcon;
+        public SpriteReference RewardDurationIcon => rewardDurationIcon;
+
+        public int GemPrice => gemPrice;
 
         public enum RewardType
         {

@@ -36,7 +36,8 @@ public static class GameScreen
         var store = StoreScreen.Build(safe, StoreOffers.LoadAsset());
         var skinStore = SkinStoreScreen.Build(safe);
         var rateUs = RateUsScreen.Build(safe);
-        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs };
+        var levelUp = LevelUpScreen.Build(safe, game.currenciesUIController?.Transform as RectTransform, game.currenciesUIController?.Transform as RectTransform);
+        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs, levelUp };
         controller.notchSaveArea.safePanels = new[] { safe };
 
         var cloudLayer = Element("Floating Cloud", root.Transform);
@@ -164,6 +165,8 @@ public static class GameScreen
         controller.parentTrasnform = panels;
         controller.panelObject = CurrencyPanel("Currency Panel", page);
         controller.panelObject.SetActive(false);
+        // The experience total shows as the level bar, in its own panel.
+        controller.staticPanels = new[] { new CurrenciesUIController.StaticCurrencyUI { currencyType = CurrencyType.Xp, currencyUI = ExperiencePanel.Build(panels) } };
         return controller;
     }
 

@@ -1,0 +1,32 @@
+using Kestrune;
+using Kestrune.Engine;
+
+namespace Kestrune.Tests;
+
+/// <summary>The stand-in advert provider, so a test can grant or refuse a rewarded video.</summary>
+public static class EconomyAds
+{
+    public static AdDummyHandler Start()
+    {
+        var host = new SceneObject("Ads Host");
+        var handler = new AdDummyHandler(() =>
+        {
+            var canvas = new SceneObject("Dummy Canvas");
+            var controller = canvas.AddComponent<AdDummyController>();
+            controller.bannerObject = Panel("Banner", canvas);
+            controller.interstitialObject = Panel("Interstitial", canvas);
+            controller.rewardedVideoObject = Panel("Rewarded", canvas);
+            return canvas;
+        });
+        AdsManager.Initialise(new AdsSettings { interstitialFirstStartDelay = 1000f, interstitialStartDelay = 1000f }, host, new AdProviderHandler[] { handler }, loadOnStart: true);
+        return handler;
+    }
+
+    private static SceneObject Panel(string name, SceneObject parent)
+    {
+        var panel = new SceneObject(name);
+        panel.Transform.SetParent(parent.Transform);
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,96 @@
+using Kestrune;
+using Kestrune.Engine;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public class LevelXpManagerTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public Fixture(int storedLevel = -1)
+        {
+            Host = new EconomyHost();
+            if (storedLevel >= 0)
+                Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, storedLevel);
+
+            var root = SceneObject.Create<RectTransform>("Canvas");
+            root.AddComponent<Canvas>();
+            var ui = root.AddComponent<UIController>();
+            Page = LevelUpScreen.Build((RectTransform)root.Transform);
+            ui.pages = new UIPage[] { Page };
+            ui.Initialise();
+            ui.InitialisePages();
+
+            Panel = ExperiencePanel.Build(root.Transform);
+            Manager = Panel.GetComponent<LevelXpManager>()!;
+        }
+
+        public EconomyHost Host { get; }
+
+        public UILevelUp Page { get; }
+
+        public CurrencyUI Panel { get; }
+
+        public LevelXpManager Manager { get; }
+
+        public static int Stored => Preferences.GetInt(LevelXpManager.CURRENT_LEVEL_KEY, -1);
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 1, false)]
+    [InlineData(1, 29, 1, false)]
+    [InlineData(1, 30, 2, true)]
+    [InlineData(2, 89, 2, false)]
+    [InlineData(2, 95, 3, true)]
+    [InlineData(14, 12000, 15, true)]
+    [InlineData(15, 99999, 15, false)]
+    public void OneUpdateRaisesTheStoredLevelByAtMostOneStep(int stored, int xp, int level, bool pageOpens)
+    {
+        using var f = new Fixture(stored);
+        f.Manager.UpdateLevelProgress(xp);
+        Assert.Equal(level, Fixture.Stored);
+        Assert.Equal(level, f.Manager.CurrentLevel);
+        Assert.Equal(level.ToString(), f.Manager.levelText!.Text);
+        Assert.False(f.Page.IsPageDisplayed);
+        f.Host.Seconds(0.2f);
+        Assert.Equal(pageOpens, f.Page.IsPageDisplayed);
+    }
+
+    [Fact]
+    public void ANewGameIsAtLevelOneAndTheBarShowsTheWayToTheNextThreshold()
+    {
+        using var f = new Fixture();
+        CurrenciesController.Add(CurrencyType.Xp, 0);
+        f.Panel.Initialise(CurrenciesController.GetCurrency(CurrencyType.Xp)!);
+        Assert.Equal(1, Fixture.Stored);
+        Assert.Equal("0/30", f.Manager.xpText!.Text);
+        f.Host.Seconds(1.2f);
+        Assert.Equal(0f, f.Manager.xpFillImage!.FillAmount);
+        Assert.False(f.Page.IsPageDisplayed);
+
+        CurrenciesController.Add(CurrencyType.Xp, 15);
+        f.Panel.Redraw();
+        Assert.Equal("15/30", f.Manager.xpText.Text);
+        f.Host.Seconds(1.2f);
+        Assert.Equal(0.5f, f.Manager.xpFillImage.FillAmount, 3);
+        Assert.Contains(f.Host.Harness.Log.Messages, m => m == "amountToFill     0.5");
+    }
+
+    [Fact]
+    public void PassingTwoThresholdsAtOnceTakesOneStepPerUpdate()
+    {
+        using var f = new Fixture(1);
+        f.Manager.UpdateLevelProgress(100);
+        Assert.Equal(2, Fixture.Stored);
+        Assert.Equal("100/90", f.Manager.xpText!.Text);
+
+        f.Manager.UpdateLevelProgress(100);
+        Assert.Equal(3, Fixture.Stored);
+        Assert.Equal("100/200", f.Manager.xpText.Text);
+        f.Host.Seconds(1.2f);
+        Assert.Equal((100f - 90f) / (200f - 90f), f.Manager.xpFillImage!.FillAmount, 3);
+    }
+}
