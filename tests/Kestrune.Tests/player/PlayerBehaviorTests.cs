@@ -98,15 +98,36 @@ public sealed class PlayerBehaviorTests
     }
 
     [Fact]
-    public void RunningFramesAllocateNothing()
+    public void RunningWithAFullStackAllocatesNothing()
     {
-        using var f = Runner();
+        using var f = new PlayerFixture();
+        f.Player.AddItem(Item.Type.TamporaPill);
+        f.Player.AddItem(Item.Type.TamporaSausage);
         f.Control.Hold(0.6f, 0.6f);
-        f.Harness.Step(30);
+        // The first strides warm up what is made once: the dust's particle buffers, the tween slots.
+        f.Harness.Step(60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Harness.Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void StepDustIsKickedUpBehindTheFeetOnlyWhileRunning()
+    {
+        using var f = new PlayerFixture();
+        var dust = f.Player.stepParticleSystem!;
+        Assert.Null(dust.Transform.Parent);
+
+        f.Player.LeftFootParticle();
+        Assert.False(dust.IsPlaying);
+
+        f.Control.Hold(0f, 1f);
+        f.Harness.RunSeconds(2f);
+        var foot = f.Player.PlayerAnimator!.GetBoneTransform(HumanBone.RightFoot)!.GetChild(0);
+        f.Player.RightFootParticle();
+        Assert.True(dust.IsPlaying);
+        Assert.True(Vector3.Distance(foot.Position - 0.4f * f.Player.Transform.Forward, dust.Transform.Position) < 1e-4f);
     }
 
     [Fact]
