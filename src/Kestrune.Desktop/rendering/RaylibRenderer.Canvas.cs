@@ -143,6 +143,9 @@ public sealed partial class RaylibRenderer
                 case Label label:
                     DrawLabel(label, color);
                     break;
+                case RawImage raw:
+                    DrawRawImage(raw, color);
+                    break;
             }
         }
         if (clipping)

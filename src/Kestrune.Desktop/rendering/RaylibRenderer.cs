@@ -131,6 +131,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         VerticesDrawn = 0;
         var camera = Camera.Main;
         PrepareCanvases();
+        DrawPreviewCameras();
         Raylib.ClearBackground(RaylibSpace.Colour(camera?.ClearColor ?? new EngineColor(0.55f, 0.75f, 0.95f)));
         if (camera != null)
         {
@@ -146,6 +147,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
             return;
         shutDown = true;
         UnloadCanvases();
+        UnloadPreviews();
         sprites.Unload();
         UnloadFont();
         meshes.Unload();

@@ -35,6 +35,8 @@ public sealed class UIStore : UIPage
     public RectTransform? coinsTransformInShop;
     public RectTransform? gemsTransformInShop;
     public RectTransform? tokensTransformInShop;
+    /// <summary>The store's own balances of money, gems and tokens, beside the icons the clouds fly to.</summary>
+    public SimpleCurrencyPanel?[] balancePanels = Array.Empty<SimpleCurrencyPanel?>();
 
     [RuntimeState]
     public int[] VideoRewardCount = { VIDEOS_PER_REWARD, VIDEOS_PER_REWARD, VIDEOS_PER_REWARD };
@@ -68,6 +70,12 @@ public sealed class UIStore : UIPage
         coinRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Money);
         tokenRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Token);
         gemRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Gem);
+        Currency?[] balances = { coinRewardCurrency, gemRewardCurrency, tokenRewardCurrency };
+        for (var i = 0; i < balancePanels.Length && i < balances.Length; i++)
+        {
+            if (balancePanels[i] is { } balancePanel && balances[i] is { } currency)
+                balancePanel.Initialise(currency);
+        }
         if (panel != null)
             panelRestPosition = panel.AnchoredPosition;
         for (var i = 0; i < VideoRewardCount.Length; i++)

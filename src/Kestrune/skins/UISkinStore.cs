@@ -24,7 +24,7 @@ public sealed partial class UISkinStore : UIPage
     public Image? previewImage;
     public RawImage? previewRawImage;
     public Button? closeButton;
-    public SkinCurrencyPanel? currencyPanel;
+    public SimpleCurrencyPanel? currencyPanel;
     public Button? coinsForAdsButton;
     public Label? coinsForAdsText;
     public Image? coinsForAdsCurrencyImage;

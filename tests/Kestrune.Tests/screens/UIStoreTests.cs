@@ -32,6 +32,7 @@ public sealed class UIStoreTests
         // Credited at once: the cloud only shows it.
         Assert.Equal(money + moneyGained, CurrenciesController.Get(CurrencyType.Money));
         Assert.Equal(moneyGained > 0 ? 1 : 0, FloatingCloud.ActiveClouds.Count);
+        Assert.Equal(CurrenciesHelper.Format(gemsLeft), store.balancePanels[1]!.amountText!.Text);
     }
 
     [Fact]

@@ -27,7 +27,10 @@ public static class RateUsScreen
         rateUs.starTransforms = stars;
 
         ScreenKit.Button("Rate Button", panel, new Vector2(300f, 84f), new Vector2(0f, -150f), ScreenKit.ButtonColor, "RATE", rateUs.RateButton);
-        rateUs.hand = ScreenKit.Icon("Hand", panel, GameIcons.POINTING_HAND, 110f, UIRateUs.DEFAULT_HAND_POSITION);
+        // The hand's positions are measured from below the stars: it starts by the rate button and rises to point at them.
+        var handAnchor = ScreenKit.Element("Hand Anchor", panel);
+        handAnchor.AnchoredPosition = new Vector2(0f, -270f);
+        rateUs.hand = ScreenKit.Icon("Hand", handAnchor, GameIcons.POINTING_HAND, 110f, UIRateUs.DEFAULT_HAND_POSITION);
         return rateUs;
     }
 }

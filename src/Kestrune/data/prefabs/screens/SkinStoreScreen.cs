@@ -14,7 +14,8 @@ public static class SkinStoreScreen
     public const string STORE_ITEM = "Skin Store Item";
     public const string PREVIEW_3D = "Skin Preview 3D";
     public const int TAB_BUTTONS = 3;
-    public static readonly Vector2 CELL_SIZE = new(200f, 240f);
+    // Two rows of cells fill the viewport exactly, so six skins never need to scroll.
+    public static readonly Vector2 CELL_SIZE = new(190f, 205f);
 
     private static readonly Color inGameBack = new(1f, 0.78f, 0.25f);
     private static readonly Color rewardedBack = new(0.36f, 0.78f, 0.42f);
@@ -87,7 +88,7 @@ public static class SkinStoreScreen
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = UISkinItemsGrid.COLUMNS;
         layout.ChildAlignment = TextAlignment.UpperCenter;
-        layout.Padding = new RectOffset { Top = 20 };
+        layout.Padding = new RectOffset { Top = 15 };
         var grid = content.SceneObject.AddComponent<UISkinItemsGrid>();
         grid.gridLayourGroup = layout;
         store.storeGrid = grid;
@@ -112,7 +113,7 @@ public static class SkinStoreScreen
 
         // Balance of the advert-reward currency and the advert button that pays it.
         var balance = ScreenKit.Panel("Currency Panel", panel, new Vector2(230f, 64f), new Vector2(-430f, 270f), new Color(0f, 0f, 0f, 0.3f));
-        var currencyPanel = balance.SceneObject.AddComponent<SkinCurrencyPanel>();
+        var currencyPanel = balance.SceneObject.AddComponent<SimpleCurrencyPanel>();
         currencyPanel.icon = ScreenKit.Icon("Icon", balance, "Money", 50f, new Vector2(-80f, 0f));
         currencyPanel.rectTransformRef = currencyPanel.icon.RectTransform;
         currencyPanel.amountText = ScreenKit.Text("Amount", balance, "0", 32f, new Vector2(150f, 60f), new Vector2(30f, 0f));
@@ -146,11 +147,11 @@ public static class SkinStoreScreen
         item.notAvailableCostColor = notAvailable;
         item.adsIcon = new SpriteReference(GameIcons.ADVERT);
 
-        item.productImage = ScreenKit.Icon("Product", root.Transform, GameIcons.TAB_CHARACTER, 150f, new Vector2(0f, 25f));
+        item.productImage = ScreenKit.Icon("Product", root.Transform, GameIcons.TAB_CHARACTER, 130f, new Vector2(0f, 22f));
 
         var cost = ScreenKit.Element("Cost", root.Transform);
-        cost.SizeDelta = new Vector2(170f, 52f);
-        cost.AnchoredPosition = new Vector2(0f, -88f);
+        cost.SizeDelta = new Vector2(160f, 48f);
+        cost.AnchoredPosition = new Vector2(0f, -72f);
         item.costBackground = cost.SceneObject.AddComponent<Image>();
         item.costBackground.SpriteName = GameIcons.BUTTON;
         item.costBackground.Type = ImageType.Sliced;
@@ -159,15 +160,17 @@ public static class SkinStoreScreen
         item.costText = ScreenKit.Text("Price", cost, string.Empty, 28f, new Vector2(110f, 50f), new Vector2(20f, 0f));
         item.costOutline = cost.SceneObject;
 
+        // The selected cell glows and wears a check mark.
         var outline = ScreenKit.Element("Selection", root.Transform);
         outline.Stretch();
-        outline.OffsetMin = new Vector2(-8f, -8f);
-        outline.OffsetMax = new Vector2(8f, 8f);
         item.selectionOutlineImage = outline.SceneObject.AddComponent<Image>();
-        item.selectionOutlineImage.SpriteName = GameIcons.RING;
+        item.selectionOutlineImage.SpriteName = GameIcons.PANEL;
         item.selectionOutlineImage.Type = ImageType.Sliced;
-        item.selectionOutlineImage.Color = outlineColor;
+        item.selectionOutlineImage.Color = outlineColor with { A = 0.35f };
         item.selectionOutlineImage.RaycastTarget = false;
+        var check = ScreenKit.Icon("Check", outline, GameIcons.CHECK, 56f, Vector2.Zero);
+        check.RectTransform.AnchorMin = check.RectTransform.AnchorMax = Vector2.One;
+        check.RectTransform.AnchoredPosition = new Vector2(-26f, -26f);
         outline.SceneObject.SetActive(false);
     }
 

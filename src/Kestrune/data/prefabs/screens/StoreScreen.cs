@@ -27,9 +27,13 @@ public static class StoreScreen
         ScreenKit.CloseButton(panel, new Vector2(450f, 280f), store.CloseButton);
 
         // The store's own balance panels: the clouds fly into their icons.
-        store.coinsTransformInShop = BalanceIcon(panel, "Money", new Vector2(-300f, 200f));
-        store.gemsTransformInShop = BalanceIcon(panel, "Gem", new Vector2(0f, 200f));
-        store.tokensTransformInShop = BalanceIcon(panel, "Token", new Vector2(300f, 200f));
+        var moneyBalance = Balance(panel, "Money", new Vector2(-300f, 200f));
+        var gemBalance = Balance(panel, "Gem", new Vector2(0f, 200f));
+        var tokenBalance = Balance(panel, "Token", new Vector2(300f, 200f));
+        store.balancePanels = new SimpleCurrencyPanel?[] { moneyBalance, gemBalance, tokenBalance };
+        store.coinsTransformInShop = moneyBalance.rectTransformRef;
+        store.gemsTransformInShop = gemBalance.rectTransformRef;
+        store.tokensTransformInShop = tokenBalance.rectTransformRef;
 
         var exchangeTexts = new RectTransform?[StoreOffers.EXCHANGE_OFFERS_COUNT];
         for (var i = 0; i < exchangeTexts.Length; i++)
@@ -72,8 +76,15 @@ public static class StoreScreen
         return store;
     }
 
-    private static RectTransform BalanceIcon(RectTransform panel, string currency, Vector2 position) =>
-        ScreenKit.Icon(currency + " Balance", panel, currency, 56f, position).RectTransform;
+    private static SimpleCurrencyPanel Balance(RectTransform panel, string currency, Vector2 position)
+    {
+        var box = ScreenKit.Panel(currency + " Balance", panel, new Vector2(220f, 64f), position, new Color(0f, 0f, 0f, 0.3f));
+        var balance = box.SceneObject.AddComponent<SimpleCurrencyPanel>();
+        balance.icon = ScreenKit.Icon("Icon", box, currency, 52f, new Vector2(-75f, 0f));
+        balance.rectTransformRef = balance.icon.RectTransform;
+        balance.amountText = ScreenKit.Text("Amount", box, "0", 32f, new Vector2(140f, 60f), new Vector2(30f, 0f));
+        return balance;
+    }
 
     private static RectTransform RectTransformOf(this Button button) => (RectTransform)button.Transform;
 }

@@ -1,9 +1,9 @@
 using Kestrune.Engine;
 
-namespace Kestrune.SkinStore;
+namespace Kestrune;
 
-/// <summary>The store page's balance of one currency: its icon and amount, redrawn when the amount changes.</summary>
-public sealed class SkinCurrencyPanel : Behaviour
+/// <summary>A page's balance of one currency: its icon and amount, redrawn when the amount changes.</summary>
+public sealed class SimpleCurrencyPanel : Behaviour
 {
     public RectTransform? rectTransformRef;
     public Image? icon;
