@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine;
+using Kestrune.LevelSystem;
 
 namespace Kestrune;
 
@@ -8,10 +9,18 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
 {
     public const int MAX_ITEMS_AMOUNT = 2;
     public const int MAX_ANIMALS_AMOUNT = 5;
+    public const string HANDS_LAYER_NAME = "Hands";
 
     public static readonly int IDLE_HASH = Animator.StringToHash("Idle");
     public static readonly int RUN_HASH = Animator.StringToHash("Run");
     public static readonly int MOVEMENT_MULTIPLIER_HASH = Animator.StringToHash("Movement Multiplier");
+
+    private const float FLIGHT_DURATION = 0.5f;
+    private const float ITEM_APPEAR_DURATION = 0.2f;
+    private const float HANDS_LOWER_DURATION = 0.3f;
+    private const float DROP_RADIUS = 5f;
+    private const float DROP_FLIGHT_HEIGHT = 3f;
+    private const float DROP_FLIGHT_DURATION = 0.3f;
 
     public Animator? visitorAnimator;
     public Transform? carryingContainer;
@@ -37,7 +46,7 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     [RuntimeState]
     private TweenCase? handTweenCase;
     [RuntimeState]
-    private int handLayerHash;
+    private int handLayerHash = -1;
 
     [RuntimeState]
     private Vector3 movementTarget;
@@ -62,6 +71,8 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
 
     public List<AnimalStorageCase> CarryingAnimalsList => carryingAnimalsList;
 
+    public float CarryingAnimalsHeight => carryingAnimalsHeight;
+
     public bool IsItemCarrying => isItemsCarrying;
 
     public int CarryingItemsAmount => carryingItemsAmount;
@@ -74,47 +85,196 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
 
     public NavMeshAgent? NavMeshAgent => navMeshAgent;
 
-    public void Initialise(Zone zone) => throw new NotImplementedException();
+    public CapsuleCollider? CapsuleCollider => capsuleCollider;
 
-    public void RecalculateMoveSpeed() => throw new NotImplementedException();
+    public bool IsMoving => isMoving;
 
-    public void SetTargetPosition(Vector3 target) => throw new NotImplementedException();
+    public Vector3 MovementTarget => movementTarget;
 
-    public void StopMovement() => throw new NotImplementedException();
+    public bool IsHandEnabled => isHandEnabled;
 
-    public void EnableHands(float duration) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        navMeshAgent = GetComponent<NavMeshAgent>();
+        capsuleCollider = GetComponent<CapsuleCollider>();
+        handLayerHash = visitorAnimator != null ? visitorAnimator.GetLayerIndex(HANDS_LAYER_NAME) : -1;
+        if (navMeshAgent == null)
+            Log.Error($"[NurseBehaviour]: {Name} has no navigation agent");
+    }
 
-    public void DisableHands(float duration) => throw new NotImplementedException();
+    protected override void OnDisable()
+    {
+        // Back in the pool: let go of whatever was carried so holders and models return to their pools.
+        ReleaseStacks();
+        carryingAnimal = null;
+        isAnimalCarrying = false;
+        if (navMeshAgent != null)
+            navMeshAgent.Enabled = false;
+    }
 
-    public void DropAnimals(bool disableHands) => throw new NotImplementedException();
+    /// <summary>Starts a fresh working life in the zone; the agent is switched on once the navigation mesh is ready.</summary>
+    public void Initialise(Zone zone)
+    {
+        this.zone = zone;
 
-    public void RemoveItems(bool disableHands) => throw new NotImplementedException();
+        ReleaseStacks();
+        carryingAnimalsList = new List<AnimalStorageCase>();
+        carryingItemsList = new List<ItemStorageCase>();
+        carryingAnimalsAmount = 0;
+        carryingItemsAmount = 0;
+        carryingAnimalsHeight = 0f;
+        carryingItemsHeight = 0f;
+        isAnimalCarrying = false;
+        isItemsCarrying = false;
+        carryingAnimal = null;
+        isMoving = false;
+        Transform.LocalScale = Vector3.One;
 
-    public Item.Type GetItem() => throw new NotImplementedException();
+        DisableHands(0f);
 
-    public void RegroupAnimals() => throw new NotImplementedException();
+        // A nurse hired after speed upgrades walks at the bought speed from its first step.
+        RecalculateMoveSpeed();
 
-    public void RegroupItems() => throw new NotImplementedException();
+        InitialiseStateMachine();
 
-    public void OnNavMeshUpdated() => throw new NotImplementedException();
+        NavMeshController.InvokeOrSubscribe(OnNavMeshUpdated);
+    }
 
-    public bool IsAnimalCarrying() => isAnimalCarrying;
+    /// <summary>Applies the level controller's nurse tuning to the agent and the run animation.</summary>
+    public void RecalculateMoveSpeed()
+    {
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Acceleration = LevelController.NurseAcceleration;
+            navMeshAgent.Speed = LevelController.NurseMovementSpeed;
+            navMeshAgent.AngularSpeed = LevelController.NurseAngularSpeed;
+        }
+        visitorAnimator?.SetFloat(MOVEMENT_MULTIPLIER_HASH, LevelController.NurseBlendTreeMultiplier);
+    }
 
-    public void CarryAnimal(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    public void SetTargetPosition(Vector3 target)
+    {
+        navMeshAgent?.SetDestination(target);
+        movementTarget = target;
+        if (visitorAnimator != null)
+        {
+            visitorAnimator.ResetTrigger(IDLE_HASH);
+            visitorAnimator.SetTrigger(RUN_HASH);
+        }
+        isMoving = true;
+    }
 
-    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => throw new NotImplementedException();
+    public void StopMovement()
+    {
+        if (!isMoving)
+            return;
+        isMoving = false;
+        if (visitorAnimator != null)
+        {
+            visitorAnimator.ResetTrigger(RUN_HASH);
+            visitorAnimator.SetTrigger(IDLE_HASH);
+        }
+    }
 
-    public void RemoveAnimal(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    /// <summary>Sets the bool "Run" the states drive the run cycle with.</summary>
+    public void SetRunState(bool state) => visitorAnimator?.SetBool(RUN_HASH, state);
 
-    public bool IsAnimalPickupAllowed() => throw new NotImplementedException();
+    /// <summary>Switches the agent on and lets it walk to the destination.</summary>
+    public void StartAgent(Vector3 destination)
+    {
+        if (navMeshAgent == null)
+            return;
+        navMeshAgent.Enabled = true;
+        navMeshAgent.IsStopped = false;
+        navMeshAgent.SetDestination(destination);
+    }
 
-    public bool HasFreeSpace() => throw new NotImplementedException();
+    /// <summary>
+    /// The moving states' arrival test: an active agent with its path computed, within <paramref name="reach"/>
+    /// of the end, and either without a path or nearly standing still.
+    /// </summary>
+    public bool HasArrived(float reach)
+    {
+        var agent = navMeshAgent;
+        if (agent == null || !agent.IsActiveAndEnabled || agent.PathPending)
+            return false;
+        if (agent.RemainingDistance > reach)
+            return false;
+        return !agent.HasPath || agent.Velocity.LengthSquared() <= 2.0f;
+    }
 
-    public bool HasItem(Item.Type itemType) => throw new NotImplementedException();
+    public void OnNavMeshUpdated()
+    {
+        if (navMeshAgent != null && SceneObject.ActiveInHierarchy)
+            navMeshAgent.Enabled = true;
+    }
 
-    public void AddItem(Item.Type itemType) => throw new NotImplementedException();
+    public void EnableHands(float duration)
+    {
+        if (isHandEnabled)
+            return;
+        KillHandTween();
+        if (duration > 0f)
+        {
+            handTweenCase = Tween.DoFloat(0f, 1f, duration, SetHandsWeight).OnComplete(() => isHandEnabled = true);
+            return;
+        }
+        SetHandsWeight(1f);
+        isHandEnabled = true;
+    }
 
-    public void RemoveItem(Item.Type itemType) => throw new NotImplementedException();
+    public void DisableHands(float duration)
+    {
+        if (!isHandEnabled)
+            return;
+        KillHandTween();
+        if (duration > 0f)
+        {
+            handTweenCase = Tween.DoFloat(1f, 0f, duration, SetHandsWeight).OnComplete(() => isHandEnabled = false);
+            return;
+        }
+        SetHandsWeight(0f);
+        isHandEnabled = false;
+    }
 
-    public void OnAnimalPicked(AnimalBehaviour animalBehaviour) => throw new NotImplementedException();
+    private void KillHandTween()
+    {
+        if (handTweenCase != null && !handTweenCase.isCompleted)
+            handTweenCase.Kill();
+        handTweenCase = null;
+    }
+
+    private void SetHandsWeight(float weight)
+    {
+        if (visitorAnimator != null && handLayerHash >= 0)
+            visitorAnimator.SetLayerWeight(handLayerHash, weight);
+    }
+
+    /// <summary>
+    /// A creature the nurse holds was taken by someone else: it leaves the stack. The nurse keeps working
+    /// (unlike a visitor, whose errand ends when its creature is taken).
+    /// </summary>
+    public void OnAnimalPicked(AnimalBehaviour animalBehaviour)
+    {
+        for (var i = carryingAnimalsAmount - 1; i >= 0; i--)
+        {
+            var storageCase = carryingAnimalsList[i];
+            if (storageCase.AnimalBehaviour != animalBehaviour)
+                continue;
+            animalBehaviour.Transform.SetParent(null);
+            storageCase.Reset();
+            carryingAnimalsList.RemoveAt(i);
+            carryingAnimalsAmount--;
+            if (carryingAnimalsAmount == 0)
+            {
+                isAnimalCarrying = false;
+                carryingAnimalsHeight = 0f;
+                carryingAnimal = null;
+                StopMovement();
+                DisableHands(0.2f);
+            }
+            RegroupAnimals();
+            return;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 namespace Kestrune;
 
 /// <summary>One nurse a zone can hire: its price, or the number of rewarded adverts that hire it instead.</summary>
+[Serializable]
 public sealed class NurseSettings
 {
     public int price;
@@ -19,5 +20,15 @@ public sealed class NurseSettings
 
     public SpriteReference Preview => preview;
 
-    public bool EnoughMoney() => throw new NotImplementedException();
+    public bool EnoughMoney() => CurrenciesController.HasAmount(currencyType, price);
+
+    /// <summary>A separate copy, so run-time changes (the remaining advert count) never touch the authored entry.</summary>
+    public NurseSettings Clone() => new()
+    {
+        price = price,
+        currencyType = currencyType,
+        rewardedVideoCount = rewardedVideoCount,
+        title = title,
+        preview = preview,
+    };
 }

@@ -5,6 +5,8 @@ namespace Kestrune;
 /// <summary>One hire row of the staff window.</summary>
 public sealed class DoctorUIPanel : Behaviour
 {
+    public const float DISABLED_ALPHA = 0.6f;
+
     public Image? buttonImage;
     public SpriteReference buttonActiveSprite;
     public SpriteReference buttonDisableSprite;
@@ -15,6 +17,7 @@ public sealed class DoctorUIPanel : Behaviour
     public Label? nameText;
     public Label? videoCountText;
     public Image? iconImage;
+    public CanvasGroup? priceGroup;
 
     [RuntimeState]
     private CanvasGroup? canvasGroup;
@@ -32,18 +35,176 @@ public sealed class DoctorUIPanel : Behaviour
     private Currency? currency;
     [RuntimeState]
     private UISecretaryWindow? uiSecretaryWindow;
+    [RuntimeState]
+    private TweenCase? appearTweenCase;
+    [RuntimeState]
+    private float appearTarget;
 
     public CanvasGroup? CanvasGroup => canvasGroup;
 
+    public CanvasGroup? PriceCanvasGroup => priceCanvasGroup;
+
     public int ID => id;
 
-    public void Initialise(UISecretaryWindow uiSecretaryWindow, int id, NurseSettings nurseSettings, int openedIndex) => throw new NotImplementedException();
+    public int Price => price;
 
-    public void Redraw(int openedIndex) => throw new NotImplementedException();
+    public int VideoCount => videoCount;
 
-    public float GetPanelAlpha(int openedIndex) => throw new NotImplementedException();
+    public NurseSettings? NurseSettings => nurseSettings;
 
-    public void PurchaseButton() => throw new NotImplementedException();
+    public bool IsBuyButtonShown => buttonImage != null && buttonImage.SceneObject.ActiveSelf;
 
-    public void PurchaseAdButton() => throw new NotImplementedException();
+    public bool IsAdsButtonShown => adsButtonObject != null && adsButtonObject.ActiveSelf;
+
+    public bool IsHiredShown => hiredObject != null && hiredObject.ActiveSelf;
+
+    public bool IsBuyButtonActive => buttonImage != null && buttonImage.SpriteName == buttonActiveSprite.Name;
+
+    protected override void Awake()
+    {
+        // Wired per row: a cloned row must call its own handlers, not the template's.
+        buttonImage?.GetComponent<Button>()?.OnClick.AddListener(PurchaseButton);
+        adsButtonObject?.GetComponent<Button>()?.OnClick.AddListener(PurchaseAdButton);
+    }
+
+    public void Initialise(UISecretaryWindow uiSecretaryWindow, int id, NurseSettings nurseSettings, int openedIndex)
+    {
+        this.uiSecretaryWindow = uiSecretaryWindow;
+        this.id = id;
+        this.nurseSettings = nurseSettings;
+        currency = CurrenciesController.GetCurrency(nurseSettings.currencyType);
+        price = nurseSettings.price;
+        videoCount = nurseSettings.rewardedVideoCount;
+
+        canvasGroup = GetComponent<CanvasGroup>();
+        priceCanvasGroup = priceGroup ?? priceText?.SceneObject.GetComponent<CanvasGroup>();
+        KillAppear();
+
+        Redraw(openedIndex);
+
+        if (priceText != null)
+            priceText.Text = CurrenciesHelper.Format(price);
+        if (currencyImage != null)
+            currencyImage.SpriteName = currency?.Icon.Name;
+        if (nameText != null)
+            nameText.Text = nurseSettings.title;
+        if (iconImage != null)
+            iconImage.SpriteName = nurseSettings.preview.Name;
+        if (videoCountText != null)
+            videoCountText.Text = CurrenciesHelper.Format(videoCount);
+    }
+
+    public void Redraw(int openedIndex)
+    {
+        if (id < openedIndex)
+        {
+            SetShown(buttonImage?.SceneObject, false);
+            SetShown(adsButtonObject, false);
+            SetShown(hiredObject, true);
+        }
+        else if (id > openedIndex)
+        {
+            SetShown(buttonImage?.SceneObject, false);
+            SetShown(adsButtonObject, false);
+            SetShown(hiredObject, false);
+        }
+        else
+        {
+            SetShown(buttonImage?.SceneObject, true);
+            // A nurse authored without an advert count is sold for money only.
+            SetShown(adsButtonObject, videoCount > 0);
+            SetShown(hiredObject, false);
+
+            var affordable = currency != null && currency.Amount >= price;
+            if (buttonImage != null)
+                buttonImage.SpriteName = (affordable ? buttonActiveSprite : buttonDisableSprite).Name;
+            if (priceCanvasGroup != null)
+                priceCanvasGroup.Alpha = affordable ? 1f : DISABLED_ALPHA;
+        }
+
+        SetAlpha(GetPanelAlpha(openedIndex));
+    }
+
+    public float GetPanelAlpha(int openedIndex) => id <= openedIndex ? 1f : DISABLED_ALPHA;
+
+    /// <summary>Fades the row in from transparent after <paramref name="delay"/> seconds.</summary>
+    public void PlayAppear(float delay, float targetAlpha)
+    {
+        if (canvasGroup == null)
+            return;
+        KillAppear();
+        canvasGroup.Alpha = 0f;
+        appearTarget = targetAlpha;
+        appearTweenCase = canvasGroup.DOFade(targetAlpha, UISecretaryWindow.ROW_FADE_DURATION, delay).SetEasing(Ease.Type.SineOut);
+    }
+
+    public void PurchaseButton()
+    {
+        if (uiSecretaryWindow == null || nurseSettings == null || currency == null)
+            return;
+        if (currency.Amount < price || !uiSecretaryWindow.CanHire(id))
+            return;
+
+        // The money goes first, so every save written below already holds the payment with the hire.
+        CurrenciesController.Substract(currency.CurrencyType, price);
+        uiSecretaryWindow.OnNursePurchased();
+        UISecretaryWindow.PlayButtonSound();
+        uiSecretaryWindow.OnUpgraded();
+    }
+
+    public void PurchaseAdButton()
+    {
+        if (uiSecretaryWindow == null || nurseSettings == null)
+            return;
+
+        UISecretaryWindow.PlayButtonSound();
+
+        var requestedSettings = nurseSettings;
+        var requestedZone = uiSecretaryWindow.Zone;
+        AdsManager.ShowRewardBasedVideo(hasReward =>
+        {
+            if (!hasReward)
+                return;
+            // The row may have been rebuilt for another desk while the advert played.
+            if (nurseSettings != requestedSettings || uiSecretaryWindow.Zone != requestedZone || !uiSecretaryWindow.CanHire(id))
+            {
+                Log.Warning("[DoctorUIPanel]: an advert reward arrived for a nurse that is no longer on offer");
+                return;
+            }
+
+            videoCount--;
+            if (videoCount > 0)
+            {
+                nurseSettings.rewardedVideoCount = videoCount;
+                if (videoCountText != null)
+                    videoCountText.Text = CurrenciesHelper.Format(videoCount);
+                return;
+            }
+            uiSecretaryWindow.OnNursePurchased();
+        }, true);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (canvasGroup == null)
+            return;
+        // A running fade-in that still heads for the right value is left to finish.
+        if (appearTweenCase != null && !appearTweenCase.isCompleted && appearTarget == alpha)
+            return;
+        KillAppear();
+        canvasGroup.Alpha = alpha;
+    }
+
+    private void KillAppear()
+    {
+        if (appearTweenCase != null && !appearTweenCase.isCompleted)
+            appearTweenCase.Kill();
+        appearTweenCase = null;
+    }
+
+    private static void SetShown(SceneObject? target, bool shown)
+    {
+        if (target != null && target.ActiveSelf != shown)
+            target.SetActive(shown);
+    }
 }

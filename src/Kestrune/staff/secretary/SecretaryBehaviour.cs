@@ -16,8 +16,22 @@ public sealed class SecretaryBehaviour : Behaviour
 
     public SecretaryInteractionZone? SecretaryInteractionZone => secretaryInteractionZone;
 
-    public void Initialise(Zone zone) => throw new NotImplementedException();
+    public void Initialise(Zone zone)
+    {
+        this.zone = zone;
+        if (secretaryInteractionZone != null)
+            secretaryInteractionZone.Initialise(this);
+        else
+            Log.Error($"[SecretaryBehaviour]: desk {Name} has no interaction pad");
+        secretaryWindow = UIController.GetPage<UISecretaryWindow>();
+    }
 
     /// <summary>The pad has been held long enough: the window opens with this zone's nurses.</summary>
-    public void OnSecretaryZoneActivated() => throw new NotImplementedException();
+    public void OnSecretaryZoneActivated()
+    {
+        if (secretaryWindow == null || zone == null)
+            return;
+        secretaryWindow.ApplyNurseSettings(zone);
+        UIController.ShowPage<UISecretaryWindow>();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -6,6 +7,8 @@ namespace Kestrune;
 public sealed class SecretaryInteractionZone : Behaviour
 {
     public const float ACTIVATE_DURATION = 0.8f;
+
+    private static readonly Vector3 emptyFill = new(0f, 1f, 0f);
 
     public SceneObject? lockObject;
     public Transform? fillTransform;
@@ -19,11 +22,78 @@ public sealed class SecretaryInteractionZone : Behaviour
 
     public bool IsBlocked => isBlocked;
 
-    public void Initialise(SecretaryBehaviour secretaryBehaviour) => throw new NotImplementedException();
+    public SecretaryBehaviour? SecretaryBehaviour => secretaryBehaviour;
 
-    public void SetBlockState(bool blockState) => throw new NotImplementedException();
+    /// <summary>Current fill of the disc, 0 when empty and 1 when full.</summary>
+    public float FillAmount => fillTransform?.LocalScale.X ?? 0f;
 
-    protected override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    public void Initialise(SecretaryBehaviour secretaryBehaviour)
+    {
+        this.secretaryBehaviour = secretaryBehaviour;
+        KillActivation();
+        SetFill(0f);
+        SetBlockState(false);
+    }
 
-    protected override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+    /// <summary>A blocked pad shows its lock and ignores the player.</summary>
+    public void SetBlockState(bool blockState)
+    {
+        isBlocked = blockState;
+        lockObject?.SetActive(blockState);
+        if (blockState)
+        {
+            KillActivation();
+            SetFill(0f);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isBlocked || !other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            return;
+
+        KillActivation();
+        SetFill(0f);
+        if (fillTransform == null)
+        {
+            OnActivated();
+            return;
+        }
+        activateTweenCase = fillTransform.DOScale(new Vector3(1f, 1f, 1f), ACTIVATE_DURATION).SetEasing(Ease.Type.CubicOut).OnComplete(OnActivated);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (isBlocked || !other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            return;
+        KillActivation();
+        SetFill(0f);
+    }
+
+    protected override void OnDisable()
+    {
+        KillActivation();
+        SetFill(0f);
+    }
+
+    private void OnActivated()
+    {
+        activateTweenCase = null;
+        secretaryBehaviour?.OnSecretaryZoneActivated();
+        SetFill(0f);
+    }
+
+    private void KillActivation()
+    {
+        if (activateTweenCase != null && !activateTweenCase.isCompleted)
+            activateTweenCase.Kill();
+        activateTweenCase = null;
+    }
+
+    // The disc keeps its thickness; only its width and depth grow.
+    private void SetFill(float amount)
+    {
+        if (fillTransform != null)
+            fillTransform.LocalScale = amount <= 0f ? emptyFill : new Vector3(amount, 1f, amount);
+    }
 }

@@ -2,9 +2,11 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Carrying the creature stack to a free table that accepts one of them and laying it there.</summary>
 public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
 {
     public const float PATH_CALCULATION_COOLDOWN = 0.5f;
+    public const float REACH_DISTANCE = 8.0f;
 
     private bool isTableFound;
     private TableBehaviour? targetTableBehaviour;
@@ -18,19 +20,81 @@ public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
     {
     }
 
+    public TableBehaviour? TargetTableBehaviour => targetTableBehaviour;
+
     public override void OnStateRegistered()
     {
+        navMeshAgent = Nurse.NavMeshAgent;
+        nurseTransform = Nurse.Transform;
+        animator = Nurse.VisitorAnimator;
     }
 
     public override void OnStateActivated()
     {
+        if (!Nurse.IsAnimalCarrying())
+        {
+            stateMachineController.SetState(NurseStateMachineController.State.Waiting);
+            return;
+        }
+
+        isTableFound = false;
+        targetTableBehaviour = null;
+        ChooseTable();
     }
 
     public override void OnStateDisabled()
     {
+        Nurse.SetRunState(false);
     }
 
     public override void Update()
     {
+        if (!isTableFound)
+            return;
+
+        if (targetTableBehaviour == null || targetTableBehaviour.IsAnimalPlaced)
+        {
+            ChooseTable();
+            if (!IsActive || !isTableFound)
+                return;
+        }
+
+        if (Time.TimeSinceStart > lastCalculationTime)
+            RecalculatePath();
+
+        if (!Nurse.HasArrived(REACH_DISTANCE))
+            return;
+
+        var table = targetTableBehaviour!;
+        // A creature picked up right beside the table may still be flying onto the stack; lay it once it has landed.
+        if (Nurse.GetAnimal(table.allowedAnimalTypes) == null && Nurse.CarriesAnimalOf(table.allowedAnimalTypes))
+            return;
+
+        table.PlaceAnimal(Nurse, false);
+        ChooseNextJob();
+    }
+
+    private void ChooseTable()
+    {
+        isTableFound = false;
+        targetTableBehaviour = FindFreeTableForCarried();
+        if (targetTableBehaviour == null)
+        {
+            stateMachineController.SetState(NurseStateMachineController.State.Waiting);
+            return;
+        }
+
+        isTableFound = true;
+        targetTableBehaviour.MarkAsBusy();
+        Nurse.SetRunState(true);
+        Nurse.StartAgent(targetTableBehaviour.Transform.Position);
+        lastCalculationTime = Time.TimeSinceStart + PATH_CALCULATION_COOLDOWN;
+    }
+
+    private void RecalculatePath()
+    {
+        lastCalculationTime = Time.TimeSinceStart + PATH_CALCULATION_COOLDOWN;
+        if (targetTableBehaviour != null && navMeshAgent != null && navMeshAgent.IsActiveAndEnabled)
+            navMeshAgent.SetDestination(targetTableBehaviour.Transform.Position);
     }
 }

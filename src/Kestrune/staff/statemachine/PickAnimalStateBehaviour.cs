@@ -2,9 +2,11 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Walking to the zone's first free waiting creature and picking it up.</summary>
 public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
 {
     public const float PATH_CALCULATION_COOLDOWN = 0.5f;
+    public const float REACH_DISTANCE = 4.5f;
 
     private bool isAnimalFound;
     private AnimalBehaviour? targetAnimalBehaviour;
@@ -18,19 +20,73 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
     {
     }
 
+    public AnimalBehaviour? TargetAnimalBehaviour => targetAnimalBehaviour;
+
     public override void OnStateRegistered()
     {
+        navMeshAgent = Nurse.NavMeshAgent;
+        nurseTransform = Nurse.Transform;
+        animator = Nurse.VisitorAnimator;
     }
 
     public override void OnStateActivated()
     {
+        isAnimalFound = false;
+        targetAnimalBehaviour = null;
+        ChooseTarget();
     }
 
     public override void OnStateDisabled()
     {
+        Nurse.SetRunState(false);
     }
 
     public override void Update()
     {
+        if (!isAnimalFound)
+            return;
+
+        if (IsTakenByOthers(targetAnimalBehaviour))
+        {
+            ChooseTarget();
+            if (!IsActive || !isAnimalFound)
+                return;
+        }
+
+        if (Time.TimeSinceStart > lastCalculationTime)
+            RecalculatePath();
+
+        if (Nurse.HasArrived(REACH_DISTANCE))
+        {
+            targetAnimalBehaviour!.PickAnimal(Nurse);
+            stateMachineController.SetState(NurseStateMachineController.State.DeliveringAnimal);
+        }
     }
+
+    private void ChooseTarget()
+    {
+        isAnimalFound = false;
+        targetAnimalBehaviour = Nurse.Zone?.GetFreeWaitingAnimal();
+        if (targetAnimalBehaviour == null)
+        {
+            stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
+            return;
+        }
+
+        isAnimalFound = true;
+        targetAnimalBehaviour.MarkAsBusy();
+        Nurse.SetRunState(true);
+        Nurse.StartAgent(targetAnimalBehaviour.Transform.Position);
+        RecalculatePath();
+    }
+
+    private void RecalculatePath()
+    {
+        lastCalculationTime = Time.TimeSinceStart + PATH_CALCULATION_COOLDOWN;
+        if (targetAnimalBehaviour != null && !targetAnimalBehaviour.IsPicked && navMeshAgent != null && navMeshAgent.IsActiveAndEnabled)
+            navMeshAgent.SetDestination(targetAnimalBehaviour.Transform.Position);
+    }
+
+    private static bool IsTakenByOthers(AnimalBehaviour? animalBehaviour) =>
+        animalBehaviour == null || animalBehaviour.IsPicked || !animalBehaviour.SceneObject.ActiveInHierarchy;
 }

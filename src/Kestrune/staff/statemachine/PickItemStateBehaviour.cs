@@ -2,8 +2,11 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Walking to the dispenser of the item a creature on a table needs and taking one at once.</summary>
 public sealed class PickItemStateBehaviour : NurseStateBehaviour
 {
+    public const float REACH_DISTANCE = 5.0f;
+
     private DispenserBuilding? dispenserBuilding;
     private AnimalBehaviour? targetAnimalBehaviour;
     private NavMeshAgent? navMeshAgent;
@@ -14,19 +17,73 @@ public sealed class PickItemStateBehaviour : NurseStateBehaviour
     {
     }
 
+    public DispenserBuilding? DispenserBuilding => dispenserBuilding;
+
+    public AnimalBehaviour? TargetAnimalBehaviour => targetAnimalBehaviour;
+
     public override void OnStateRegistered()
     {
+        navMeshAgent = Nurse.NavMeshAgent;
+        animator = Nurse.VisitorAnimator;
     }
 
     public override void OnStateActivated()
     {
+        dispenserBuilding = null;
+        targetAnimalBehaviour = Nurse.Zone?.GetSickAnimal();
+        var sickness = targetAnimalBehaviour?.ActiveSickness;
+        if (targetAnimalBehaviour == null || sickness == null)
+        {
+            stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
+            return;
+        }
+
+        dispenserBuilding = Nurse.Zone!.GetDispenser(sickness.requiredItem);
+        if (dispenserBuilding == null)
+        {
+            stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
+            return;
+        }
+
+        targetAnimalBehaviour.MarkAsBusy();
+        Nurse.SetRunState(true);
+        Nurse.StartAgent(dispenserBuilding.Transform.Position);
     }
 
     public override void OnStateDisabled()
     {
+        Nurse.SetRunState(false);
     }
 
     public override void Update()
     {
+        if (dispenserBuilding == null)
+            return;
+
+        if (!IsPlacedOnTable(targetAnimalBehaviour))
+        {
+            Nurse.RemoveItems(true);
+            stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
+            return;
+        }
+
+        if (!Nurse.HasArrived(REACH_DISTANCE))
+            return;
+
+        var requiredItem = targetAnimalBehaviour!.ActiveSickness?.requiredItem ?? Item.Type.None;
+        if (Nurse.HasFreeSpace())
+            dispenserBuilding.PickItem(Nurse);
+
+        // A dispenser locked meanwhile hands out nothing: there is nothing to bring.
+        if (requiredItem == Item.Type.None || !Nurse.HasItem(requiredItem))
+        {
+            Nurse.RemoveItems(true);
+            stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
+            return;
+        }
+
+        var deliverState = (DeliverItemStateBehaviour)stateMachineController.GetState(NurseStateMachineController.State.DeliveringItem);
+        deliverState.SetTargetAnimalBehaviour(targetAnimalBehaviour);
+        stateMachineController.SetState(NurseStateMachineController.State.DeliveringItem);
     }
 }

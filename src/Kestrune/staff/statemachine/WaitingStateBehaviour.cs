@@ -2,10 +2,12 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
+/// <summary>Standing still at the idle area, looking for a job every 2 to 5 s.</summary>
 public sealed class WaitingStateBehaviour : NurseStateBehaviour
 {
     public const float MIN_DELAY_BEFORE_ACTION = 2f;
     public const float MAX_DELAY_BEFORE_ACTION = 5f;
+    public const float LOOK_AT_DURATION = 0.15f;
 
     private TweenCase? rotationTweenCase;
     private float actionTime;
@@ -15,21 +17,64 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
     {
     }
 
+    public float ActionTime => actionTime;
+
     public override void OnStateRegistered()
     {
     }
 
     public override void OnStateActivated()
     {
+        Nurse.SetRunState(false);
+        var agent = Nurse.NavMeshAgent;
+        if (agent != null)
+            agent.Enabled = false;
+        ScheduleNextLook();
     }
 
     public override void OnStateDisabled()
     {
     }
 
-    public override void Update()
+    public override void OnTriggerEnter(Collider other)
     {
+        if (!other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            return;
+        if (rotationTweenCase != null && !rotationTweenCase.isCompleted)
+            rotationTweenCase.Kill();
+        rotationTweenCase = Nurse.Transform.DOLookAt(other.Transform.Position, LOOK_AT_DURATION);
     }
 
-    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    public override void Update()
+    {
+        if (Time.TimeSinceStart <= actionTime)
+            return;
+
+        var zone = Nurse.Zone;
+        if (zone != null)
+        {
+            if (Nurse.IsAnimalCarrying())
+            {
+                if (FindFreeTableForCarried() != null)
+                {
+                    stateMachineController.SetState(NurseStateMachineController.State.DeliveringAnimal);
+                    return;
+                }
+            }
+            else if (zone.HasRequiredItem())
+            {
+                stateMachineController.SetState(NurseStateMachineController.State.PickingItem);
+                return;
+            }
+            else if (zone.GetFreeWaitingAnimal() != null)
+            {
+                stateMachineController.SetState(NurseStateMachineController.State.PickingAnimal);
+                return;
+            }
+        }
+
+        ScheduleNextLook();
+    }
+
+    private void ScheduleNextLook() => actionTime = Time.TimeSinceStart + GameRandom.Range(MIN_DELAY_BEFORE_ACTION, MAX_DELAY_BEFORE_ACTION);
 }

@@ -44,7 +44,11 @@ public static class CharacterModels
             PrefabRegistry.Register(new Prefab(look.Name, root => BuildSkin(root, look)));
         foreach (var look in Visitors)
             PrefabRegistry.Register(new Prefab(look.Name, root => VisitorModels.Build(root, look)));
-        PrefabRegistry.Register(new Prefab(NURSE, root => BuildCarrier(root, NurseLook, HumanoidRigKind.Nurse)));
+        PrefabRegistry.Register(new Prefab(NURSE, root =>
+        {
+            BuildCarrier(root, NurseLook, HumanoidRigKind.Nurse);
+            NurseTemplate.Attach(root);
+        }));
     }
 
     private static void BuildSkin(SceneObject root, HumanoidLook look)

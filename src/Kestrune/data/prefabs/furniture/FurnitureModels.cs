@@ -188,6 +188,7 @@ public static class FurnitureModels
         Tube(g, "Bell", V(0.9f, 1.22f, 0.15f), V(0.2f, 0.1f, 0.2f), Palette.Gold);
         Box(g, "Papers", V(0.3f, 1.19f, 0f), V(0.4f, 0.04f, 0.3f), Palette.White, euler: V(0f, 12f, 0f));
         Pivot(root, "Staff Point", V(0f, 0f, -0.9f));
+        SecretaryTemplates.AttachDesk(root);
     }
 
     [PrefabBuilder(SECRETARY_PAD)]
@@ -202,5 +203,6 @@ public static class FurnitureModels
         var lockObject = Pivot(root, "Lock", V(0f, 0.09f, 0f));
         Icon(lockObject, "Lock Icon", GameIcons.LOCK, Vector3.Zero, 0.9f);
         lockObject.SetActive(false);
+        SecretaryTemplates.AttachPad(root);
     }
 }

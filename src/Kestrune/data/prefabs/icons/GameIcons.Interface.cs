@@ -73,6 +73,8 @@ public static partial class GameIcons
         // Plain pieces the screens stretch and tint.
         Add(PANEL, new[] { Rounded(0f, 0f, 64f, 64f, 16f, IconPalette.White) }, sliceBorder: 20f);
         Add(BUTTON, new[] { Rounded(0f, 0f, 64f, 64f, 20f, IconPalette.Outline), Rounded(0f, 0f, 64f, 58f, 20f, IconPalette.White) }, sliceBorder: 22f);
+        Add(BUTTON_ACTIVE, new[] { Rounded(0f, 0f, 64f, 64f, 20f, IconPalette.GreenDark), Rounded(0f, 0f, 64f, 58f, 20f, IconPalette.Green) }, sliceBorder: 22f);
+        Add(BUTTON_DISABLED, new[] { Rounded(0f, 0f, 64f, 64f, 20f, IconPalette.GreyDark), Rounded(0f, 0f, 64f, 58f, 20f, IconPalette.Grey) }, sliceBorder: 22f);
         Add(CIRCLE, new[] { Disc(32f, 32f, 32f, IconPalette.White) });
         Add(RING, new[] { SpriteShape.Ring(P(32f, 32f), 28f, 8f, IconPalette.White) });
         Add(JOYSTICK_BACKGROUND, new[]

@@ -16,6 +16,8 @@ public static partial class GameIcons
     public const string CLOSE = "Close";
     public const string PANEL = "Panel";
     public const string BUTTON = "Button";
+    public const string BUTTON_ACTIVE = "ButtonActive";
+    public const string BUTTON_DISABLED = "ButtonDisabled";
     public const string CIRCLE = "Circle";
     public const string RING = "Ring";
     public const string JOYSTICK_BACKGROUND = "JoystickBackground";

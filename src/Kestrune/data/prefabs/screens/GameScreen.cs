@@ -37,7 +37,8 @@ public static class GameScreen
         var skinStore = SkinStoreScreen.Build(safe);
         var rateUs = RateUsScreen.Build(safe);
         var levelUp = LevelUpScreen.Build(safe, game.currenciesUIController?.Transform as RectTransform, game.currenciesUIController?.Transform as RectTransform);
-        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs, levelUp };
+        var staffWindow = StaffWindowScreen.Build(safe);
+        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs, levelUp, staffWindow };
         controller.notchSaveArea.safePanels = new[] { safe };
 
         var cloudLayer = Element("Floating Cloud", root.Transform);
