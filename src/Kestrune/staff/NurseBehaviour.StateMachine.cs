@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -8,17 +9,35 @@ public partial class NurseBehaviour : Behaviour
     [RuntimeState]
     private NurseStateMachineController? nurseStateMachine;
 
+    // How fast the nurse really moved over the last frame. The agent's own velocity is what it steers for,
+    // which stays high while another agent holds it back, so arrival is judged by the real motion.
+    [RuntimeState]
+    private Vector3 lastFramePosition;
+    [RuntimeState]
+    private float movedSpeedSquared;
+
     public NurseStateMachineController? StateMachine => nurseStateMachine;
+
+    /// <summary>Squared speed of the nurse's real motion over the last frame.</summary>
+    public float MovedSpeedSquared => movedSpeedSquared;
 
     /// <summary>Drops the previous machine (its active state is not disabled) and starts a new one in the initial state.</summary>
     public void InitialiseStateMachine()
     {
+        if (SceneObject != null)
+            lastFramePosition = Transform.Position;
+        movedSpeedSquared = 0f;
         nurseStateMachine = new NurseStateMachineController();
         nurseStateMachine.Initialise(this, NurseStateMachineController.INITIAL_STATE);
     }
 
     protected override void Update()
     {
+        var position = Transform.Position;
+        var dt = Time.DeltaTime;
+        movedSpeedSquared = dt > 0f ? Vector3.DistanceSquared(position, lastFramePosition) / (dt * dt) : 0f;
+        lastFramePosition = position;
+
         nurseStateMachine?.ActiveStateBehaviour?.Update();
     }
 

@@ -15,6 +15,7 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     public static readonly int RUN_HASH = Animator.StringToHash("Run");
     public static readonly int MOVEMENT_MULTIPLIER_HASH = Animator.StringToHash("Movement Multiplier");
 
+    private const float ARRIVAL_SPEED_SQUARED = 2.0f;
     private const float FLIGHT_DURATION = 0.5f;
     private const float ITEM_APPEAR_DURATION = 0.2f;
     private const float HANDS_LOWER_DURATION = 0.3f;
@@ -143,6 +144,9 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     /// <summary>Applies the level controller's nurse tuning to the agent and the run animation.</summary>
     public void RecalculateMoveSpeed()
     {
+        // Before the level controller has its tuning (all zero) the template's own values stay.
+        if (LevelController.NurseMovementSpeed <= 0f)
+            return;
         if (navMeshAgent != null)
         {
             navMeshAgent.Acceleration = LevelController.NurseAcceleration;
@@ -200,7 +204,7 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
             return false;
         if (agent.RemainingDistance > reach)
             return false;
-        return !agent.HasPath || agent.Velocity.LengthSquared() <= 2.0f;
+        return !agent.HasPath || MovedSpeedSquared <= ARRIVAL_SPEED_SQUARED;
     }
 
     public void OnNavMeshUpdated()

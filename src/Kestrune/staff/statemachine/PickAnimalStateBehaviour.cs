@@ -25,7 +25,8 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
     public override void OnStateRegistered()
     {
         navMeshAgent = Nurse.NavMeshAgent;
-        nurseTransform = Nurse.Transform;
+        // A nurse without a scene object (a bare machine) has no transform to cache.
+        nurseTransform = Nurse.SceneObject?.Transform;
         animator = Nurse.VisitorAnimator;
     }
 
