@@ -54,6 +54,8 @@ public partial class Transform
         }
         worldDirty = false;
         MarkDirty();
+        // A collider belongs to the nearest body above it; a new parent may change which one that is.
+        PhysicsSystem.BodiesChanged();
         SceneObject.OnParentChanged();
     }
 

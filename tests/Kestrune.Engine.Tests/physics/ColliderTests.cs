@@ -69,6 +69,21 @@ public class ColliderTests : IDisposable
     }
 
     [Fact]
+    public void A_volume_carried_by_a_body_and_put_down_again_pairs_with_that_body()
+    {
+        // While carried the volume is part of the carrier's body and never pairs with it; set down, it is on its own again.
+        var player = Mover("player", new Vector3(5f, 0f, 0f));
+        var zone = Volume("zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        zone.Transform.SetParent(player.Transform, false);
+        harness.Step(2);
+        Assert.Empty(journal);
+
+        zone.Transform.SetParent(null);
+        harness.Step(2);
+        Assert.Equal(new[] { "player+zone", "zone+player" }, journal);
+    }
+
+    [Fact]
     public void Two_solid_colliders_never_make_a_trigger_pair()
     {
         var wall = new SceneObject("wall");

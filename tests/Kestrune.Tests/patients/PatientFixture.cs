@@ -123,4 +123,24 @@ internal sealed class PatientFixture : IDisposable
     public void RunSeconds(float seconds) => Harness.RunSeconds(seconds);
 
     public void Dispose() => Harness.Dispose();
+
+    /// <summary>A carrier that only holds: for putting a creature into the picked state without a body in the scene.</summary>
+    public sealed class Hands : IAnimalCarrying
+    {
+        private readonly Transform transform = new SceneObject("Hands").Transform;
+
+        public Transform Transform => transform;
+
+        public bool IsAnimalCarrying() => false;
+
+        public void CarryAnimal(AnimalBehaviour animalBehaviour) => animalBehaviour.Transform.SetParent(transform, false);
+
+        public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => null;
+
+        public void RemoveAnimal(AnimalBehaviour animalBehaviour)
+        {
+        }
+
+        public bool IsAnimalPickupAllowed() => true;
+    }
 }
