@@ -187,4 +187,52 @@ public sealed class PlayerBehaviorTests
         player.SetGraphics(second.prefab.Template);
         Assert.Same(current, player.PlayerGraphics);
     }
+
+    [Fact]
+    public void PlacingAndWarpingMoveThePlayerWhoseAgentWaitsForTheMesh()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        Assert.False(player.agent!.Enabled);
+
+        player.LevelStart(new Vector3(4f, 0f, -2f));
+        Assert.Equal(new Vector3(4f, 0f, -2f), player.Transform.Position);
+
+        var destination = new SceneObject("Destination").Transform;
+        destination.Position = new Vector3(-3f, 0f, 5f);
+        destination.Rotation = Rotation.Euler(0f, 90f, 0f);
+        player.Warp(destination);
+        Assert.Equal(new Vector3(-3f, 0f, 5f), player.Transform.Position);
+        Assert.True(Rotation.Angle(destination.Rotation, player.Transform.Rotation) < 0.01f);
+
+        player.OnNavMeshUpdated();
+        Assert.True(player.agent.Enabled);
+    }
+
+    [Fact]
+    public void UnloadingLeavesNothingOfThePlayerBehind()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        player.AddItem(Item.Type.TamporaPill);
+        var cameraTarget = player.CameraTarget!.SceneObject;
+        var dust = player.stepParticleSystem!.SceneObject;
+        var holder = player.CarryingItemsList[0].StorageObject;
+
+        player.Unload();
+        f.Harness.Step();
+
+        Assert.True(player.SceneObject.IsDestroyed);
+        Assert.True(cameraTarget.IsDestroyed);
+        Assert.True(dust.IsDestroyed);
+        Assert.True(holder.IsDestroyed);
+        Assert.Null(PlayerBehavior.GetBehavior());
+        Assert.Equal(Vector3.Zero, PlayerBehavior.Position);
+
+        // The catalogue and the drop button no longer reach it.
+        var skin = Kestrune.SkinStore.SkinStoreController.Database!.products[1];
+        Assert.True(Kestrune.SkinStore.SkinStoreController.BuyProduct(skin, true, free: true));
+        f.Page.DropButton();
+        Assert.DoesNotContain(f.Harness.Log.Entries, e => e.Level == LogLevel.Exception);
+    }
 }
