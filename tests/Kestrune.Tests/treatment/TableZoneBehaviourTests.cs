@@ -175,4 +175,58 @@ public class TableZoneBehaviourTests
         f.Seconds(0.2f);
         Assert.Equal(asks, UIController.GetPage<UIRateUs>()!.IsPageDisplayed);
     }
+
+    [Fact]
+    public void Bought_tables_and_rooms_survive_a_restart()
+    {
+        var dir = Kestrune.Testing.HeadlessHarness.NewTempDirectory();
+        try
+        {
+            using (var f = new RoomFixture(dataDirectory: dir))
+            {
+                var (first, second) = Chain(f);
+                first.TableBehaviours[1].PlaceCurrency(40);
+                first.TableBehaviours[1].OnPurchaseCompleted();
+                second.PlaceCurrency(150);
+                second.OnPurchaseCompleted();
+                f.Seconds(0.6f);
+                second.TableBehaviours[2].PlaceCurrency(30);
+                SaveController.ForceSave();
+                Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
+            }
+
+            using var g = new RoomFixture(dataDirectory: dir);
+            var (a, b) = Chain(g, load: true);
+            g.Seconds(0.5f);
+
+            Assert.Equal(new[] { true, true }, a.TableBehaviours.Select(t => t.IsOpened));
+            Assert.True(b.IsOpened);
+            Assert.False(b.lockObject!.ActiveSelf);
+            Assert.Null(b.PurchaseAreaBehaviour);
+            Assert.Equal(new[] { true, false, false }, b.TableBehaviours.Select(t => t.IsOpened));
+            Assert.Equal("60", b.TableBehaviours[1].PurchaseAreaBehaviour!.amountText!.Text);
+            Assert.Equal("60", b.TableBehaviours[2].PurchaseAreaBehaviour!.amountText!.Text);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // Two rooms in a chain in one zone, linked to the level record as a level does it.
+    private static (TableZoneBehaviour First, TableZoneBehaviour Second) Chain(RoomFixture f, bool load = false)
+    {
+        var first = f.Room(0, 0, 0, 40);
+        first.isPermanentOpened = true;
+        var second = f.Room(1, 150, 0, 60, 90);
+        first.nextTableZoneBehaviour = second;
+        f.Zone.tableZones = new[] { first, second };
+        var record = SaveController.GetSaveObject<LevelSave>("level_0")!;
+        if (load)
+            f.Zone.Load(record.ZoneSaves!.Single());
+        record.LinkZones(new[] { f.Zone });
+        first.Initialise(f.Zone);
+        second.Initialise(f.Zone);
+        return (first, second);
+    }
 }

@@ -9,6 +9,9 @@ namespace Kestrune;
 /// floor that becomes walkable once the room is open, the barrier across the front with the room's
 /// purchase point before it, and a little furnishing that pops in when the room opens. Chain rooms with
 /// <see cref="TableZoneBehaviour.nextTableZoneBehaviour"/> and list them in the zone's table zones.
+/// The room's front faces −z (turn it with the yaw); its floor is its own walkable ground, so place it
+/// where the zone's floor does not reach (through a gap in a wall), and the barrier alone keeps walkers out.
+/// A room takes about 6 units of depth behind its barrier and its pad about 5.4 in front of it.
 /// </summary>
 public static class TableRoomModels
 {
