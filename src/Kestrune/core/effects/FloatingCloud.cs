@@ -75,6 +75,9 @@ public sealed partial class FloatingCloud
 
     public static int StringToHash(string name) => NameHash.Of(name);
 
+    /// <summary>Whether a cloud of that name can fly (callers that pay on arrival pay at once otherwise).</summary>
+    public static bool IsRegistered(string key) => floatingCloudLink.ContainsKey(StringToHash(key));
+
     public static void SpawnCurrency(string key, RectTransform rectTransform, RectTransform targetTransform, int elementsAmount, string? text, SimpleCallback? onCurrencyHittedTarget = null) =>
         SpawnCurrency(StringToHash(key), rectTransform, targetTransform, elementsAmount, text, onCurrencyHittedTarget);
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -5,6 +7,15 @@ namespace Kestrune;
 /// <summary>Spawns reward pads at random free spawn points of the level every few seconds; each lives a while.</summary>
 public sealed class PowerUpController : Behaviour
 {
+    /// <summary>The pad templates, one reward each.</summary>
+    public static readonly string[] DEFAULT_REWARD_PREFABS =
+    {
+        EconomyModels.POWER_UP_PAD,
+        EconomyModels.POWER_UP_PAD_MONEY_500,
+        EconomyModels.POWER_UP_PAD_MONEY_750,
+        EconomyModels.POWER_UP_PAD_SPEED,
+    };
+
     [RuntimeState]
     private double lastRewardTime;
 
@@ -19,7 +30,7 @@ public sealed class PowerUpController : Behaviour
     [RuntimeState]
     private List<SceneObject> rewardObjects = new();
 
-    public TemplateReference[] rewardPrefabs = Array.Empty<TemplateReference>();
+    public TemplateReference[] rewardPrefabs = Array.ConvertAll(DEFAULT_REWARD_PREFABS, name => new TemplateReference(name));
 
     [RuntimeState]
     private List<int> randomTransformsIDZone = new();
@@ -37,13 +48,103 @@ public sealed class PowerUpController : Behaviour
 
     public IReadOnlyList<SceneObject> RewardObjects => rewardObjects;
 
+    public IReadOnlyList<Transform> ParkTransforms => parkTransforms;
+
+    public IReadOnlyList<Transform> ZoneTransforms => zoneTransforms;
+
     public bool Initialized => initialized;
 
-    public void Initialize(SceneObject rewardsTransforms, Level? currentLevel) => throw new NotImplementedException();
+    public double LastRewardTime => lastRewardTime;
 
-    public bool CheckRewardTime() => throw new NotImplementedException();
+    private static double Now => Time.TimeSinceStart;
 
-    public void ResetRewardDelayTime() => throw new NotImplementedException();
+    public void Initialize(SceneObject rewardsTransforms, Level? currentLevel)
+    {
+        level = currentLevel;
+        lastRewardTime = Now + RewardStartDelay;
+        parkTransforms = new List<Transform>();
+        zoneTransforms = new List<Transform>();
+        var holder = rewardsTransforms.Transform;
+        if (holder.ChildCount > 0)
+            AddChildren(holder.GetChild(0), parkTransforms);
+        if (holder.ChildCount > 1)
+            AddChildren(holder.GetChild(1), zoneTransforms);
+        if (holder.ChildCount < 2)
+            Log.Error($"[PowerUpController]: \"{rewardsTransforms.Name}\" needs two groups of spawn points; it has {holder.ChildCount}");
+        initialized = true;
+    }
 
-    public void SetRewardDelayTime(double time) => throw new NotImplementedException();
+    private static void AddChildren(Transform group, List<Transform> points)
+    {
+        for (var i = 0; i < group.ChildCount; i++)
+            points.Add(group.GetChild(i));
+    }
+
+    public bool CheckRewardTime() => lastRewardTime < Now;
+
+    public void ResetRewardDelayTime() => lastRewardTime = Now + RewardStartDelay;
+
+    public void SetRewardDelayTime(double time) => lastRewardTime = Now + time;
+
+    protected override void Update()
+    {
+        if (!initialized || !CheckRewardTime())
+            return;
+        SpawnReward(parkTransforms, randomTransformsIDPark, parkTransforms.Count);
+        SpawnReward(zoneTransforms, randomTransformsIDZone, ZonePointsInUse());
+        ResetRewardDelayTime();
+    }
+
+    /// <summary>Two points per open zone: the second group grows with the clinic.</summary>
+    private int ZonePointsInUse()
+    {
+        var opened = 0;
+        if (level != null)
+        {
+            foreach (var zone in level.Zones)
+            {
+                if (zone != null && (zone.IsOpened || zone.IsPermanentOpened))
+                    opened++;
+            }
+        }
+        var n = 2 * opened;
+        Log.Info("maxRandomTransfrom    " + n.ToString(CultureInfo.InvariantCulture));
+        if (n > zoneTransforms.Count)
+        {
+            Log.Error($"[PowerUpController]: {opened} open zones need {n} spawn points in the second group; it has {zoneTransforms.Count}");
+            n = zoneTransforms.Count;
+        }
+        return n;
+    }
+
+    private void SpawnReward(List<Transform> points, List<int> occupied, int usable)
+    {
+        if (rewardPrefabs.Length == 0 || usable <= 0 || occupied.Count >= usable)
+            return;
+        var template = rewardPrefabs[GameRandom.Range(0, rewardPrefabs.Length)].Template;
+        if (template == null)
+        {
+            Log.Error("[PowerUpController]: a reward pad template is not registered");
+            return;
+        }
+
+        int index;
+        do
+        {
+            index = GameRandom.Range(0, usable);
+        }
+        while (occupied.Contains(index));
+        occupied.Add(index);
+
+        var pad = SceneObject.Instantiate(template, Transform);
+        pad.Transform.Position = points[index].Position;
+        pad.Transform.Rotation = Quaternion.Identity;
+        rewardObjects.Add(pad);
+        Tween.DelayedCall(destroyRewardDelay, () =>
+        {
+            rewardObjects.Remove(pad);
+            occupied.Remove(index);
+            SceneObject.Destroy(pad);
+        });
+    }
 }

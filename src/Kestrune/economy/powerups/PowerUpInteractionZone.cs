@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -6,6 +7,7 @@ namespace Kestrune;
 public sealed class PowerUpInteractionZone : Behaviour
 {
     public const float ACTIVATE_DURATION = 0.8f;
+    public const float SHOW_PAGE_DELAY = 0.1f;
 
     public SceneObject? lockObject;
     public Transform? fillTransform;
@@ -25,9 +27,73 @@ public sealed class PowerUpInteractionZone : Behaviour
 
     public bool IsBlocked => isBlocked;
 
-    public void Initialise() => throw new NotImplementedException();
+    protected override void Start() => Initialise();
 
-    public void SetBlockState(bool blockState) => throw new NotImplementedException();
+    public void Initialise()
+    {
+        SetFill(0f);
+        uIReward = SceneObject.FindFirstOfType<UIReward>();
+        SetBlockState(false);
+    }
+
+    public void SetBlockState(bool blockState)
+    {
+        isBlocked = blockState;
+        lockObject?.SetActive(blockState);
+        if (blockState)
+            StopFilling();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isBlocked || !other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            return;
+        activateTweenCase.KillActive();
+        SetFill(0f);
+        if (fillTransform == null)
+            return;
+        activateTweenCase = fillTransform.DOScale(Vector3.One, ACTIVATE_DURATION).SetEasing(Ease.Type.CubicOut).OnComplete(OnFilled);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(PhysicsHelper.TAG_PLAYER))
+            StopFilling();
+    }
+
+    protected override void OnDisable() => StopFilling();
+
+    private void OnFilled()
+    {
+        activateTweenCase = null;
+        SetFill(0f);
+        Tween.DelayedCall(SHOW_PAGE_DELAY, ShowReward);
+    }
+
+    private void ShowReward()
+    {
+        var page = uIReward ??= SceneObject.FindFirstOfType<UIReward>();
+        if (page == null)
+        {
+            Log.Error("[PowerUpInteractionZone]: there is no reward page to show");
+            return;
+        }
+        page.SetRewardUI(rewardType);
+        UIController.ShowPage<UIReward>();
+    }
+
+    private void StopFilling()
+    {
+        activateTweenCase.KillActive();
+        activateTweenCase = null;
+        SetFill(0f);
+    }
+
+    private void SetFill(float fill)
+    {
+        if (fillTransform != null)
+            fillTransform.LocalScale = new Vector3(fill);
+    }
 
     public enum RewardType
     {

@@ -7,5 +7,14 @@ public sealed class RewardsTransforms : Behaviour
 {
     public Level? level;
 
-    protected override void Start() => throw new NotImplementedException();
+    protected override void Start()
+    {
+        var controller = SceneObject.FindFirstOfType<PowerUpController>();
+        if (controller == null)
+        {
+            Log.Error("[RewardsTransforms]: there is no PowerUpController in the scene; no reward pads will spawn");
+            return;
+        }
+        controller.Initialize(SceneObject, level);
+    }
 }

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -5,6 +8,16 @@ namespace Kestrune;
 /// <summary>The reward page of a reward pad: money or a speed boost, paid for an advert or for gems.</summary>
 public sealed class UIReward : UIPage
 {
+    public const float FADE_ALPHA = 0.6f;
+    public const float SHOW_TIME = 0.4f;
+    public const float HIDE_TIME = 0.5f;
+    public const float SHOW_OFFSET = 1500f;
+    public const float HIDE_OFFSET = 2000f;
+    public const int MONEY_ICONS = 40;
+
+    /// <summary>Share of the base speed that one percent of the boost's bonus adds, in hundredths.</summary>
+    public const float SPEED_BONUS_FACTOR = 0.25f;
+
     public Image? fadeImage;
     public RectTransform? panel;
     public RewardDatabase? rewardsDatabase;
@@ -61,31 +74,307 @@ public sealed class UIReward : UIPage
     public Image? rewardDurationCounterFillImage;
     public Label? rewardGemPriceText;
 
+    [RuntimeState]
+    private Vector2 panelRestPosition;
+
+    [RuntimeState]
+    private TweenCase? fadeTweenCase;
+
+    [RuntimeState]
+    private TweenCase? panelTweenCase;
+
+    [RuntimeState]
+    private WaitForSeconds? secondWait;
+
     public PowerUpInteractionZone.RewardType RewardType => rewardType;
+
+    public int RewardIndex => rewardIndex;
 
     public float CurrCountdownValue => currCountdownValue;
 
     public float MaxSpeed => maxSpeed;
 
-    public override void Initialise() => throw new NotImplementedException();
+    public float Acceleration => acceleration;
 
-    public override void PlayShowAnimation() => throw new NotImplementedException();
+    public float MaxDuration => maxDuration;
 
-    public override void PlayHideAnimation() => throw new NotImplementedException();
+    public override void Initialise()
+    {
+        coinRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Money);
+        gemRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Gem);
+        if (panel != null)
+            panelRestPosition = panel.AnchoredPosition;
+        rewardDurationCounterObject?.SetActive(false);
+    }
 
-    public void SetRewardUI(PowerUpInteractionZone.RewardType reward) => throw new NotImplementedException();
+    public void SetRewardUI(PowerUpInteractionZone.RewardType reward)
+    {
+        rewardType = reward;
+        switch (reward)
+        {
+            case PowerUpInteractionZone.RewardType.Money_150:
+            case PowerUpInteractionZone.RewardType.Money_500:
+            case PowerUpInteractionZone.RewardType.Money_750:
+                rewardIndex = (int)reward;
+                ShowDescription(false);
+                break;
+            case PowerUpInteractionZone.RewardType.MovementSpeed_50:
+                rewardIndex = 3;
+                ShowDescription(true);
+                break;
+        }
+    }
 
-    public void GetRewardForAdsButton() => throw new NotImplementedException();
+    private Reward.RewardDrop? CurrentDrop()
+    {
+        var sets = rewardsDatabase?.Rewards;
+        if (sets == null || sets.Length == 0 || rewardIndex < 0 || rewardIndex >= sets[0].rewardDrop.Length)
+        {
+            Log.Error($"[UIReward]: there is no reward description {rewardIndex}");
+            return null;
+        }
+        return sets[0].rewardDrop[rewardIndex];
+    }
 
-    public void GetRewardForGemsButton() => throw new NotImplementedException();
+    private void ShowDescription(bool boost)
+    {
+        var drop = CurrentDrop();
+        if (drop == null)
+            return;
+        if (rewardName != null)
+            rewardName.Text = drop.RewardNameText;
+        if (rewardImage != null)
+            rewardImage.SpriteName = drop.RewardIcon.Name;
+        if (rewardInfo != null)
+        {
+            rewardInfo.SceneObject.SetActive(drop.RewardInfoText.Length > 0);
+            rewardInfo.Text = drop.RewardInfoText;
+        }
+        if (rewardAmount != null)
+            rewardAmount.Text = "+" + drop.RewardAmountText + (boost ? "%" : string.Empty);
+        if (rewardAmountImage != null)
+        {
+            rewardAmountImage.SceneObject.SetActive(drop.RewardAmountIcon.IsSet);
+            rewardAmountImage.SpriteName = drop.RewardAmountIcon.Name;
+        }
+        rewardDurationObject?.SetActive(drop.HasDuration);
+        if (drop.HasDuration)
+        {
+            if (rewardDuration != null)
+                rewardDuration.Text = drop.RewardDurationText + (boost ? " M" : string.Empty);
+            if (rewardDurationImage != null)
+                rewardDurationImage.SpriteName = drop.RewardDurationIcon.Name;
+        }
+        if (rewardGemPriceText != null)
+            rewardGemPriceText.Text = drop.GemPrice.ToString(CultureInfo.InvariantCulture);
+        if (boost && rewardDurationCounterImage != null)
+            rewardDurationCounterImage.SpriteName = drop.RewardIcon.Name;
+    }
 
-    public void CloseButton() => throw new NotImplementedException();
+    public override void PlayShowAnimation()
+    {
+        UIController.GamePage?.Joystick?.ResetControl();
+        StopAnimations();
+        SetButtonsInteractable(true);
+        if (fadeImage != null)
+        {
+            fadeImage.Color = fadeImage.Color with { A = 0f };
+            fadeTweenCase = fadeImage.DOFade(FADE_ALPHA, SHOW_TIME);
+        }
+        if (panel == null)
+        {
+            UIController.OnPageOpened(this);
+            return;
+        }
+        panel.AnchoredPosition = panelRestPosition - new Vector2(0f, SHOW_OFFSET);
+        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition, SHOW_TIME).SetEasing(Ease.Type.SineOut).OnComplete(() => UIController.OnPageOpened(this));
+    }
 
-    public void BigCloseButton() => throw new NotImplementedException();
+    public override void PlayHideAnimation()
+    {
+        StopAnimations();
+        if (fadeImage != null)
+            fadeTweenCase = fadeImage.DOFade(0f, HIDE_TIME);
+        if (panel == null)
+        {
+            UIController.OnPageClosed(this);
+            return;
+        }
+        panel.AnchoredPosition = panelRestPosition;
+        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition - new Vector2(0f, HIDE_OFFSET), HIDE_TIME, unscaledTime: true)
+            .SetEasing(Ease.Type.SineIn)
+            .OnComplete(() => UIController.OnPageClosed(this));
+    }
 
-    public void RecalculateSpeed() => throw new NotImplementedException();
+    public void GetRewardForAdsButton()
+    {
+        PlayButtonSound();
+        SetButtonsInteractable(false);
+        AdsManager.ShowRewardBasedVideo(hasReward =>
+        {
+            if (hasReward)
+                PayOut();
+            SetButtonsInteractable(true);
+            if (hasReward)
+                UIController.HidePage<UIReward>();
+        }, true);
+    }
 
-    public void RewardPlayerMovementSpeed() => throw new NotImplementedException();
+    public void GetRewardForGemsButton()
+    {
+        PlayButtonSound();
+        SetButtonsInteractable(false);
+        var priceText = rewardGemPriceText?.Text ?? string.Empty;
+        if (!int.TryParse(priceText, NumberStyles.None, CultureInfo.InvariantCulture, out var price))
+        {
+            Log.Error($"[UIReward]: the gem price \"{priceText}\" is not a plain amount; nothing is sold");
+            SetButtonsInteractable(true);
+            return;
+        }
+        if (CurrenciesController.Get(CurrencyType.Gem) < price)
+        {
+            SetButtonsInteractable(true);
+            return;
+        }
+        CurrenciesController.Substract(CurrencyType.Gem, price);
+        PayOut();
+        SetButtonsInteractable(true);
+        UIController.HidePage<UIReward>();
+    }
 
-    public void SetTime(float timeInSeconds) => throw new NotImplementedException();
+    public void CloseButton()
+    {
+        PlayButtonSound();
+        UIController.HidePage<UIReward>();
+    }
+
+    public void BigCloseButton()
+    {
+        PlayButtonSound();
+        UIController.HidePage<UIReward>();
+    }
+
+    private void PayOut()
+    {
+        if (rewardType == PowerUpInteractionZone.RewardType.MovementSpeed_50)
+        {
+            RecalculateSpeed();
+            return;
+        }
+        if (rewardType is < PowerUpInteractionZone.RewardType.Money_150 or > PowerUpInteractionZone.RewardType.Money_750)
+            return;
+
+        var drop = CurrentDrop();
+        if (drop == null || !TryAmount(drop.RewardAmountText, "amount", out var money))
+            return;
+
+        // The money lands with the first icon; without a cloud to fly it lands at once.
+        var moneyKey = CurrencyType.Money.ToString();
+        if (coinsForAdsText != null && coinsTransform != null && FloatingCloud.IsRegistered(moneyKey))
+            FloatingCloud.SpawnCurrency(moneyKey, coinsForAdsText, coinsTransform, MONEY_ICONS, null, () => CurrenciesController.Add(CurrencyType.Money, money));
+        else
+            CurrenciesController.Add(CurrencyType.Money, money);
+    }
+
+    public void RewardPlayerMovementSpeed() => RecalculateSpeed();
+
+    /// <summary>Raises the player's top speed by the boost's share for the boost's minutes.</summary>
+    public void RecalculateSpeed()
+    {
+        var drop = CurrentDrop();
+        if (drop == null || !TryAmount(drop.RewardDurationText, "duration", out var minutes) || !TryAmount(drop.RewardAmountText, "amount", out var bonus))
+            return;
+        maxDuration = minutes * 60f;
+
+        movementSpeedUpgrade ??= UpgradesController.GetUpgrade<MovementSpeedUpgrade>(UpgradeType.PlayerMovementSpeed);
+        var stage = movementSpeedUpgrade?.GetCurrentStage();
+        if (stage == null)
+        {
+            Log.Error("[UIReward]: the movement-speed upgrade has no current stage; the boost is not applied");
+            return;
+        }
+        var baseSpeed = stage.PlayerMovementSpeed;
+        maxSpeed = baseSpeed + bonus / 100f * SPEED_BONUS_FACTOR * baseSpeed;
+        acceleration = stage.PlayerAcceleration;
+        speed = maxSpeed;
+        ApplyToPlayer();
+
+        rewardDurationCounterObject?.SetActive(true);
+        Tween.InvokeCoroutine(StartCountdown(maxDuration));
+    }
+
+    private IEnumerator StartCountdown(float duration)
+    {
+        secondWait ??= new WaitForSeconds(1f);
+        currCountdownValue = duration;
+        while (currCountdownValue > 0f)
+        {
+            SetTime(currCountdownValue);
+            yield return secondWait;
+            currCountdownValue -= 1f;
+        }
+
+        rewardDurationCounterObject?.SetActive(false);
+        var stage = movementSpeedUpgrade?.GetCurrentStage();
+        if (stage != null)
+        {
+            maxSpeed = stage.PlayerMovementSpeed;
+            acceleration = stage.PlayerAcceleration;
+            speed = maxSpeed;
+            ApplyToPlayer();
+        }
+        if (rewardDurationCounterFillImage != null)
+            rewardDurationCounterFillImage.FillAmount = 1f;
+    }
+
+    // Whatever player is in the scene now: the boost may outlive a level change.
+    private void ApplyToPlayer()
+    {
+        playerBehavior = PlayerBehavior.GetBehavior() ?? SceneObject.FindFirstOfType<PlayerBehavior>();
+        if (playerBehavior == null)
+            return;
+        if (playerBehavior.agent != null)
+        {
+            playerBehavior.agent.Speed = maxSpeed;
+            playerBehavior.agent.Acceleration = acceleration;
+        }
+        playerBehavior.MaxSpeed = maxSpeed;
+        playerBehavior.Acceleration = acceleration;
+    }
+
+    public void SetTime(float timeInSeconds)
+    {
+        var minutes = MathF.Floor(timeInSeconds / 60f);
+        var seconds = MathF.Floor(timeInSeconds - minutes * 60f);
+        if (rewardDurationCounterText != null)
+            rewardDurationCounterText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}m{1:00}s", minutes, seconds);
+        if (rewardDurationCounterFillImage != null)
+            rewardDurationCounterFillImage.FillAmount = maxDuration > 0f ? timeInSeconds / maxDuration : 0f;
+    }
+
+    private bool TryAmount(string text, string what, out int amount)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out amount))
+            return true;
+        Log.Error($"[UIReward]: reward {rewardIndex} has no plain {what} (\"{text}\"); nothing is paid");
+        return false;
+    }
+
+    private void SetButtonsInteractable(bool state)
+    {
+        if (getRewardForAdsButton != null)
+            getRewardForAdsButton.Interactable = state;
+        if (getRewardForGemsButton != null)
+            getRewardForGemsButton.Interactable = state;
+    }
+
+    private static void PlayButtonSound() => AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+
+    private void StopAnimations()
+    {
+        fadeTweenCase.KillActive();
+        fadeTweenCase = null;
+        panelTweenCase.KillActive();
+        panelTweenCase = null;
+    }
 }

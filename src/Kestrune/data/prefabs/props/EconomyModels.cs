@@ -12,6 +12,9 @@ public static class EconomyModels
     public const string PURCHASE_AREA = "Purchase Area";
     public const string POWER_UP_PAD = "Power Up Pad";
     public const string PURCHASE_AD_TRIGGER = "Purchase Ad Trigger";
+    public const string POWER_UP_PAD_MONEY_500 = "Power Up Pad Money 500";
+    public const string POWER_UP_PAD_MONEY_750 = "Power Up Pad Money 750";
+    public const string POWER_UP_PAD_SPEED = "Power Up Pad Speed";
 
     /// <summary>Slots of a money stack: columns × rows on the floor, in layers.</summary>
     public const int STACK_COLUMNS = 3;
@@ -124,19 +127,45 @@ public static class EconomyModels
     }
 
     [PrefabBuilder(POWER_UP_PAD)]
-    public static void PowerUpPad(SceneObject root)
+    public static void PowerUpPad(SceneObject root) =>
+        PowerUpPad(root, PowerUpInteractionZone.RewardType.Money_150, "Money", "+150", "5");
+
+    [PrefabBuilder(POWER_UP_PAD_MONEY_500)]
+    public static void PowerUpPadMoney500(SceneObject root) =>
+        PowerUpPad(root, PowerUpInteractionZone.RewardType.Money_500, "Money", "+500", "12");
+
+    [PrefabBuilder(POWER_UP_PAD_MONEY_750)]
+    public static void PowerUpPadMoney750(SceneObject root) =>
+        PowerUpPad(root, PowerUpInteractionZone.RewardType.Money_750, "Money", "+750", "18");
+
+    [PrefabBuilder(POWER_UP_PAD_SPEED)]
+    public static void PowerUpPadSpeed(SceneObject root) =>
+        PowerUpPad(root, PowerUpInteractionZone.RewardType.MovementSpeed_50, "UpgradeSpeed", "+50%", "10");
+
+    private static void PowerUpPad(SceneObject root, PowerUpInteractionZone.RewardType rewardType, string icon, string text, string gems)
     {
         Tube(root, "Base", V(0f, 0.04f, 0f), V(1.8f, 0.08f, 1.8f), Palette.Purple);
         Tube(root, "Face", V(0f, 0.085f, 0f), V(1.5f, 0.01f, 1.5f), Palette.FloorLilac, MaterialLook.Unlit);
         var fill = Pivot(root, "Fill", V(0f, 0.092f, 0f));
         Tube(fill, "Fill Disc", Vector3.Zero, V(1.5f, 0.01f, 1.5f), Palette.Yellow, MaterialLook.Unlit);
-        fill.Transform.LocalScale = V(0f, 1f, 0f);
+        fill.Transform.LocalScale = Vector3.Zero;
         Ring(root, "Glow Ring", V(0f, 0.1f, 0f), 1.7f, 0.05f, Palette.Yellow, MaterialLook.Unlit);
         var reward = Pivot(root, "Reward", V(0f, 1.1f, 0f));
-        Icon(reward, "Reward Icon", "Money", Vector3.Zero, 0.8f, upright: true, billboard: true);
-        Text(reward, "Reward Text", "+150", V(0f, -0.55f, 0f), 0.35f, Palette.White, billboard: true, flat: false);
+        Icon(reward, "Reward Icon", icon, Vector3.Zero, 0.8f, upright: true, billboard: true);
+        Text(reward, "Reward Text", text, V(0f, -0.55f, 0f), 0.35f, Palette.White, billboard: true, flat: false);
         var price = Pivot(root, "Price", V(0f, 0.11f, 0.45f));
         Icon(price, "Price Icon", "Gem", V(-0.25f, 0f, 0f), 0.35f);
-        Text(price, "Price Text", "5", V(0.15f, 0f, 0f), 0.3f, Palette.White);
+        Text(price, "Price Text", gems, V(0.15f, 0f, 0f), 0.3f, Palette.White);
+        var lockIcon = Icon(root, "Lock", GameIcons.LOCK, V(0f, 0.12f, 0f), 0.9f);
+        lockIcon.SceneObject.SetActive(false);
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = V(1.8f, 2f, 1.8f);
+        trigger.Center = V(0f, 1f, 0f);
+        var zone = root.AddComponent<PowerUpInteractionZone>();
+        zone.rewardType = rewardType;
+        zone.fillTransform = fill.Transform;
+        zone.lockObject = lockIcon.SceneObject;
     }
 }

@@ -38,7 +38,8 @@ public static class GameScreen
         var rateUs = RateUsScreen.Build(safe);
         var levelUp = LevelUpScreen.Build(safe, game.currenciesUIController?.Transform as RectTransform, game.currenciesUIController?.Transform as RectTransform);
         var staffWindow = StaffWindowScreen.Build(safe);
-        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs, levelUp, staffWindow };
+        var reward = RewardScreen.Build(safe, game.Transform as RectTransform, game.currenciesUIController?.Transform as RectTransform);
+        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs, levelUp, staffWindow, reward };
         controller.notchSaveArea.safePanels = new[] { safe };
 
         var cloudLayer = Element("Floating Cloud", root.Transform);
