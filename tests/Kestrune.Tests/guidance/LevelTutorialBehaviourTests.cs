@@ -94,4 +94,91 @@ public sealed class LevelTutorialBehaviourTests
         game.Screens.Harness.RunSeconds(0.5f);
         Assert.Equal(shown, UIController.GetPage<UIRateUs>()!.IsPageDisplayed);
     }
+
+    private static NavigationController.ArrowCase? GroundArrowTo(Transform target) =>
+        NavigationController.ActiveArrows.LastOrDefault(a => a.targetTransform == target && !a.IsTargetReached);
+
+    [Fact]
+    public void Two_guided_cures_lead_through_their_dispensers_to_the_money()
+    {
+        using var game = new LevelTutorialFixture();
+        var tutorial = game.Tutorial;
+        var (soap, pill) = (game.Dispensers[0], game.Dispensers[1]);
+        var table = game.Tables[0];
+        var animal = new SceneObject("Patient").AddComponent<AnimalBehaviour>();
+        Assert.Equal(TutorialStage.PickFirstAnimal, TutorialController.CurrentTutorialStage);
+        Assert.False(soap.IsUnlocked);
+        Assert.False(pill.IsUnlocked);
+        Assert.All(game.Tables, t => Assert.False(t.IsUnlocked));
+
+        TutorialController.OnAnimalPicked(animal);
+        var toTable = GroundArrowTo(table.Transform);
+        Assert.NotNull(toTable);
+        // Only the first pick since the last placing leads to the table.
+        TutorialController.OnAnimalPicked(animal);
+        Assert.Equal(1, NavigationController.ActiveArrows.Count(a => a.targetTransform == table.Transform));
+
+        TutorialController.OnAnimalPlacedOnTable(animal, table);
+        Assert.True(soap.IsUnlocked);
+        Assert.False(pill.IsUnlocked);
+        AssertArrowOver(tutorial, soap.Transform);
+        Assert.NotNull(GroundArrowTo(soap.Transform));
+        Assert.Equal(CameraType.Tutorial, CameraController.ActiveVirtualCamera!.CameraType);
+        Assert.False(UIController.GamePage!.Joystick!.SceneObject.ActiveSelf);
+        game.Screens.Harness.RunSeconds(2.1f);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+        Assert.True(UIController.GamePage.Joystick.SceneObject.ActiveSelf);
+
+        // A wrong item, and money collected meanwhile, change nothing.
+        TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaPill });
+        TutorialController.OnMoneyPicked();
+        AssertArrowOver(tutorial, soap.Transform);
+        Assert.Equal(TutorialStage.PickFirstAnimal, TutorialController.CurrentTutorialStage);
+
+        TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaSausage });
+        Assert.Null(tutorial.TutorialArrow);
+        Assert.NotNull(GroundArrowTo(table.Transform));
+
+        TutorialController.OnAnimalCured(animal);
+        Assert.Equal(TutorialStage.PickSecondAnimal, TutorialController.CurrentTutorialStage);
+        Assert.True(soap.IsUnlocked);
+        Assert.False(pill.IsUnlocked);
+
+        TutorialController.OnAnimalPicked(animal);
+        TutorialController.OnAnimalPlacedOnTable(animal, table);
+        Assert.True(pill.IsUnlocked);
+        AssertArrowOver(tutorial, pill.Transform);
+        TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaSausage });
+        AssertArrowOver(tutorial, pill.Transform);
+        TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaPill });
+        Assert.Null(tutorial.TutorialArrow);
+
+        TutorialController.OnAnimalCured(animal);
+        Assert.Equal(TutorialStage.PickMoney, TutorialController.CurrentTutorialStage);
+        Assert.Equal(40, game.MoneyStack.CollectedMoney);
+        AssertArrowOver(tutorial, game.MoneyStack.Transform);
+        Assert.NotNull(GroundArrowTo(game.MoneyStack.Transform));
+
+        game.MoneyStack.PickMoney();
+        Assert.Equal(40, CurrenciesController.Get(CurrencyType.Money));
+        Assert.Equal(TutorialStage.UnlockFirstTable, TutorialController.CurrentTutorialStage);
+        AssertArrowOver(tutorial, game.Tables[0].Transform);
+    }
+
+    [Theory]
+    // Balance, money already on the stack, what the stack holds after the top-up.
+    [InlineData(0, 0, 40)]
+    [InlineData(15, 0, 25)]
+    [InlineData(40, 0, 0)]
+    [InlineData(90, 0, 0)]
+    [InlineData(0, 12, 12)]
+    public void The_money_stage_tops_the_stack_up_to_a_balance_of_forty(int balance, int onStack, int expected)
+    {
+        using var game = new LevelTutorialFixture(TutorialStage.PickSecondAnimal);
+        CurrenciesController.Set(CurrencyType.Money, balance);
+        if (onStack > 0)
+            game.MoneyStack.AddMoney(onStack);
+        TutorialController.EnableTutorial(TutorialStage.PickMoney);
+        Assert.Equal(expected, game.MoneyStack.CollectedMoney);
+    }
 }
