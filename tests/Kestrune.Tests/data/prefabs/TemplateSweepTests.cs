@@ -44,7 +44,7 @@ public class TemplateSweepTests
     [InlineData(EconomyModels.PURCHASE_AREA, "Frame/Border/Border Fill", "Canvas/Payable/Price", "Canvas/Payable/Currency Icon", "Canvas/Blocked/Lock Icon", "Canvas/Level Locked/Level Text")]
     [InlineData(EconomyModels.MONEY_STACK, "Slots/Slot 0", "Slots/Slot 11")]
     [InlineData(DoorModels.AUTOMATIC_DOOR, "Left Door", "Right Door")]
-    [InlineData(DoorModels.PHYSICS_DOOR, "Leaf")]
+    [InlineData(DoorModels.PHYSICS_DOOR, "Left Leaf", "Right Leaf")]
     public void Templates_carry_the_named_parts_the_game_uses(string template, params string[] paths)
     {
         using var harness = HeadlessHarness.CreateGame();

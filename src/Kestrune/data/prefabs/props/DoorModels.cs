@@ -4,7 +4,7 @@ using static Kestrune.ModelKit;
 
 namespace Kestrune;
 
-/// <summary>The automatic sliding double doors of zone entrances and the swinging physics doors inside.</summary>
+/// <summary>The automatic double doors of zone entrances and the swinging physics doors between zones.</summary>
 public static class DoorModels
 {
     public const string AUTOMATIC_DOOR = "Automatic Door";
@@ -19,23 +19,54 @@ public static class DoorModels
         Box(root, "Frame L", V(-1.55f, 1.25f, 0f), V(0.2f, 2.5f, 0.4f), Palette.WallTrim);
         Box(root, "Frame R", V(1.55f, 1.25f, 0f), V(0.2f, 2.5f, 0.4f), Palette.WallTrim);
         Box(root, "Sensor", V(0f, 2.5f, 0.22f), V(0.3f, 0.12f, 0.06f), Palette.Red, MaterialLook.Unlit);
-        var left = Pivot(root, "Left Door", V(-0.725f, 0f, 0f));
-        Box(left, "Glass", V(0f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
-        Box(left, "Handle", V(0.6f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
-        var right = Pivot(root, "Right Door", V(0.725f, 0f, 0f));
-        Box(right, "Glass", V(0f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
-        Box(right, "Handle", V(-0.6f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
+        // Each leaf turns about its hinge at the frame.
+        var left = Pivot(root, "Left Door", V(-1.45f, 0f, 0f));
+        Box(left, "Glass", V(0.725f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
+        Box(left, "Handle", V(1.325f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
+        var right = Pivot(root, "Right Door", V(1.45f, 0f, 0f));
+        Box(right, "Glass", V(-0.725f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
+        Box(right, "Handle", V(-1.325f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
+
+        // The volume reaches out to both sides, so the door is open before anyone gets to it.
+        var sensor = root.AddComponent<BoxCollider>();
+        sensor.IsTrigger = true;
+        sensor.Center = V(0f, 1f, 0f);
+        sensor.Size = V(3f, 2f, 5f);
+        var door = root.AddComponent<DoorBehaviour>();
+        door.leftDoorTransform = left.Transform;
+        door.rightDoorTransform = right.Transform;
+        door.leftDoorAngle = 98f;
+        door.rightDoorAngle = -98f;
+        door.openTime = 0.35f;
+        door.openEasing = Ease.Type.SineOut;
+        door.closeTime = 0.45f;
+        door.closeEasing = Ease.Type.SineInOut;
     }
 
     [PrefabBuilder(PHYSICS_DOOR)]
     public static void PhysicsDoor(SceneObject root)
     {
-        Box(root, "Frame Top", V(0f, 2.3f, 0f), V(1.8f, 0.2f, 0.3f), Palette.WallTrim);
-        Box(root, "Post", V(-0.85f, 1.15f, 0f), V(0.12f, 2.3f, 0.3f), Palette.WallTrim);
-        // The leaf turns about its hinge at the post.
-        var leaf = Pivot(root, "Leaf", V(-0.78f, 0f, 0f));
-        Box(leaf, "Panel", V(0.78f, 1.1f, 0f), V(1.5f, 2.1f, 0.08f), Palette.White);
-        Box(leaf, "Window", V(0.78f, 1.5f, 0f), V(0.6f, 0.5f, 0.1f), Palette.Glass, MaterialLook.Glass);
-        Box(leaf, "Kick Plate", V(0.78f, 0.2f, 0f), V(1.5f, 0.3f, 0.1f), Palette.MedicalBlue);
+        Box(root, "Frame Top", V(0f, 2.3f, 0f), V(3.4f, 0.2f, 0.3f), Palette.WallTrim);
+        Box(root, "Post L", V(-1.65f, 1.15f, 0f), V(0.12f, 2.3f, 0.3f), Palette.WallTrim);
+        Box(root, "Post R", V(1.65f, 1.15f, 0f), V(0.12f, 2.3f, 0.3f), Palette.WallTrim);
+        // Each leaf turns about its hinge at a post; it is pushed open by whoever walks through.
+        var door = root.AddComponent<PhysicsDoorBehaviour>();
+        (door.leftDoorCollider, door.leftDoorRigidbody) = Leaf(root, "Left Leaf", -1.58f, 1f);
+        (door.rightDoorCollider, door.rightDoorRigidbody) = Leaf(root, "Right Leaf", 1.58f, -1f);
+    }
+
+    private static (Collider, Rigidbody) Leaf(SceneObject root, string name, float hingeX, float side)
+    {
+        var leaf = Pivot(root, name, V(hingeX, 0f, 0f));
+        Box(leaf, "Panel", V(side * 0.78f, 1.1f, 0f), V(1.5f, 2.1f, 0.08f), Palette.White);
+        Box(leaf, "Window", V(side * 0.78f, 1.5f, 0f), V(0.6f, 0.5f, 0.1f), Palette.Glass, MaterialLook.Glass);
+        Box(leaf, "Kick Plate", V(side * 0.78f, 0.2f, 0f), V(1.5f, 0.3f, 0.1f), Palette.MedicalBlue);
+        var collider = leaf.AddComponent<BoxCollider>();
+        collider.Center = V(side * 0.78f, 1.1f, 0f);
+        collider.Size = V(1.5f, 2.1f, 0.1f);
+        var body = leaf.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        leaf.AddComponent<HingeJoint>();
+        return (collider, body);
     }
 }
