@@ -132,7 +132,7 @@ public sealed class LevelController : Behaviour
         purchaseZonePool = CreateSinglePool(purchaseZoneObject, 0, nameof(purchaseZoneObject));
         tablePurchaseZonePool = CreateSinglePool(tablePurchaseZoneObject, 0, nameof(tablePurchaseZoneObject));
         tableAreaPurchaseZonePool = CreateSinglePool(tableAreaPurchaseZoneObject, 0, nameof(tableAreaPurchaseZoneObject));
-        tableAreaAdButtonPool = CreateSinglePool(tableAreaAdButtonObject, 0, nameof(tableAreaAdButtonObject));
+        tableAreaAdButtonPool = CreateSinglePool(tableAreaAdButtonObject, 0, nameof(tableAreaAdButtonObject), required: false);
         purchaseAreaAdTriggerPool = CreateSinglePool(purchaseAreaAdTriggerObject, 0, nameof(purchaseAreaAdTriggerObject));
         waitingIndicatorPool = CreateSinglePool(waitingIndicatorObject, 1, nameof(waitingIndicatorObject));
 
@@ -189,9 +189,9 @@ public sealed class LevelController : Behaviour
         LoadLevel(globalLevelSaveData?.CurrentLevelID ?? 0);
     }
 
-    private static Pool CreateSinglePool(Prefab? template, int size, string field)
+    private static Pool CreateSinglePool(Prefab? template, int size, string field, bool required = true)
     {
-        if (template == null)
+        if (template == null && required)
             Log.Warning($"[LevelController]: the template of {field} is not set; its pool stays empty");
         var pool = new Pool(new PoolSettings(template?.Name ?? field, template, size, true));
         if (template != null && size > 0)

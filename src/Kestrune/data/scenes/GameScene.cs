@@ -49,8 +49,9 @@ public static class GameScene
         levelController.purchaseZoneObject = Template(EconomyModels.PURCHASE_AREA);
         levelController.tablePurchaseZoneObject = Template(EconomyModels.PURCHASE_AREA);
         levelController.tableAreaPurchaseZoneObject = Template(EconomyModels.PURCHASE_AREA);
-        levelController.tableAreaAdButtonObject = Template(TABLE_AREA_AD_BUTTON);
-        levelController.purchaseAreaAdTriggerObject = Template(PURCHASE_AREA_AD_TRIGGER);
+        // The table-room advert button is a fixed part of the game page; its pool has no template to make.
+        levelController.tableAreaAdButtonObject = null;
+        levelController.purchaseAreaAdTriggerObject = Template(EconomyModels.PURCHASE_AD_TRIGGER);
         levelController.waitingIndicatorObject = Template(IndicatorModels.WAITING_INDICATOR);
         levelController.playerPrefabObject = Template(PlayerModels.PLAYER);
         levelController.nursePrefabObject = Template(CharacterModels.NURSE);

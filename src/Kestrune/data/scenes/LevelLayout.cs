@@ -4,138 +4,188 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>
-/// The furnished shell of a level: zone floors and walls, the first table room, dispensers, the secretary
-/// desk, the money stack and the visitors' door, laid out as the level plan describes. Later zones stand
-/// closed (grey) behind purchase pads. The game's own components join these pieces as they are built.
+/// A level of the clinic: three zones side by side. The entrance hall in the middle is open from the start,
+/// with its table rooms, dispensers, reception, money stack and the visitors' door; the wings left and right
+/// are bought from pads in the hall, each with its own visitors' door, rooms, dispensers and desk. The left
+/// wing holds the door to the other clinic. Every piece carries the components that run it, and the
+/// <see cref="Level"/> on the root knows the zones, the spawn point and the zones' camera focus points.
 /// </summary>
-public static class LevelLayout
+public static partial class LevelLayout
 {
     private const float TILE = 4f;
+    private const float WALL_OFFSET = 0.15f;
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    /// <summary>Lays out a level under its root; the level index picks the zone colours.</summary>
-    public static void Build(SceneObject level, int levelIndex)
+    private enum Side
     {
-        var zone0 = Zone(level, "Zone 0", V(0f, 0f, 2f), 4, 4, ZoneModels.OpenFloor(levelIndex * 3), open: true);
-        Walls(zone0, 4, 4, openFront: true, open: true);
-        TableRoom(zone0);
-        Treatment(zone0, levelIndex);
-        Reception(zone0);
-        Decor(zone0);
-
-        var zone1 = Zone(level, "Zone 1", V(16f, 0f, 2f), 4, 4, ZoneModels.ClosedFloor, open: false);
-        Walls(zone1, 4, 4, openFront: true, open: false);
-        Pad(zone1, V(-7f, 0f, -2f), "500", levelLocked: true, level: 2);
-
-        var zone2 = Zone(level, "Zone 2", V(0f, 0f, 18f), 4, 4, ZoneModels.ClosedFloor, open: false);
-        Walls(zone2, 4, 4, openFront: false, open: false);
-        Pad(zone2, V(0f, 0f, -7f), "1.2K", levelLocked: true, level: 3);
+        Front,
+        Back,
+        Left,
+        Right,
     }
 
-    private static SceneObject Zone(SceneObject level, string name, Vector3 centre, int columns, int rows, Material floor, bool open)
+    /// <summary>A gap in a zone's wall: the tile index along that side (from -x or -z) and what stands in it.</summary>
+    private sealed record Gap(Side Side, int Tile, bool VisitorsDoor);
+
+    private sealed record RoomPlan(Vector3 Position, bool Open, int Price, int[] TablePrices);
+
+    private sealed record ZonePlan(
+        string Name,
+        Vector3 Centre,
+        int Columns,
+        int Rows,
+        bool PermanentOpened,
+        int Price,
+        (Animal.Type Animal, SicknessType Sickness)[] Patients,
+        RoomPlan[] Rooms,
+        Vector3[] Dispensers,
+        Gap[] Gaps,
+        Side? SharedWall,
+        Vector3 Desk,
+        Vector3 MoneyStack,
+        Vector3 WaitingArea,
+        Vector3 NurseArea,
+        int[] NursePrices,
+        Vector3[] Decor);
+
+    private sealed record LevelPlan(ZonePlan[] Zones, Vector3 SpawnPoint, int LevelChangeZone, Vector3 LevelChangePosition, int LevelChangeTarget, bool Tutorial);
+
+    /// <summary>Lays out a level under its root, with the zones and their components, and sets up its level component.</summary>
+    public static Level Build(SceneObject level, int levelIndex)
     {
-        var zone = ModelKit.Pivot(level, name, centre);
-        var floors = ModelKit.Pivot(zone, "Floor", Vector3.Zero);
-        for (var c = 0; c < columns; c++)
+        var plan = levelIndex == 0 ? FirstClinic() : SecondClinic(levelIndex);
+        var built = new BuiltZone[plan.Zones.Length];
+        for (var i = 0; i < plan.Zones.Length; i++)
+            built[i] = BuildZone(level, plan.Zones[i], levelIndex * 3 + i);
+
+        // The hall offers both wings from pads in front of the doorways it shares with them.
+        var hall = built[0];
+        hall.Zone.zonePurchaseCases = new[]
         {
-            for (var r = 0; r < rows; r++)
+            PurchaseCase(hall, built[1], V(8.8f, 0f, -6f)),
+            PurchaseCase(hall, built[2], V(-8.8f, 0f, -6f)),
+        };
+
+        if (plan.LevelChangeZone >= 0)
+            LevelChange(built[plan.LevelChangeZone].Root, plan.LevelChangePosition, plan.LevelChangeTarget);
+
+        var levelBehaviour = level.GetComponent<Level>() ?? level.AddComponent<Level>();
+        var spawn = ModelKit.Pivot(level, "Spawn Point", plan.SpawnPoint);
+        levelBehaviour.spawnPoint = spawn.Transform;
+        levelBehaviour.zoneTransforms = built.Select(b => ModelKit.Pivot(level, b.Root.Name + " Focus", b.Root.Transform.LocalPosition + V(0f, 0f, 2f)).Transform).ToArray();
+        levelBehaviour.PickZones();
+        if (plan.Tutorial)
+            levelBehaviour.levelTutorialBehaviour = Tutorial(level, built);
+        return levelBehaviour;
+    }
+
+    private static ZonePurchaseCase PurchaseCase(BuiltZone owner, BuiltZone sold, Vector3 localPosition)
+    {
+        var point = ModelKit.Pivot(owner.Root, sold.Root.Name + " Purchase", localPosition);
+        return new ZonePurchaseCase { zonePurchaseTransform = point.Transform, linkedZone = sold.Zone };
+    }
+
+    private static (Animal.Type, SicknessType)[] Pairs(params (Animal.Type, SicknessType)[] pairs) => pairs;
+
+    private static LevelPlan FirstClinic() => new(
+        new[]
+        {
+            Hall("Zone 0", Pairs(
+                    (Animal.Type.Tampora_01, SicknessType.SausageLoss), (Animal.Type.Tampora_01, SicknessType.TamporaSmallpox),
+                    (Animal.Type.Tampora_02, SicknessType.SausageLoss), (Animal.Type.Tampora_02, SicknessType.TamporaSmallpox),
+                    (Animal.Type.Tampora_03, SicknessType.SausageLoss), (Animal.Type.Tampora_04, SicknessType.TamporaSmallpox)),
+                dispensers: 2),
+            Wing("Zone 1", right: true, price: 500, Pairs(
+                (Animal.Type.Minotos_01, SicknessType.GreenVirus), (Animal.Type.Minotos_02, SicknessType.Ash),
+                (Animal.Type.Pig_01, SicknessType.NoseInfection), (Animal.Type.Pig_02, SicknessType.PigBoneCrack),
+                (Animal.Type.Pig_03, SicknessType.NoseInfection), (Animal.Type.Minotos_01, SicknessType.Ash)), nursePrice: 600),
+            Wing("Zone 2", right: false, price: 1200, Pairs(
+                (Animal.Type.Golem_01, SicknessType.Crack), (Animal.Type.Golem_02, SicknessType.BurningRock),
+                (Animal.Type.Phoenix_01, SicknessType.Cold), (Animal.Type.Phoenix_02, SicknessType.PhoenixWound),
+                (Animal.Type.Golem_03, SicknessType.Crack), (Animal.Type.Phoenix_01, SicknessType.PhoenixWound)), nursePrice: 1200),
+        },
+        SpawnPoint: V(0f, 0f, -7f),
+        LevelChangeZone: 2,
+        LevelChangePosition: V(-4.5f, 0f, 9f),
+        LevelChangeTarget: 1,
+        Tutorial: true);
+
+    private static LevelPlan SecondClinic(int levelIndex) => new(
+        new[]
+        {
+            Hall("Zone 0", Pairs(
+                    (Animal.Type.Gazer_01, SicknessType.HighTemperature), (Animal.Type.Gazer_02, SicknessType.GazerColorLoss),
+                    (Animal.Type.Wolf_01, SicknessType.HeartStop), (Animal.Type.Wolf_02, SicknessType.WolfSmallpox),
+                    (Animal.Type.Gazer_03, SicknessType.HighTemperature), (Animal.Type.Gazer_04, SicknessType.GazerColorLoss)),
+                dispensers: 4),
+            Wing("Zone 1", right: true, price: 2500, Pairs(
+                (Animal.Type.Skunk_01, SicknessType.Nausea), (Animal.Type.Skunk_02, SicknessType.NoseInfection),
+                (Animal.Type.Iguana_01, SicknessType.EyeInfection), (Animal.Type.Iguana_02, SicknessType.IguanaWound)), nursePrice: 1200),
+            Wing("Zone 2", right: false, price: 5000, Pairs(
+                (Animal.Type.Sloth_01, SicknessType.Nausea), (Animal.Type.Sloth_02, SicknessType.HighTemperature),
+                (Animal.Type.Butterfly_01, SicknessType.WingLoss), (Animal.Type.Butterfly_02, SicknessType.Cold)), nursePrice: 2400),
+        },
+        SpawnPoint: V(0f, 0f, -7f),
+        LevelChangeZone: 2,
+        LevelChangePosition: V(-4.5f, 0f, 9f),
+        // The second clinic leads back to the first.
+        LevelChangeTarget: levelIndex == 1 ? 0 : levelIndex - 1,
+        Tutorial: false);
+
+    // The entrance hall: 24 × 24, visitors' door in front, doorways left and right into the wings.
+    private static ZonePlan Hall(string name, (Animal.Type, SicknessType)[] patients, int dispensers) => new(
+        name,
+        Centre: V(0f, 0f, 0f),
+        Columns: 6,
+        Rows: 6,
+        PermanentOpened: true,
+        Price: 0,
+        patients,
+        Rooms: new[]
+        {
+            new RoomPlan(V(-7.3f, 0f, 8.5f), true, 0, new[] { 0, 40, 60, 90 }),
+            new RoomPlan(V(1.2f, 0f, 8.5f), false, 150, new[] { 0, 60 }),
+            new RoomPlan(V(8.2f, 0f, 8.5f), false, 300, new[] { 0, 100 }),
+            new RoomPlan(V(-7.6f, 0f, -0.5f), false, 500, new[] { 0, 150, 200 }),
+            new RoomPlan(V(0.4f, 0f, -0.5f), false, 800, new[] { 0, 250, 300 }),
+        },
+        Dispensers: Enumerable.Range(0, dispensers).Select(i => V(5.4f + i * 1.7f, 0f, 0.6f)).ToArray(),
+        Gaps: new[] { new Gap(Side.Front, 1, true), new Gap(Side.Left, 1, false), new Gap(Side.Right, 1, false) },
+        SharedWall: null,
+        Desk: V(9.5f, 0f, -9.5f),
+        MoneyStack: V(1.5f, 0f, -9.5f),
+        WaitingArea: V(-4f, 0f, -8f),
+        NurseArea: V(4.5f, 0f, -5f),
+        NursePrices: new[] { 300, 800, 1600 },
+        Decor: new[] { V(-11f, 0f, -11f), V(11f, 0f, 4f), V(-11f, 0f, 4.8f) });
+
+    // A wing: 16 × 24 beside the hall, sharing the hall's side wall, with a visitors' door of its own in front.
+    private static ZonePlan Wing(string name, bool right, int price, (Animal.Type, SicknessType)[] patients, int nursePrice)
+    {
+        var s = right ? 1f : -1f;
+        return new ZonePlan(
+            name,
+            Centre: V(s * 20f, 0f, 0f),
+            Columns: 4,
+            Rows: 6,
+            PermanentOpened: false,
+            Price: price,
+            patients,
+            Rooms: new[]
             {
-                var tile = Place(floors, ZoneModels.FLOOR, V((c - (columns - 1) * 0.5f) * TILE, 0f, (r - (rows - 1) * 0.5f) * TILE));
-                foreach (var renderer in tile.GetComponentsInChildren<MeshRenderer>())
-                {
-                    if (renderer.SceneObject.Name == "Floor")
-                        renderer.SharedMaterial = floor;
-                }
-            }
-        }
-        return zone;
-    }
-
-    private static void Walls(SceneObject zone, int columns, int rows, bool openFront, bool open)
-    {
-        var walls = ModelKit.Pivot(zone, "Walls", Vector3.Zero);
-        var halfW = columns * TILE * 0.5f;
-        var halfD = rows * TILE * 0.5f;
-        for (var c = 0; c < columns; c++)
-        {
-            var x = (c - (columns - 1) * 0.5f) * TILE;
-            Place(walls, ZoneModels.WALL, V(x, 0f, halfD + 0.15f));
-            if (!openFront)
-                Place(walls, ZoneModels.WALL, V(x, 0f, -halfD - 0.15f));
-        }
-        for (var r = 0; r < rows; r++)
-        {
-            var z = (r - (rows - 1) * 0.5f) * TILE;
-            Place(walls, ZoneModels.WALL, V(-halfW - 0.15f, 0f, z), 90f);
-            Place(walls, ZoneModels.WALL, V(halfW + 0.15f, 0f, z), 90f);
-        }
-        if (open)
-            return;
-        // A closed zone's walls wear the closed look, like its floor.
-        foreach (var renderer in walls.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (renderer.SceneObject.Name == "Wall")
-                renderer.SharedMaterial = ZoneModels.ClosedWall;
-        }
-    }
-
-    private static void TableRoom(SceneObject zone)
-    {
-        // Table room 0: four tables along the back wall; the first open, the others for sale (40, 60, 90).
-        var room = ModelKit.Pivot(zone, "Table Room 0", V(-3.5f, 0f, 4.6f));
-        var prices = new[] { "", "40", "60", "90" };
-        for (var i = 0; i < 4; i++)
-        {
-            var x = (i - 1.5f) * 1.9f;
-            Place(room, FurnitureModels.TABLE, V(x, 0f, 0f));
-            if (prices[i].Length > 0)
-                Pad(room, V(x, 0f, -2.4f), prices[i], levelLocked: false, level: 0, scale: 0.8f);
-        }
-    }
-
-    private static void Treatment(SceneObject zone, int levelIndex)
-    {
-        var dispensers = ModelKit.Pivot(zone, "Dispensers", V(4.2f, 0f, 5.6f));
-        var items = levelIndex == 0 ? new[] { "TamporaSausage", "TamporaPill" } : new[] { "GazerIce", "WolfHeart" };
-        for (var i = 0; i < items.Length; i++)
-        {
-            var d = Place(dispensers, FurnitureModels.DISPENSER, V(i * 2.2f, 0f, 0f), 180f);
-            var icon = d.Transform.Find("Icon Plate/Icon")?.SceneObject.GetComponent<SpriteRenderer>();
-            if (icon != null)
-                icon.SpriteName = items[i];
-        }
-    }
-
-    private static void Reception(SceneObject zone)
-    {
-        Place(zone, FurnitureModels.SECRETARY_DESK, V(5.6f, 0f, -1.5f), -90f);
-        Place(zone, FurnitureModels.SECRETARY_PAD, V(3.4f, 0f, -1.5f));
-        Place(zone, EconomyModels.MONEY_STACK, V(-5.2f, 0f, 0.2f));
-        Place(zone, DoorModels.AUTOMATIC_DOOR, V(-8.15f, 0f, -3.5f), 90f);
-        Place(zone, ZoneModels.BENCH, V(-1.5f, 0f, -4.6f), 180f);
-        Place(zone, ZoneModels.BENCH, V(1.5f, 0f, -4.6f), 180f);
-    }
-
-    private static void Decor(SceneObject zone)
-    {
-        Place(zone, ZoneModels.PLANT, V(-7.3f, 0f, 7.3f));
-        Place(zone, ZoneModels.PLANT, V(7.3f, 0f, 7.3f));
-        Place(zone, ZoneModels.PLANT, V(7.3f, 0f, -6.8f));
-        Place(zone, ZoneModels.WATER_COOLER, V(-7.4f, 0f, 3.4f), 90f);
-        Place(zone, ZoneModels.CABINET, V(7.6f, 0f, 2.6f), -90f);
-    }
-
-    private static void Pad(SceneObject parent, Vector3 position, string price, bool levelLocked, int level, float scale = 1f)
-    {
-        var pad = Place(parent, EconomyModels.PURCHASE_AREA, position);
-        pad.Transform.LocalScale = new Vector3(scale);
-        if (pad.Transform.Find("Canvas/Payable/Price")?.SceneObject.GetComponent<WorldText>() is { } text)
-            text.Text = price;
-        if (!levelLocked || pad.GetComponent<PurchaseAreaBehaviour>() is not { } area)
-            return;
-        area.SetLevelNeeded(level);
-        area.SetXpLockState(true);
+                new RoomPlan(V(s * -3.6f, 0f, 8.5f), true, 0, new[] { 0, price / 5, price / 3 }),
+                new RoomPlan(V(s * 3.9f, 0f, 8.5f), false, price, new[] { 0, price / 2 }),
+            },
+            Dispensers: Enumerable.Range(0, 4).Select(i => V(s * (0.6f + i * 1.9f), 0f, 0.6f)).ToArray(),
+            Gaps: new[] { new Gap(Side.Front, right ? 1 : 2, true), new Gap(right ? Side.Left : Side.Right, 1, false) },
+            SharedWall: right ? Side.Left : Side.Right,
+            Desk: V(s * 6f, 0f, -9.5f),
+            MoneyStack: V(s * -4.5f, 0f, -9.5f),
+            WaitingArea: V(s * -2f, 0f, -6.5f),
+            NurseArea: V(s * 2.5f, 0f, -4f),
+            NursePrices: new[] { nursePrice, nursePrice * 2 },
+            Decor: new[] { V(s * 7f, 0f, -11f), V(s * 7f, 0f, 3.5f) });
     }
 
     private static SceneObject Place(SceneObject parent, string template, Vector3 position, float yaw = 0f)

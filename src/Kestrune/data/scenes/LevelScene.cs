@@ -3,14 +3,15 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
-/// <summary>A level scene: the ground outside and the level's furnished zones on it.</summary>
+/// <summary>A level scene: the ground outside and the level's zones on it, run by the level component on the root.</summary>
 public static class LevelScene
 {
     public static void Build(Scene scene)
     {
         var level = new SceneObject(scene.Name);
+        // The lawn outside is scenery: only the clinic's floors and entrance paths are walkable.
         var ground = new SceneObject("Ground");
-        ground.Layer = Layers.NameToLayer("Land");
+        ground.Layer = Layers.NameToLayer(PhysicsHelper.LAYER_DEFAULT);
         ground.Transform.SetParent(level.Transform, false);
         ground.Transform.LocalPosition = new Vector3(0f, -0.11f, 8f);
         ground.Transform.LocalScale = new Vector3(80f, 1f, 80f);
