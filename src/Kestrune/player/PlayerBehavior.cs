@@ -8,6 +8,12 @@ namespace Kestrune;
 /// <summary>The player character of the loaded level: runs from the current control, leads the camera, wears the selected skin.</summary>
 public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCarrying
 {
+    public const string CAMERA_TARGET_NAME = "[CameraTarget]";
+    // Squared input length the stick must exceed to run (a length of about 0.316).
+    public const float RUN_INPUT_SQR_THRESHOLD = 0.1f;
+    public const float TURN_FACTOR = 0.2f;
+    public const float STEP_PARTICLE_BACK_OFFSET = 0.4f;
+
     public static readonly int RUN_HASH = Animator.StringToHash("Run");
     public static readonly int MOVEMENT_MULTIPLIER_HASH = Animator.StringToHash("Movement Multiplier");
 
@@ -63,12 +69,6 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
             maxTextLastTime = 0f;
         });
     }
-
-    public const string CAMERA_TARGET_NAME = "[CameraTarget]";
-    // Squared input length the stick must exceed to run (a length of about 0.316).
-    public const float RUN_INPUT_SQR_THRESHOLD = 0.1f;
-    public const float TURN_FACTOR = 0.2f;
-    public const float STEP_PARTICLE_BACK_OFFSET = 0.4f;
 
     public static PlayerBehavior? GetBehavior() => playerBehavior;
 
