@@ -229,4 +229,15 @@ public sealed class UISkinStoreTests
         Assert.True(game.Harness.Log.Contains("[Store Module] Not enough tabs in store page ui"));
         Assert.All(Page.tabs, t => Assert.True(t.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void An_open_page_with_a_turning_model_allocates_nothing_per_frame()
+    {
+        using var game = new ScreensFixture(skins: Catalogue(preview: PreviewType.Preview_3D));
+        Open(game);
+        game.Harness.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Harness.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
