@@ -6,7 +6,7 @@ namespace Kestrune.Tests;
 /// <summary>The stand-in advert provider, so a test can grant or refuse a rewarded video.</summary>
 public static class EconomyAds
 {
-    public static AdDummyHandler Start()
+    public static AdDummyHandler Start(float interstitialDelay = 1000f)
     {
         var host = new SceneObject("Ads Host");
         var handler = new AdDummyHandler(() =>
@@ -18,7 +18,7 @@ public static class EconomyAds
             controller.rewardedVideoObject = Panel("Rewarded", canvas);
             return canvas;
         });
-        AdsManager.Initialise(new AdsSettings { interstitialFirstStartDelay = 1000f, interstitialStartDelay = 1000f }, host, new AdProviderHandler[] { handler }, loadOnStart: true);
+        AdsManager.Initialise(new AdsSettings { interstitialFirstStartDelay = interstitialDelay, interstitialStartDelay = interstitialDelay }, host, new AdProviderHandler[] { handler }, loadOnStart: true);
         return handler;
     }
 

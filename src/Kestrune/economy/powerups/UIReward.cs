@@ -347,9 +347,22 @@ public sealed class UIReward : UIPage
         var minutes = MathF.Floor(timeInSeconds / 60f);
         var seconds = MathF.Floor(timeInSeconds - minutes * 60f);
         if (rewardDurationCounterText != null)
-            rewardDurationCounterText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}m{1:00}s", minutes, seconds);
+            rewardDurationCounterText.Text = TimeText((int)minutes, (int)seconds);
         if (rewardDurationCounterFillImage != null)
             rewardDurationCounterFillImage.FillAmount = maxDuration > 0f ? timeInSeconds / maxDuration : 0f;
+    }
+
+    // The counter ticks every second of a boost: each text is made once and reused.
+    private static string[] timeTexts = Array.Empty<string>();
+
+    private static string TimeText(int minutes, int seconds)
+    {
+        if (minutes < 0 || seconds < 0)
+            return string.Format(CultureInfo.InvariantCulture, "{0:00}m{1:00}s", minutes, seconds);
+        var key = minutes * 60 + seconds;
+        if (key >= timeTexts.Length)
+            Array.Resize(ref timeTexts, Math.Max(key + 1, timeTexts.Length * 2));
+        return timeTexts[key] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}m{1:00}s", minutes, seconds);
     }
 
     private bool TryAmount(string text, string what, out int amount)

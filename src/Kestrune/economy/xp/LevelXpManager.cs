@@ -63,7 +63,10 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
         currentLevel++;
         Preferences.SetInt(CURRENT_LEVEL_KEY, currentLevel);
         if (currentLevel > 1)
-            Tween.DelayedCall(LEVEL_UP_PAGE_DELAY, ShowLevelUpPage);
+        {
+            var reached = currentLevel;
+            Tween.DelayedCall(LEVEL_UP_PAGE_DELAY, () => UILevelUp.ShowLevel(reached));
+        }
         if (xpFillImage != null)
         {
             fillTweenCase.KillActive();
@@ -71,6 +74,4 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
             xpFillImage.FillAmount = 0f;
         }
     }
-
-    private static void ShowLevelUpPage() => UIController.ShowPage<UILevelUp>();
 }

@@ -43,11 +43,35 @@ public sealed class UILevelUp : UIPage
     [RuntimeState]
     private Vector2 panelRestPosition;
 
+    // Level-ups that came while the page was up wait their turn, so none loses its reward or its zone.
+    [RuntimeState]
+    private Queue<int> pendingLevels = new();
+
+    [RuntimeState]
+    private int shownLevel;
+
     [RuntimeState]
     private TweenCase? fadeTweenCase;
 
     [RuntimeState]
     private TweenCase? panelTweenCase;
+
+    /// <summary>The level this page shows (and pays) while it is up; 0 when closed.</summary>
+    public int ShownLevel => shownLevel;
+
+    /// <summary>Opens the page for a level just reached, or queues it behind the level on screen.</summary>
+    public static void ShowLevel(int reachedLevel) => UIController.GetPage<UILevelUp>()?.RequestLevel(reachedLevel);
+
+    public void RequestLevel(int reachedLevel)
+    {
+        if (IsPageDisplayed)
+        {
+            pendingLevels.Enqueue(reachedLevel);
+            return;
+        }
+        shownLevel = reachedLevel;
+        UIController.ShowPage<UILevelUp>();
+    }
 
     public override void Initialise()
     {
@@ -64,7 +88,8 @@ public sealed class UILevelUp : UIPage
         if (panel != null)
             panel.AnchoredPosition = panelRestPosition - new Vector2(0f, SHOW_OFFSET);
 
-        var current = LevelXpManager.StoredLevel;
+        var current = shownLevel > 0 ? shownLevel : LevelXpManager.StoredLevel;
+        shownLevel = current;
         if (levelText != null)
             levelText.Text = current.ToString(CultureInfo.InvariantCulture);
         if (doubleRewardsForAdsButton != null)
@@ -96,20 +121,28 @@ public sealed class UILevelUp : UIPage
             fadeTweenCase = fadeImage.DOFade(0f, HIDE_TIME);
         if (panel == null)
         {
-            UIController.OnPageClosed(this);
+            OnHidden();
             return;
         }
         panel.AnchoredPosition = panelRestPosition;
         panelTweenCase = panel.DOAnchoredPosition(panelRestPosition - new Vector2(0f, HIDE_OFFSET), HIDE_TIME, unscaledTime: true)
             .SetEasing(Ease.Type.SineIn)
-            .OnComplete(() => UIController.OnPageClosed(this));
+            .OnComplete(OnHidden);
+    }
+
+    private void OnHidden()
+    {
+        UIController.OnPageClosed(this);
+        shownLevel = 0;
+        if (pendingLevels.Count > 0)
+            RequestLevel(pendingLevels.Dequeue());
     }
 
     /// <summary>Claims the level's reward once.</summary>
     public void RewardPlayer()
     {
         PlayButtonSound();
-        var current = LevelXpManager.StoredLevel;
+        var current = CurrentShownLevel;
         var entries = RewardsOf(current);
         Pay(current, RewardAmount(entries, current, MONEY_REWARD_ENTRY), RewardAmount(entries, current, TOKEN_REWARD_ENTRY), MONEY_ICONS);
         UIController.HidePage<UILevelUp>();
@@ -119,7 +152,7 @@ public sealed class UILevelUp : UIPage
     public void DoubleRewardForAdsButton()
     {
         PlayButtonSound();
-        var current = LevelXpManager.StoredLevel;
+        var current = CurrentShownLevel;
         var entries = RewardsOf(current);
         var money = 2 * RewardAmount(entries, current, MONEY_REWARD_ENTRY);
         var tokens = 2 * RewardAmount(entries, current, TOKEN_REWARD_ENTRY);
@@ -148,6 +181,8 @@ public sealed class UILevelUp : UIPage
         PlayButtonSound();
         UIController.HidePage<UILevelUp>();
     }
+
+    private int CurrentShownLevel => shownLevel > 0 ? shownLevel : LevelXpManager.StoredLevel;
 
     private void Pay(int current, int money, int tokens, int moneyIcons)
     {

@@ -133,4 +133,36 @@ public class MoneyStackBehaviourTests
         Assert.Equal(0, CurrenciesController.Get(CurrencyType.Money));
         Assert.False(f.Stack.IsPlayerInZone);
     }
+
+    [Fact]
+    public void EachCollectionAsksForAnInterstitialOneSecondLater()
+    {
+        using var f = new Fixture(48);
+        EconomyAds.Start(interstitialDelay: 0f);
+        var asked = new List<float>();
+        AdsManager.InterstitialConditions += () =>
+        {
+            asked.Add(Time.TimeSinceStart);
+            return false;
+        };
+        var picked = 0;
+        TutorialController.OnMoneyPickedEvent += () => picked++;
+
+        f.StepOn();
+        f.Seconds(0.1f);
+        f.Stack.AddMoney(4);
+        f.Seconds(0.04f);
+        var first = Time.TimeSinceStart;
+        f.Stack.AddMoney(4);
+        f.Seconds(0.04f);
+        var second = Time.TimeSinceStart;
+        Assert.Equal(8, CurrenciesController.Get(CurrencyType.Money));
+        Assert.Equal(2, picked);
+        Assert.Empty(asked);
+
+        f.Seconds(1.2f);
+        Assert.Equal(2, asked.Count);
+        Assert.InRange(asked[0] - first, 0.9f, 1.05f);
+        Assert.InRange(asked[1] - second, 0.9f, 1.05f);
+    }
 }

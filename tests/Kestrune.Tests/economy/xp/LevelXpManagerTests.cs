@@ -93,4 +93,32 @@ public class LevelXpManagerTests
         f.Host.Seconds(1.2f);
         Assert.Equal((100f - 90f) / (200f - 90f), f.Manager.xpFillImage!.FillAmount, 3);
     }
+
+    [Fact]
+    public void ALevelReachedWhileThePageIsUpWaitsItsTurnAndEachPaysItsOwnSet()
+    {
+        using var f = new Fixture(1);
+        f.Manager.UpdateLevelProgress(30);
+        f.Host.Seconds(0.6f);
+        Assert.True(f.Page.IsPageDisplayed);
+        Assert.Equal("2", f.Page.levelText!.Text);
+
+        f.Manager.UpdateLevelProgress(90);
+        f.Host.Seconds(0.6f);
+        Assert.Equal(3, Fixture.Stored);
+        Assert.Equal(2, f.Page.ShownLevel);
+
+        f.Page.RewardPlayer();
+        Assert.Equal(100, CurrenciesController.Get(CurrencyType.Money));
+        Assert.Equal(2, CurrenciesController.Get(CurrencyType.Token));
+        f.Host.Seconds(1.2f);
+        Assert.True(f.Page.IsPageDisplayed);
+        Assert.Equal("3", f.Page.levelText.Text);
+
+        f.Page.RewardPlayer();
+        f.Host.Seconds(1.2f);
+        Assert.False(f.Page.IsPageDisplayed);
+        Assert.Equal(300, CurrenciesController.Get(CurrencyType.Money));
+        Assert.Equal(5, CurrenciesController.Get(CurrencyType.Token));
+    }
 }
