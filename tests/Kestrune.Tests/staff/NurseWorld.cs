@@ -125,14 +125,14 @@ public sealed class NurseWorld : IDisposable
         return dispenser;
     }
 
-    /// <summary>Hands that already hold one landed creature, for laying it on a table directly.</summary>
-    private sealed class Hands : IAnimalCarrying
+    /// <summary>Someone else's hands (the player's, say): holds at most one creature, landed at once.</summary>
+    public sealed class Hands : IAnimalCarrying
     {
         private AnimalBehaviour? animal;
 
-        public Hands(AnimalBehaviour animal) => this.animal = animal;
+        public Hands(AnimalBehaviour? animal = null) => this.animal = animal;
 
-        public Transform Transform => animal!.Transform;
+        public Transform Transform { get; } = new SceneObject("Hands").Transform;
 
         public bool IsAnimalCarrying() => animal != null;
 
@@ -143,5 +143,23 @@ public sealed class NurseWorld : IDisposable
         public void RemoveAnimal(AnimalBehaviour animalBehaviour) => animal = null;
 
         public bool IsAnimalPickupAllowed() => animal == null;
+    }
+
+    /// <summary>Someone else's items: always holds whatever is asked for.</summary>
+    public sealed class Pocket : IItemCarrying
+    {
+        public Transform Transform { get; } = new SceneObject("Pocket").Transform;
+
+        public bool HasItem(Item.Type itemType) => true;
+
+        public void AddItem(Item.Type itemType)
+        {
+        }
+
+        public void RemoveItem(Item.Type itemType)
+        {
+        }
+
+        public bool HasFreeSpace() => true;
     }
 }

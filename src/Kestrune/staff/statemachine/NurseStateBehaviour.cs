@@ -30,14 +30,15 @@ public abstract class NurseStateBehaviour : StateBehaviour<NurseStateMachineCont
 
         var itemJob = zone.HasRequiredItem();
         var animalJob = Nurse.IsAnimalPickupAllowed() && zone.GetFreeWaitingAnimal() != null;
+        stateMachineController.SetState(NextJob(GameRandom.Range(0f, 1f), itemJob, animalJob));
+    }
 
-        NurseStateMachineController.State next;
-        if (GameRandom.Range(0f, 1f) >= ITEM_JOB_FIRST_THRESHOLD)
-            next = itemJob ? NurseStateMachineController.State.PickingItem : animalJob ? NurseStateMachineController.State.PickingAnimal : NurseStateMachineController.State.ReturnToWaiting;
-        else
-            next = animalJob ? NurseStateMachineController.State.PickingAnimal : itemJob ? NurseStateMachineController.State.PickingItem : NurseStateMachineController.State.ReturnToWaiting;
-
-        stateMachineController.SetState(next);
+    /// <summary>The state a nurse that just delivered moves on to, for a random draw in [0, 1].</summary>
+    public static NurseStateMachineController.State NextJob(float draw, bool itemJob, bool animalJob)
+    {
+        if (draw >= ITEM_JOB_FIRST_THRESHOLD)
+            return itemJob ? NurseStateMachineController.State.PickingItem : animalJob ? NurseStateMachineController.State.PickingAnimal : NurseStateMachineController.State.ReturnToWaiting;
+        return animalJob ? NurseStateMachineController.State.PickingAnimal : itemJob ? NurseStateMachineController.State.PickingItem : NurseStateMachineController.State.ReturnToWaiting;
     }
 
     /// <summary>
@@ -83,8 +84,10 @@ public abstract class NurseStateBehaviour : StateBehaviour<NurseStateMachineCont
         && !table.IsBusy
         && Nurse.CarriesAnimalOf(table.allowedAnimalTypes);
 
+    /// <summary>Whether the creature still lies on its table waiting for its item; a cured one is as good as gone.</summary>
     protected static bool IsPlacedOnTable(AnimalBehaviour? animalBehaviour) =>
         animalBehaviour != null
+        && !animalBehaviour.IsCured
         && animalBehaviour.SceneObject.ActiveInHierarchy
         && animalBehaviour.AnimalStateMachineController?.CurrentState == AnimalStateMachineController.State.PlacedOnTable;
 }
