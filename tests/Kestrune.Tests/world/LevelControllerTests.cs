@@ -1,0 +1,126 @@
+using Kestrune.Engine;
+using Kestrune.LevelSystem;
+using Kestrune.Testing;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public class LevelControllerTests
+{
+    private static void StartLevel(HeadlessHarness h) => LevelLayoutTests.StartLevel(h);
+
+    private static void WaitForRebuilds(HeadlessHarness h) =>
+        h.RunUntilOrFail(() => !NavMeshController.IsRecalculating && SceneObject.FindObjectsOfType<ZoneOpenAnimation>().All(a => !a.IsOpening), 10f, "the opening and its rebuild finish");
+
+    private static LevelSave SavedLevel(int index) => SaveController.GetSaveObject<LevelSave>("level_" + index)!;
+
+    // Walks the player into the level's door to the other clinic (bought first, as a player would) and waits for the new level.
+    private static void ChangeLevel(HeadlessHarness h, int expectedIndex)
+    {
+        var door = SceneObject.FindFirstOfType<LevelChangeZoneBehaviour>()!;
+        var zone = door.SceneObject.GetComponentInParent<Zone>()!;
+        if (!zone.IsOpened)
+        {
+            zone.OnPurchaseCompleted();
+            WaitForRebuilds(h);
+        }
+        var player = PlayerBehavior.GetBehavior()!;
+        player.Transform.Position = door.Transform.Position;
+        h.RunUntilOrFail(() => LevelChangeZoneBehaviour.IsChanging, 2f, "the player walks into the door");
+        h.RunUntilOrFail(() => !LevelChangeZoneBehaviour.IsChanging && LevelController.CurrentLevel != null && NavMeshController.IsNavMeshCalculated, 10f, "the other level starts");
+        Assert.Equal(expectedIndex, LevelController.LoadedLevelIndex);
+        Assert.Equal(expectedIndex, LevelController.GlobalLevelSaveData!.CurrentLevelID);
+    }
+
+    [Fact]
+    public void ALevelChangeAndBackKeepsEachLevelsZonesUnderItsOwnKey()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartLevel(h);
+        var first = LevelController.CurrentLevel!;
+        first.Zones[1].PlaceCurrency(120);
+
+        ChangeLevel(h, 1);
+        var second = LevelController.CurrentLevel!;
+        Assert.Equal(GameScenes.LEVEL_2, second.SceneObject.Name);
+        Assert.Null(SceneManager.GetSceneByName(GameScenes.LEVEL_1));
+        Assert.True(first.IsDestroyed);
+        // The first level was written when it was left: zone 1 partly paid, zone 2 bought for its door.
+        var firstSave = SavedLevel(0);
+        Assert.Equal(new[] { 0, 1, 2 }, firstSave.ZoneSaves!.Select(z => z.ID));
+        Assert.Equal(120, firstSave.ZoneSaves![1].PlacedCurrencyAmount);
+        Assert.True(firstSave.ZoneSaves![2].IsOpened);
+        Assert.Null(firstSave.ActiveZones);
+        Assert.All(second.Zones.Skip(1), z => Assert.Equal(0, z.PlacedCurrencyAmount));
+        second.Zones[1].PlaceCurrency(70);
+
+        ChangeLevel(h, 0);
+        var again = LevelController.CurrentLevel!;
+        Assert.Equal(GameScenes.LEVEL_1, again.SceneObject.Name);
+        Assert.Equal(120, again.Zones[1].PlacedCurrencyAmount);
+        Assert.False(again.Zones[1].IsOpened);
+        Assert.True(again.Zones[2].IsOpened);
+        Assert.Equal(70, SavedLevel(1).ZoneSaves![1].PlacedCurrencyAmount);
+        Assert.True(SavedLevel(1).ZoneSaves![2].IsOpened);
+        Assert.NotNull(PlayerBehavior.GetBehavior());
+        Assert.Single(SceneObject.FindObjectsOfType<PlayerBehavior>());
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void BoughtZonesPaymentsAndRoomsSurviveARestartWithoutARebuildOfTheirOwn()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartLevel(h);
+        var level = LevelController.CurrentLevel!;
+        var wing = level.Zones[1];
+        var hallRoom = level.Zones[0].tableZones[1];
+        wing.OnPurchaseCompleted();
+        level.Zones[2].PlaceCurrency(40);
+        hallRoom.OnPurchaseCompleted();
+        WaitForRebuilds(h);
+        Assert.True(wing.IsActivated);
+        Assert.Same(wing, wing.AnimalSpawner!.Zone);
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
+
+        h.Restart();
+        StartLevel(h);
+        level = LevelController.CurrentLevel!;
+        wing = level.Zones[1];
+        Assert.True(wing.IsOpened);
+        Assert.True(wing.IsActivated);
+        Assert.Same(wing, wing.AnimalSpawner!.Zone);
+        Assert.Null(wing.ZonePurchaseBehaviour);
+        Assert.False(wing.SceneObject.GetComponent<ZoneOpenAnimation>()!.IsOpening);
+        Assert.True(level.Zones[0].tableZones[1].IsOpened);
+        Assert.False(level.Zones[0].tableZones[2].IsOpened);
+        var rest = level.Zones[2];
+        Assert.Equal(40, rest.PlacedCurrencyAmount);
+        Assert.Equal("1.16K", rest.ZonePurchaseBehaviour!.amountText!.Text);
+        // The level's first build covers the zone bought before; nothing else rebuilds at the start.
+        h.Step(5);
+        Assert.Equal(1, NavMeshController.NavMeshSurface!.BuildCount);
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void ASpawnedVisitorFacesBackWithUnitScaleWhateverStateItWasPooledIn()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartLevel(h);
+        var visitor = LevelController.SpawnVisitor();
+        visitor.Transform.Position = new System.Numerics.Vector3(3f, 1f, 4f);
+        visitor.Transform.Rotation = Rotation.Euler(10f, 33f, 0f);
+        visitor.Transform.LocalScale = new System.Numerics.Vector3(0.2f);
+        visitor.SceneObject.SetActive(false);
+
+        var again = LevelController.SpawnVisitor();
+
+        Assert.True(again.SceneObject.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, again.Transform.Position);
+        Assert.Equal(180f, again.Transform.EulerAngles.Y, 2);
+        Assert.Equal(0f, again.Transform.EulerAngles.X, 2);
+        Assert.Equal(System.Numerics.Vector3.One, again.Transform.LocalScale);
+    }
+}
