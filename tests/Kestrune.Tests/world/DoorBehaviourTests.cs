@@ -101,6 +101,20 @@ public class DoorBehaviourTests
     }
 
     [Fact]
+    public void AnOpenDoorWithAVisitorInsideAllocatesNothingPerFrame()
+    {
+        using var s = new Scene();
+        var visitor = s.Walker(PhysicsHelper.TAG_VISITOR, visitor: true);
+        s.Move(visitor, inside: true);
+        s.Settle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.F.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(s.Door.IsOpened);
+    }
+
+    [Fact]
     public void AVisitorThatVanishesInsideTheDoorwayDoesNotHoldItOpen()
     {
         using var s = new Scene();
