@@ -60,7 +60,12 @@ public class DispenserBuilding : Behaviour, IInteractableZone
     public void Initialise()
     {
         interactableZoneBehaviour?.Initialise(this);
-        waitingIndicatorBehaviour?.SceneObject.SetActive(false);
+        if (waitingIndicatorBehaviour != null)
+        {
+            // The ring leans towards the game camera however the dispenser is turned.
+            waitingIndicatorBehaviour.Transform.Rotation = Quaternion.Identity;
+            waitingIndicatorBehaviour.SceneObject.SetActive(false);
+        }
         if (iconSpriteRenderer != null && ItemController.GetItem(itemType) is { } item)
             iconSpriteRenderer.SpriteName = item.icon.Name;
         graphicsGameObject?.SetActive(isUnlocked);
