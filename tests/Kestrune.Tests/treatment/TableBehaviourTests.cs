@@ -62,4 +62,28 @@ public class TableBehaviourTests
         Assert.False(table.PurchaseAreaBehaviour.IsBlocked);
         Assert.True(room.TableBehaviours[0].IsOpened);
     }
+
+    [Fact]
+    public void A_corral_swings_its_gate_open_after_a_cure_and_shuts_it_again()
+    {
+        using var f = new RoomFixture();
+        var room = TableRoomModels.Create(f.Zone.SceneObject, "Pens", Vector3.Zero, 0f, 0, true, 0, new[] { 0 }, corrals: true);
+        room.Initialise(f.Zone);
+        var corral = Assert.IsType<TableCorralBehaviour>(room.TableBehaviours[0]);
+        corral.MarkAsBusy();
+        float Gate() => Rotation.Angle(Quaternion.Identity, corral.doorTransform!.LocalRotation);
+
+        corral.OnAnimalCured(f.Zone.Transform);
+        Assert.False(corral.IsBusy);
+        Assert.False(corral.IsAnimalPlaced);
+
+        f.Seconds(0.45f);
+        Assert.Equal(0f, Gate(), 1);
+        f.Seconds(0.55f);
+        Assert.Equal(140f, Gate(), 1);
+        f.Seconds(0.7f);
+        Assert.Equal(140f, Gate(), 1);
+        f.Seconds(0.5f);
+        Assert.Equal(0f, Gate(), 1);
+    }
 }
