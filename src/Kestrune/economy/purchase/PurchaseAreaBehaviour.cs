@@ -97,6 +97,9 @@ public sealed class PurchaseAreaBehaviour : Behaviour
     {
         this.targetPurchaseObject = targetPurchaseObject;
         this.isAdAllowed = isAdAllowed;
+        // A pooled pad may come back from a hide animation: it starts whole.
+        KillTweens();
+        Transform.LocalScale = Vector3.One;
         isPurchasingEnabled = false;
         purchasingPlayer = null;
         isBlockedByState = false;

@@ -15,6 +15,10 @@ public static class EconomyModels
     public const string POWER_UP_PAD_MONEY_500 = "Power Up Pad Money 500";
     public const string POWER_UP_PAD_MONEY_750 = "Power Up Pad Money 750";
     public const string POWER_UP_PAD_SPEED = "Power Up Pad Speed";
+    public const string POWER_UP_CONTROLLER = "Power Up Controller";
+    public const string REWARD_POINTS = "Reward Points";
+    public const string REWARD_POINTS_PARK = "Park";
+    public const string REWARD_POINTS_ZONES = "Zones";
 
     /// <summary>Slots of a money stack: columns × rows on the floor, in layers.</summary>
     public const int STACK_COLUMNS = 3;
@@ -124,6 +128,22 @@ public static class EconomyModels
         trigger.Size = V(1.2f, 2f, 1.2f);
         trigger.Center = V(1.9f, 1f, 0f);
         root.AddComponent<PurchaseAreaAdTrigger>();
+    }
+
+    /// <summary>One per level: spawns the reward pads at the level's reward points.</summary>
+    [PrefabBuilder(POWER_UP_CONTROLLER)]
+    public static void PowerUpControllerObject(SceneObject root) => root.AddComponent<PowerUpController>();
+
+    /// <summary>
+    /// The level's reward points: put free points under "Park" and two per zone, in zone order, under
+    /// "Zones"; set the level on its <see cref="RewardsTransforms"/>.
+    /// </summary>
+    [PrefabBuilder(REWARD_POINTS)]
+    public static void RewardPoints(SceneObject root)
+    {
+        Pivot(root, REWARD_POINTS_PARK, Vector3.Zero);
+        Pivot(root, REWARD_POINTS_ZONES, Vector3.Zero);
+        root.AddComponent<RewardsTransforms>();
     }
 
     [PrefabBuilder(POWER_UP_PAD)]
