@@ -195,10 +195,24 @@ public sealed class UILevelUp : UIPage
         CurrenciesController.Add(CurrencyType.Token, tokens);
 
         level = LevelController.CurrentLevel;
+        ZoneToRelease(level, current - 1)?.UnLockForXp();
+    }
+
+    /// <summary>
+    /// The zone whose experience lock the level lifts: the one with id L − 1. In the first clinic that is the
+    /// zone at index L − 1; a later clinic numbers its zones on from the earlier ones.
+    /// </summary>
+    public static Zone? ZoneToRelease(Level? level, int zoneId)
+    {
         var zones = level?.Zones;
-        var index = current - 1;
-        if (zones != null && index >= 0 && index < zones.Length && zones[index] != null)
-            zones[index].UnLockForXp();
+        if (zones == null || zoneId < 0)
+            return null;
+        foreach (var zone in zones)
+        {
+            if (zone != null && zone.ID == zoneId)
+                return zone;
+        }
+        return null;
     }
 
     private LevelUpReward.LevelReward[] RewardsOf(int current)

@@ -139,6 +139,10 @@ public class PurchaseAreaBehaviourTests
         f.Host.Harness.RunUntilOrFail(() => f.Target.completions == 1, 2f, "the purchase completes");
         Assert.InRange(Time.TimeSinceStart - first, 0.59f, 0.75f);
         Assert.Equal(7, f.Target.payments.Count);
+
+        // Seven payments in about 0.7 s, the paying sound at most once per 0.3 s (no clip here: each try is logged).
+        var sounds = f.Host.Harness.Log.Messages.Count(m => m == "[AudioController]: Audio clip is null");
+        Assert.InRange(sounds, 2, 3);
         Assert.Equal(100, f.Target.placed);
         Assert.Null(f.Player.ActivePurchaseObject);
     }
