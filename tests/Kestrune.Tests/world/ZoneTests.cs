@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine;
+using Kestrune.LevelSystem;
 using Kestrune.Testing;
 
 namespace Kestrune.Tests;
@@ -138,5 +139,73 @@ public class ZoneTests
         Assert.False(zone.HasFreeTable());
         Assert.Null(zone.GetRandomFreeTable());
         Assert.Equal(0, zone.GetFreeTablesAmount());
+    }
+
+    [Fact]
+    public void AWingNeedsTheLevelAfterItsIdAndTheLevelUpShowsItForTwoSecondsBeforeItBecomesPayable()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, 1);
+        LevelLayoutTests.StartLevel(h);
+        var level = LevelController.CurrentLevel!;
+        var wing = level.Zones[1];
+        // The tutorial keeps the wings shut at first; lifting that still leaves the experience lock.
+        wing.Unlock();
+        var pad = wing.ZonePurchaseBehaviour!;
+        Assert.True(pad.IsBlocked);
+        Assert.Equal("2", pad.levelNeededText!.Text);
+
+        Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, 2);
+        wing.UnLockForXp();
+
+        Assert.False(pad.IsBlocked);
+        Assert.Equal(CameraType.Tutorial, CameraController.ActiveVirtualCamera!.CameraType);
+        Assert.Same(level.zoneTransforms[1], CameraController.ActiveVirtualCamera.VirtualCamera!.Follow);
+        h.RunSeconds(1.8f);
+        Assert.Equal(CameraType.Tutorial, CameraController.ActiveVirtualCamera!.CameraType);
+        h.RunSeconds(0.4f);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+        Assert.Equal("500", pad.amountText!.Text);
+
+        // A zone without a pad (the hall) ignores the level-up.
+        level.Zones[0].UnLockForXp();
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+    }
+
+    [Fact]
+    public void PayingTheWingsPriceOnItsPadOpensItsContentsDoorsAndGroundOnce()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, 2);
+        LevelLayoutTests.StartLevel(h);
+        var level = LevelController.CurrentLevel!;
+        var wing = level.Zones[1];
+        wing.Unlock();
+        CurrenciesController.Set(CurrencyType.Money, 800);
+        var player = PlayerBehavior.GetBehavior()!;
+        var builds = NavMeshController.NavMeshSurface!.BuildCount;
+
+        player.Transform.Position = wing.ZonePurchaseBehaviour!.Transform.Position;
+        h.RunUntilOrFail(() => wing.IsOpened, 5f, "the wing is paid for");
+
+        Assert.Equal(300, CurrenciesController.Get(CurrencyType.Money));
+        Assert.Equal(500, wing.PlacedCurrencyAmount);
+        Assert.Null(wing.ZonePurchaseBehaviour);
+        Assert.True(wing.IsActivated);
+        Assert.Same(wing, wing.AnimalSpawner!.Zone);
+        Assert.Contains("total_unlocked_zones", Analytics.Events);
+        Assert.Contains("unlocked_zone_1", Analytics.Events);
+        h.RunUntilOrFail(() => !wing.SceneObject.GetComponent<ZoneOpenAnimation>()!.IsOpening && !NavMeshController.IsRecalculating, 5f, "the wing's opening settles");
+        Assert.All(wing.physicsDoorBehaviour!, d => Assert.True(d.IsActive));
+        Assert.True(NavMeshController.NavMeshSurface.BuildCount > builds);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(level.GetSpawnPoint(), wing.nurseIdlePoint!.Position, path) && path.Status == NavMeshPathStatus.PathComplete,
+            "the wing is walkable from the hall once it is open");
+
+        // A second completion (an advert, say) starts nothing twice.
+        var spawner = wing.AnimalSpawner;
+        wing.ActivateWithAnimation();
+        Assert.False(wing.SceneObject.GetComponent<ZoneOpenAnimation>()!.IsOpening);
+        Assert.Same(spawner, wing.AnimalSpawner);
     }
 }

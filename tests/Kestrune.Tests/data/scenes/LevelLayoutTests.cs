@@ -63,7 +63,7 @@ public class LevelLayoutTests
         Assert.True(NavMesh.SamplePosition(level.GetSpawnPoint(), 0.5f, out _));
         // The hall reaches its own rooms and the street, but not into the closed wings.
         Assert.True(Reachable(level.GetSpawnPoint(), hall.AnimalSpawner!.spawnPoint!.Position));
-        Assert.False(Reachable(level.GetSpawnPoint(), level.Zones[1].Transform.Position));
-        Assert.False(Reachable(level.GetSpawnPoint(), level.Zones[2].Transform.Position));
+        Assert.False(Reachable(level.GetSpawnPoint(), level.Zones[1].nurseIdlePoint!.Position));
+        Assert.False(Reachable(level.GetSpawnPoint(), level.Zones[2].nurseIdlePoint!.Position));
     }
 }
