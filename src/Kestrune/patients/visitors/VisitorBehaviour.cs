@@ -423,6 +423,8 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
             creature.LocalScale = Vector3.One;
             animal.SceneObject.SetActive(false);
             animal.OnDisabled();
+            // A creature that leaves the clinic this way must not keep a place in the waiting count.
+            animal.Zone?.RemoveWaitingAnimal(animal);
         }
 
         isAnimalCarrying = false;

@@ -81,4 +81,23 @@ public class PatientLifeTests
         Assert.True(animal.SkinnedMeshRenderer!.SharedMaterial!.DrawsOutline);
         Assert.Equal(Array.Empty<string>(), f.Harness.Log.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("[LevelController]") && !e.Message.Contains("[AudioController]")).Select(e => e.Message));
     }
+
+    [Fact]
+    public void Wandering_creatures_and_walking_visitors_allocate_nothing_frame_to_frame()
+    {
+        using var f = new PatientFixture(tables: 6);
+        f.WaitingPatient();
+        f.WaitingPatient(Animal.Type.Golem_01, SicknessType.BurningRock);
+        // Long enough for every buffer (particles of the looks, agents, trigger pairs) to have grown to its size.
+        f.RunSeconds(8f);
+        var walking = f.SpawnPatient(Animal.Type.Tampora_02, SicknessType.SausageLoss);
+        f.Harness.RunUntilOrFail(() => walking.State == VisitorStateMachineController.State.Delivering && walking.IsMoving, 2f, "the visitor walks in");
+        // A step or two first: each animation event is looked up once, on its first firing.
+        f.RunSeconds(1.2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(walking.IsMoving);
+    }
 }
