@@ -11,8 +11,8 @@ namespace Kestrune;
 public static class StaffWindowScreen
 {
     public const string NAME = "Secretary Window";
-    public static readonly Vector2 PANEL_SIZE = new(900f, 600f);
-    public static readonly Vector2 ROW_SIZE = new(820f, 104f);
+    public static readonly Vector2 PANEL_SIZE = new(900f, 500f);
+    public static readonly Vector2 ROW_SIZE = new(820f, 76f);
 
     private static readonly Color panelColor = Color.FromBytes(250, 246, 238);
     private static readonly Color rowColor = Color.FromBytes(232, 240, 250);
@@ -36,7 +36,7 @@ public static class StaffWindowScreen
         Image(panel, GameIcons.PANEL, panelColor, raycastTarget: true);
         window.panelRectTransform = panel;
 
-        Label(panel, "Title", "STAFF", 40f, inkColor, TopCenter, new Vector2(0f, -40f), new Vector2(400f, 60f), bold: true);
+        Label(panel, "Title", "STAFF", 40f, inkColor, TopCenter, new Vector2(0f, -14f), new Vector2(400f, 56f), bold: true);
         window.closeButton = Button(panel, "Close Button", TopRight, new Vector2(-20f, -20f), new Vector2(72f, 72f), Color.White, sprite: GameIcons.CLOSE);
 
         window.tabSelectedSprite = new SpriteReference(GameIcons.BUTTON_ACTIVE);
@@ -45,8 +45,8 @@ public static class StaffWindowScreen
         window.tabDisabledColor = tabLabelDisabled;
         window.tabs = new[]
         {
-            Tab(panel, "Hire Tab", "NURSES", new Vector2(-150f, -110f)),
-            Tab(panel, "Upgrades Tab", "UPGRADES", new Vector2(150f, -110f)),
+            Tab(panel, "Hire Tab", "NURSES", new Vector2(-150f, -76f)),
+            Tab(panel, "Upgrades Tab", "UPGRADES", new Vector2(150f, -76f)),
         };
 
         window.doctorUIPrefab = Prefab.FromObject(DoctorRow(page).SceneObject);
@@ -56,14 +56,14 @@ public static class StaffWindowScreen
 
     private static UISecretaryWindow.Tab Tab(RectTransform panel, string name, string caption, Vector2 position)
     {
-        var button = Button(panel, name, TopCenter, position, new Vector2(260f, 64f), tabColor);
+        var button = Button(panel, name, TopCenter, position, new Vector2(260f, 60f), tabColor);
         var label = Label(Fill((RectTransform)button.Transform, "Caption", 6f), caption, 28f, tabLabelDisabled, bold: true);
 
         var container = Element(panel, name + " Rows", new Vector2(0f, 0f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
-        container.OffsetMin = new Vector2(40f, 30f);
-        container.OffsetMax = new Vector2(-40f, -160f);
+        container.OffsetMin = new Vector2(40f, 24f);
+        container.OffsetMax = new Vector2(-40f, -150f);
         var layout = container.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 12f;
+        layout.Spacing = 6f;
         layout.ChildControlHeight = false;
         layout.ChildAlignment = TextAlignment.UpperCenter;
         container.SceneObject.SetActive(false);
@@ -90,10 +90,10 @@ public static class StaffWindowScreen
         var row = RowBase(page, "Doctor Row");
         var panel = row.SceneObject.AddComponent<DoctorUIPanel>();
 
-        panel.iconImage = Image(row, "Icon", GameIcons.TAB_NURSES, Color.White, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f));
-        panel.nameText = Label(row, "Name", string.Empty, 30f, inkColor, new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(340f, 60f), TextAlignment.MiddleLeft, bold: true);
+        panel.iconImage = Image(row, "Icon", GameIcons.TAB_NURSES, Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(62f, 62f));
+        panel.nameText = Label(row, "Name", string.Empty, 30f, inkColor, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(300f, 60f), TextAlignment.MiddleLeft, bold: true);
 
-        var buy = PriceButton(row, "Buy Button", new Vector2(-230f, 0f), out var currencyImage, out var priceText, out var priceGroup);
+        var buy = PriceButton(row, "Buy Button", new Vector2(-172f, 0f), out var currencyImage, out var priceText, out var priceGroup);
         panel.buttonImage = buy;
         panel.currencyImage = currencyImage;
         panel.priceText = priceText;
@@ -101,14 +101,13 @@ public static class StaffWindowScreen
         panel.buttonActiveSprite = new SpriteReference(GameIcons.BUTTON_ACTIVE);
         panel.buttonDisableSprite = new SpriteReference(GameIcons.BUTTON_DISABLED);
 
-        var ads = Button(row, "Ads Button", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 72f), Color.FromBytes(255, 196, 64));
-        Image(ads, "Advert Icon", GameIcons.ADVERT, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f, 44f));
-        panel.videoCountText = Label(ads, "Video Count", "0", 30f, Color.White, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(56f, 60f), bold: true);
+        var ads = AdsButton(row);
+        panel.videoCountText = Label(ads, "Video Count", "0", 30f, Color.White, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(56f, 60f), bold: true);
         panel.adsButtonObject = ads.SceneObject;
 
-        var hired = Anchored(row, "Hired", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 72f));
-        Image(hired, GameIcons.CHECK, Color.White);
-        Label(hired, "Caption", "HIRED", 30f, Color.FromBytes(46, 140, 72), new Vector2(0f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 60f), bold: true);
+        var hired = Anchored(row, "Hired", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(300f, 60f));
+        Image(hired, "Check", GameIcons.CHECK, Color.White, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        Label(hired, "Caption", "HIRED", 32f, Color.FromBytes(46, 140, 72), new Vector2(1f, 0.5f), new Vector2(-76f, 0f), new Vector2(200f, 60f), TextAlignment.MiddleRight, bold: true);
         panel.hiredObject = hired.SceneObject;
         hired.SceneObject.SetActive(false);
 
@@ -121,11 +120,11 @@ public static class StaffWindowScreen
         var row = RowBase(page, "Upgrade Row");
         var panel = row.SceneObject.AddComponent<UpgradeUIPanel>();
 
-        panel.iconImage = Image(row, "Icon", null, Color.White, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f));
-        panel.nameText = Label(row, "Name", string.Empty, 30f, inkColor, new Vector2(0f, 0.5f), new Vector2(290f, 14f), new Vector2(300f, 44f), TextAlignment.MiddleLeft, bold: true);
-        panel.levelText = Label(row, "Level", string.Empty, 24f, inkColor, new Vector2(0f, 0.5f), new Vector2(290f, -24f), new Vector2(300f, 36f), TextAlignment.MiddleLeft);
+        panel.iconImage = Image(row, "Icon", null, Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(62f, 62f));
+        panel.nameText = Label(row, "Name", string.Empty, 28f, inkColor, new Vector2(0f, 0.5f), new Vector2(96f, 14f), new Vector2(330f, 36f), TextAlignment.MiddleLeft, bold: true);
+        panel.levelText = Label(row, "Level", string.Empty, 24f, inkColor, new Vector2(0f, 0.5f), new Vector2(96f, -18f), new Vector2(330f, 30f), TextAlignment.MiddleLeft);
 
-        var buy = PriceButton(row, "Buy Button", new Vector2(-230f, 0f), out var currencyImage, out var priceText, out var priceGroup);
+        var buy = PriceButton(row, "Buy Button", new Vector2(-172f, 0f), out var currencyImage, out var priceText, out var priceGroup);
         panel.buttonImage = buy;
         panel.currencyImage = currencyImage;
         panel.priceText = priceText;
@@ -133,11 +132,10 @@ public static class StaffWindowScreen
         panel.buttonActiveSprite = new SpriteReference(GameIcons.BUTTON_ACTIVE);
         panel.buttonDisableSprite = new SpriteReference(GameIcons.BUTTON_DISABLED);
 
-        var ads = Button(row, "Ads Button", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 72f), Color.FromBytes(255, 196, 64));
-        Image(ads, "Advert Icon", GameIcons.ADVERT, Color.White, Center, Vector2.Zero, new Vector2(48f, 48f));
+        var ads = AdsButton(row, centred: true);
         panel.adsButtonObject = ads.SceneObject;
 
-        var max = Anchored(row, "Max", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 72f));
+        var max = Anchored(row, "Max", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(344f, 60f));
         Image(max, GameIcons.PANEL, Color.FromBytes(255, 210, 70));
         Label(Fill(max, "Caption", 4f), "MAX", 32f, Color.White, bold: true);
         panel.maxObject = max.SceneObject;
@@ -147,13 +145,21 @@ public static class StaffWindowScreen
         return row;
     }
 
+    private static RectTransform AdsButton(RectTransform row, bool centred = false)
+    {
+        var ads = (RectTransform)Button(row, "Ads Button", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 60f), Color.FromBytes(255, 196, 64)).Transform;
+        var anchor = centred ? Center : new Vector2(0f, 0.5f);
+        Image(ads, "Advert Icon", GameIcons.ADVERT, Color.White, anchor, centred ? Vector2.Zero : new Vector2(14f, 0f), new Vector2(44f, 44f));
+        return ads;
+    }
+
     private static Image PriceButton(RectTransform row, string name, Vector2 position, out Image currencyImage, out Label priceText, out CanvasGroup priceGroup)
     {
-        var button = Button(row, name, new Vector2(1f, 0.5f), position, new Vector2(190f, 72f), Color.White, sprite: GameIcons.BUTTON_ACTIVE);
-        var price = Fill((RectTransform)button.Transform, "Price", 6f);
+        var button = Button(row, name, new Vector2(1f, 0.5f), position, new Vector2(190f, 60f), Color.White, sprite: GameIcons.BUTTON_ACTIVE);
+        var price = Fill((RectTransform)button.Transform, "Price", 4f);
         priceGroup = Group(price);
-        currencyImage = Image(price, "Currency", null, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(44f, 44f));
-        priceText = Label(price, "Amount", "0", 30f, Color.White, new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(110f, 60f), bold: true);
+        currencyImage = Image(price, "Currency", null, Color.White, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        priceText = Label(price, "Amount", "0", 30f, Color.White, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 56f), TextAlignment.MiddleRight, bold: true);
         return (Image)button.TargetGraphic!;
     }
 }
