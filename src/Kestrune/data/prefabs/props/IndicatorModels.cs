@@ -24,7 +24,7 @@ public static class IndicatorModels
     {
         var (canvas, group) = WorldCanvas(root, 1.6f);
         UiKit.Image(UiKit.Fill(canvas, "Back"), GameIcons.CIRCLE, new Color(0f, 0f, 0f, 0.35f));
-        var fill = UiKit.Image(UiKit.Fill(canvas, "Fill", 8f), GameIcons.CIRCLE, new Color(1f, 1f, 1f, 0.9f));
+        var fill = UiKit.Image(UiKit.Fill(canvas, "Fill", 8f), GameIcons.CIRCLE, new Color(0.45f, 0.86f, 0.42f, 0.95f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillClockwise = false;
