@@ -135,6 +135,8 @@ public sealed partial class PlayerBehavior
                 effect.Transform.LocalPosition = Vector3.Zero;
                 effect.Transform.LocalRotation = Quaternion.Identity;
                 effect.Transform.LocalScale = Vector3.One;
+                // Effect templates are kept inactive until used.
+                effect.SetActive(true);
                 moneyParticleSystem = effect.GetComponentInChildren<ParticleSystem>();
                 if (moneyParticleSystem == null)
                 {
