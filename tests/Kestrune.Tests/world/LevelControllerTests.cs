@@ -39,8 +39,13 @@ public class LevelControllerTests
         StartLevel(h);
         var first = LevelController.CurrentLevel!;
         first.Zones[1].PlaceCurrency(120);
+        CurrenciesController.Set(CurrencyType.Money, 345);
+        var stage = TutorialController.CurrentTutorialStage;
 
         ChangeLevel(h, 1);
+        // Controllers are not started again: balances and the tutorial's stage carry over.
+        Assert.Equal(345, CurrenciesController.Get(CurrencyType.Money));
+        Assert.Equal(stage, TutorialController.CurrentTutorialStage);
         var second = LevelController.CurrentLevel!;
         Assert.Equal(GameScenes.LEVEL_2, second.SceneObject.Name);
         Assert.Null(SceneManager.GetSceneByName(GameScenes.LEVEL_1));
@@ -78,7 +83,10 @@ public class LevelControllerTests
         wing.OnPurchaseCompleted();
         level.Zones[2].PlaceCurrency(40);
         hallRoom.OnPurchaseCompleted();
+        level.Zones[0].UnlockNurse();
+        level.Zones[0].UnlockNurse();
         WaitForRebuilds(h);
+        Assert.Equal(2, level.Zones[0].ActiveNursesAmount);
         Assert.True(wing.IsActivated);
         Assert.Same(wing, wing.AnimalSpawner!.Zone);
         SaveController.ForceSave();
@@ -95,6 +103,12 @@ public class LevelControllerTests
         Assert.False(wing.SceneObject.GetComponent<ZoneOpenAnimation>()!.IsOpening);
         Assert.True(level.Zones[0].tableZones[1].IsOpened);
         Assert.False(level.Zones[0].tableZones[2].IsOpened);
+        var hall = level.Zones[0];
+        Assert.Equal(2, hall.NurseZoneSettings.OpenedNurses);
+        Assert.Equal(2, hall.ActiveNursesAmount);
+        var nurses = SceneObject.FindObjectsOfType<NurseBehaviour>().Where(n => n.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.Equal(2, nurses.Length);
+        Assert.All(nurses, n => Assert.Same(hall, n.Zone));
         var rest = level.Zones[2];
         Assert.Equal(40, rest.PlacedCurrencyAmount);
         Assert.Equal("1.16K", rest.ZonePurchaseBehaviour!.amountText!.Text);
@@ -122,5 +136,34 @@ public class LevelControllerTests
         Assert.Equal(180f, again.Transform.EulerAngles.Y, 2);
         Assert.Equal(0f, again.Transform.EulerAngles.X, 2);
         Assert.Equal(System.Numerics.Vector3.One, again.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void UpgradingTheNurseSpeedRetunesEveryHiredNurseAtOnce()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartLevel(h);
+        var hall = LevelController.CurrentLevel!.Zones[0];
+        hall.UnlockNurse();
+        hall.UnlockNurse();
+        h.Step(10);
+        var upgrade = UpgradesController.GetUpgrade<NurseMovementSpeedUpgrade>(UpgradeType.NurseSpeed)!;
+        var before = LevelController.NurseMovementSpeed;
+
+        upgrade.UpgradeStage();
+
+        var stage = upgrade.GetCurrentStage()!;
+        Assert.True(stage.NurseMovementSpeed > before);
+        Assert.Equal(stage.NurseMovementSpeed, LevelController.NurseMovementSpeed);
+        Assert.Equal(stage.NurseAngularSpeed, LevelController.NurseAngularSpeed);
+        Assert.Equal(stage.NurseAcceleration, LevelController.NurseAcceleration);
+        Assert.Equal(stage.NurseBlendTreeMultiplier, LevelController.NurseBlendTreeMultiplier);
+        foreach (var nurse in SceneObject.FindObjectsOfType<NurseBehaviour>().Where(n => n.SceneObject.ActiveInHierarchy))
+        {
+            Assert.Equal(stage.NurseMovementSpeed, nurse.NavMeshAgent!.Speed);
+            Assert.Equal(stage.NurseAngularSpeed, nurse.NavMeshAgent.AngularSpeed);
+            Assert.Equal(stage.NurseAcceleration, nurse.NavMeshAgent.Acceleration);
+            Assert.Equal(stage.NurseBlendTreeMultiplier, nurse.VisitorAnimator!.GetFloat(NurseBehaviour.MOVEMENT_MULTIPLIER_HASH));
+        }
     }
 }

@@ -101,14 +101,11 @@ public static partial class LevelLayout
 
     private static void Reception(BuiltZone built, ZonePlan plan)
     {
-        var desk = Place(built.Root, FurnitureModels.SECRETARY_DESK, plan.Desk, 180f);
-        var side = plan.Desk.X >= 0f ? -1f : 1f;
-        var pad = Place(built.Root, FurnitureModels.SECRETARY_PAD, plan.Desk + V(side * 2.6f, 0f, 0.6f));
-        built.DeskPad = pad.Transform;
+        // The desk brings its own hiring pad, in front of it towards the room.
+        var desk = Place(built.Root, FurnitureModels.SECRETARY_DESK, plan.Desk);
         var desks = desk.GetComponentsInChildren<SecretaryBehaviour>(true);
-        built.DeskZone = pad.GetComponentInChildren<SecretaryInteractionZone>(true) ?? desk.GetComponentInChildren<SecretaryInteractionZone>(true);
-        foreach (var secretary in desks)
-            secretary.secretaryInteractionZone ??= built.DeskZone;
+        built.DeskZone = desks.Select(d => d.secretaryInteractionZone).FirstOrDefault(z => z != null) ?? desk.GetComponentInChildren<SecretaryInteractionZone>(true);
+        built.DeskPad = built.DeskZone != null ? built.DeskZone.Transform : desk.Transform;
         built.Zone.secretaryBehaviours = desks;
 
         var stack = Place(built.Root, EconomyModels.MONEY_STACK, plan.MoneyStack);
