@@ -147,4 +147,34 @@ public class TableZoneAdButtonBehaviourTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(rect.AnchoredPosition.X > left.X + 50f);
     }
+
+    [Fact]
+    public void The_game_screens_button_opens_a_partly_paid_room_for_a_watched_advert()
+    {
+        using var f = new RoomFixture();
+        var ads = StartAds();
+        f.Harness.Step();
+        var room = f.Room(1, 300, 0, 40);
+        room.Initialise(f.Zone);
+        room.ActivatePurchase();
+        room.PlaceCurrency(120);
+        Assert.NotNull(room.PurchaseAreaBehaviour!.PurchaseAreaAdTrigger);
+
+        var page = UIController.GamePage!;
+        page.ActivateZoneAdButton(room);
+        var button = page.tableZoneAdButtonBehaviour!;
+        f.Seconds(0.4f);
+        Assert.True(button.IsActive);
+
+        button.GetComponent<Button>()!.OnClick.Invoke();
+        ads.GetRewardButton();
+        f.Seconds(1f);
+
+        Assert.True(room.IsOpened);
+        Assert.Equal(300, room.PlacedCurrencyAmount);
+        Assert.False(button.IsActive);
+        Assert.False(button.SceneObject.ActiveSelf);
+        Assert.False(room.lockObject!.ActiveSelf);
+        Assert.True(room.TableBehaviours[0].IsOpened);
+    }
 }

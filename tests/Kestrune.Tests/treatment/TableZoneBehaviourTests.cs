@@ -151,6 +151,22 @@ public class TableZoneBehaviourTests
         Assert.True(room.Save().IsOpened);
     }
 
+    [Fact]
+    public void A_room_held_locked_is_offered_on_a_blocked_pad_until_unlocked()
+    {
+        using var f = new RoomFixture();
+        var room = f.Room(1, 150, 0);
+        room.Initialise(f.Zone);
+        room.Lock();
+
+        room.ActivatePurchase();
+        Assert.True(room.PurchaseAreaBehaviour!.IsBlocked);
+        room.Unlock();
+        Assert.False(room.PurchaseAreaBehaviour.IsBlocked);
+        room.Lock();
+        Assert.True(room.PurchaseAreaBehaviour.IsBlocked);
+    }
+
     [Theory]
     [InlineData(0, 4, false, true)]
     [InlineData(0, 1, false, false)]
