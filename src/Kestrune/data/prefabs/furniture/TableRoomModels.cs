@@ -11,7 +11,8 @@ namespace Kestrune;
 /// <see cref="TableZoneBehaviour.nextTableZoneBehaviour"/> and list them in the zone's table zones.
 /// The room's front faces −z (turn it with the yaw); its floor is its own walkable ground, so place it
 /// where the zone's floor does not reach (through a gap in a wall), and the barrier alone keeps walkers out.
-/// A room takes about 6 units of depth behind its barrier and its pad about 5.4 in front of it.
+/// A room takes 6 units of depth behind its barrier; its pad (6.9 wide, 5.4 deep) lies centred 3.2 units
+/// in front of the barrier, so keep the 6 units before a room's front free of other furniture.
 /// </summary>
 public static class TableRoomModels
 {
