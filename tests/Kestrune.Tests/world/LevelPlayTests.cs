@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kestrune.Engine;
+using Kestrune.Testing;
+
+namespace Kestrune.Tests;
+
+[Collection("Host")]
+public class LevelPlayTests
+{
+
+    // Puts the player at a spot as if it had run there; the agent keeps it on walkable ground.
+    private static void GoTo(HeadlessHarness h, Vector3 position)
+    {
+        PlayerBehavior.GetBehavior()!.Transform.Position = position;
+        h.Step(2);
+    }
+
+    [Fact]
+    public void TheFirstPatientOfTheHallIsCuredThroughItsTableDispenserAndMoneyStack()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        LevelLayoutTests.StartLevel(h);
+        var level = LevelController.CurrentLevel!;
+        var hall = level.Zones[0];
+        var table = hall.tableZones[0].tableBehaviours[0];
+        var player = PlayerBehavior.GetBehavior()!;
+
+        h.RunUntilOrFail(() => hall.WaitingAnimalsAmount > 0, 20f, "the tutorial's visitor brings its creature into the hall");
+        h.RunSeconds(4f);
+        var creature = hall.GetFreeWaitingAnimal()!;
+        GoTo(h, creature.Transform.Position);
+        h.RunUntilOrFail(() => player.IsAnimalCarrying(), 5f, "the player picks the creature up");
+
+        // The creature lands on the player's stack before it can be handed on.
+        h.RunSeconds(1f);
+        GoTo(h, table.Transform.Position + new Vector3(0f, 0f, -1.6f));
+        h.RunUntilOrFail(() => table.IsAnimalPlaced, 5f, "the table takes the creature");
+
+        var item = (Item.Type)(int)creature.ActiveSickness!.SicknessType;
+        var dispenser = hall.GetDispenser(item);
+        Assert.NotNull(dispenser);
+        GoTo(h, dispenser!.interactableZoneBehaviour!.Transform.Position);
+        h.RunUntilOrFail(() => player.CarryingItemsAmount > 0, 6f, "the dispenser hands out the item");
+        h.RunSeconds(1f);
+
+        GoTo(h, table.Transform.Position + new Vector3(0f, 0f, -1.6f));
+        h.RunUntilOrFail(() => hall.moneyStackBehaviour!.CollectedMoney > 0, 6f, "the cure pays onto the money stack");
+
+        GoTo(h, hall.moneyStackBehaviour!.Transform.Position);
+        h.RunUntilOrFail(() => CurrenciesController.Get(CurrencyType.Money) > 0, 6f, "the player collects the money");
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+}
