@@ -16,6 +16,7 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     public static readonly int MOVEMENT_MULTIPLIER_HASH = Animator.StringToHash("Movement Multiplier");
 
     private const float ARRIVAL_SPEED_SQUARED = 2.0f;
+    private const float WALKABLE_SEARCH_DISTANCE = 4f;
     private const float FLIGHT_DURATION = 0.5f;
     private const float ITEM_APPEAR_DURATION = 0.2f;
     private const float HANDS_LOWER_DURATION = 0.3f;
@@ -190,7 +191,20 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
             return;
         navMeshAgent.Enabled = true;
         navMeshAgent.IsStopped = false;
-        navMeshAgent.SetDestination(destination);
+        WalkTo(destination);
+    }
+
+    /// <summary>
+    /// Points the agent at the walkable ground nearest the target: tables and dispensers stand on ground the
+    /// mesh leaves out, and aiming at their middle would only make the agent complain on every trip.
+    /// </summary>
+    public void WalkTo(Vector3 target)
+    {
+        if (navMeshAgent == null || !navMeshAgent.IsActiveAndEnabled)
+            return;
+        if (NavMesh.SamplePosition(target, WALKABLE_SEARCH_DISTANCE, out var hit))
+            target = hit.Position;
+        navMeshAgent.SetDestination(target);
     }
 
     /// <summary>

@@ -95,7 +95,7 @@ public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
     private void RecalculatePath()
     {
         lastCalculationTime = Time.TimeSinceStart + PATH_CALCULATION_COOLDOWN;
-        if (targetTableBehaviour != null && navMeshAgent != null && navMeshAgent.IsActiveAndEnabled)
-            navMeshAgent.SetDestination(targetTableBehaviour.Transform.Position);
+        if (targetTableBehaviour != null)
+            Nurse.WalkTo(targetTableBehaviour.Transform.Position);
     }
 }

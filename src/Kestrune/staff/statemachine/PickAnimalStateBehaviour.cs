@@ -84,8 +84,8 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
     private void RecalculatePath()
     {
         lastCalculationTime = Time.TimeSinceStart + PATH_CALCULATION_COOLDOWN;
-        if (targetAnimalBehaviour != null && !targetAnimalBehaviour.IsPicked && navMeshAgent != null && navMeshAgent.IsActiveAndEnabled)
-            navMeshAgent.SetDestination(targetAnimalBehaviour.Transform.Position);
+        if (targetAnimalBehaviour != null && !targetAnimalBehaviour.IsPicked)
+            Nurse.WalkTo(targetAnimalBehaviour.Transform.Position);
     }
 
     private static bool IsTakenByOthers(AnimalBehaviour? animalBehaviour) =>
