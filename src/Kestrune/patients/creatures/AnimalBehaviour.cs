@@ -76,6 +76,12 @@ public partial class AnimalBehaviour : Behaviour
             navMeshAgent.Enabled = false;
     }
 
+    // Put away mid-cure (the level goes, its pools take everything back): the jump-off must not run later.
+    protected override void OnDisable()
+    {
+        KillJumpOff();
+    }
+
     /// <summary>Starts a new life: the creature sits in a visitor's hands, outlined, with no sickness yet.</summary>
     public void Initialise(Animal animal, Zone zone, AnimalSpawner animalSpawner)
     {

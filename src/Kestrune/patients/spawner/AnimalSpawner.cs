@@ -30,8 +30,8 @@ public sealed class AnimalSpawner : Behaviour
     public int SpawnedVisitorsCount => spawnedVisitorsCount;
     public IReadOnlyList<VisitorBehaviour> SpawnedVisitors => spawnedVisitors;
 
-    /// <summary>True while the spawn routine runs.</summary>
-    public bool IsAutoSpawnRunning => spawnCoroutine != null;
+    /// <summary>True while the spawn routine runs (a routine that ended on an error no longer counts).</summary>
+    public bool IsAutoSpawnRunning => spawnCoroutine is { IsFinished: false };
 
     /// <summary>True while a delayed start of the spawn routine is pending.</summary>
     public bool IsAutoSpawnPending => delaySpawnCoroutine != null && !delaySpawnCoroutine.isCompleted && delaySpawnCoroutine.isActive;
@@ -48,7 +48,7 @@ public sealed class AnimalSpawner : Behaviour
     /// </summary>
     public void StartAutoSpawn(float delay)
     {
-        if (spawnCoroutine != null)
+        if (IsAutoSpawnRunning)
             return;
 
         delaySpawnCoroutine.KillActive();
@@ -59,7 +59,7 @@ public sealed class AnimalSpawner : Behaviour
     private void BeginSpawnRoutine()
     {
         delaySpawnCoroutine = null;
-        if (spawnCoroutine != null || !IsActiveAndEnabled)
+        if (IsAutoSpawnRunning || !IsActiveAndEnabled)
             return;
         spawnCoroutine = StartCoroutine(SpawnRoutine());
     }

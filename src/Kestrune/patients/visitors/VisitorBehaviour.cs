@@ -270,6 +270,8 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
                 .SetEasing(Ease.Type.SineOut)
                 .OnComplete(() =>
                 {
+                    if (!animal.SceneObject.ActiveInHierarchy)
+                        return;
                     animal.OnAnimalPlacedOnGround();
                     DisableHands(0f);
                     Tween.DelayedCall(LEAVE_AFTER_PLACING_DELAY, () => SwitchToLeaving(machine));
@@ -283,7 +285,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     // Timed switches belong to the errand that scheduled them, not to a later errand of the same pooled visitor.
     private void SwitchToLeaving(VisitorStateMachineController? machine)
     {
-        if (machine != null && machine == visitorStateMachine)
+        if (machine != null && machine == visitorStateMachine && SceneObject.ActiveInHierarchy)
             machine.SetState(VisitorStateMachineController.State.Leaving);
     }
 

@@ -281,4 +281,26 @@ public class AnimalBehaviourTests
         Assert.False(look.SceneObject.ActiveSelf);
         Assert.DoesNotContain(Enumerable.Range(0, animal.Transform.ChildCount).Select(animal.Transform.GetChild), c => c.SceneObject.Name == "Sausage Hat");
     }
+
+    [Fact]
+    public void A_creature_put_away_in_the_middle_of_its_cure_never_jumps_off_or_calls_for_a_visitor()
+    {
+        using var f = new PatientFixture();
+        var animal = f.WaitingPatient();
+        var carrier = f.Carrier(Far);
+        animal.PickAnimal(carrier);
+        carrier.MoveTo(f.Table().Transform.Position);
+        f.Harness.RunUntilOrFail(() => animal.State == AnimalStateMachineController.State.PlacedOnTable, 2f, "the creature lies on the table");
+        carrier.AddItem(Item.Type.TamporaPill);
+        animal.CureAnimal(carrier);
+
+        // The level goes away half a second later and its pools take the creature back.
+        f.RunSeconds(0.6f);
+        animal.SceneObject.SetActive(false);
+        var put = animal.Transform.Position;
+        f.RunSeconds(2f);
+        Assert.Equal(put, animal.Transform.Position);
+        Assert.True(put.Y > 0.5f);
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<VisitorBehaviour>(), v => v.State == VisitorStateMachineController.State.PickingAnimal);
+    }
 }
