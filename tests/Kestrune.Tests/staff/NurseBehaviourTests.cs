@@ -207,6 +207,30 @@ public class NurseBehaviourTests
     }
 
     [Fact]
+    public void A_nurse_put_back_in_its_pool_lets_go_of_its_creatures_and_starts_its_next_life_empty_handed()
+    {
+        using var w = new NurseWorld();
+        var nurse = w.Nurse();
+        var animal = w.Waiting(Animal.Type.Tampora_01, SicknessType.TamporaSmallpox, nurse.Transform.Position + new Vector3(1f, 0f, 0f));
+        animal.PickAnimal(nurse);
+        w.RunSeconds(0.6f);
+        var holder = nurse.CarryingAnimalsList[0].StorageObject;
+        Assert.Same(holder.Transform, animal.Transform.Parent);
+
+        nurse.SceneObject.SetActive(false);
+        Assert.Null(animal.Transform.Parent);
+        Assert.False(holder.ActiveSelf);
+        Assert.False(nurse.IsAnimalCarrying());
+        Assert.False(nurse.NavMeshAgent!.Enabled);
+
+        nurse.SceneObject.SetActive(true);
+        nurse.Initialise(w.Zone);
+        Assert.Equal(0, nurse.CarryingAnimalsAmount);
+        Assert.Equal(NurseStateMachineController.State.Waiting, StateOf(nurse));
+        Assert.True(nurse.NavMeshAgent.Enabled, "the navigation mesh is ready, so the agent is switched on at once");
+    }
+
+    [Fact]
     public void A_working_nurse_allocates_nothing_per_frame()
     {
         using var w = new NurseWorld();

@@ -88,7 +88,8 @@ public sealed class DoctorUIPanel : Behaviour
             currencyImage.SpriteName = currency?.Icon.Name;
         if (nameText != null)
             nameText.Text = nurseSettings.title;
-        if (iconImage != null)
+        // A nurse authored without a preview keeps the row's own picture rather than a blank one.
+        if (iconImage != null && nurseSettings.preview.IsSet)
             iconImage.SpriteName = nurseSettings.preview.Name;
         if (videoCountText != null)
             videoCountText.Text = CurrenciesHelper.Format(videoCount);

@@ -67,7 +67,7 @@ public sealed class UpgradeUIPanel : Behaviour
 
         if (nameText != null)
             nameText.Text = upgrade.Title;
-        if (iconImage != null)
+        if (iconImage != null && upgrade.Icon.IsSet)
             iconImage.SpriteName = upgrade.Icon.Name;
     }
 
