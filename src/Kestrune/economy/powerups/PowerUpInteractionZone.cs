@@ -92,7 +92,7 @@ public sealed class PowerUpInteractionZone : Behaviour
     private void SetFill(float fill)
     {
         if (fillTransform != null)
-            fillTransform.LocalScale = new Vector3(fill);
+            fillTransform.LocalScale = new Vector3(fill, 1f, fill);
     }
 
     public enum RewardType

@@ -175,7 +175,7 @@ public class UIRewardTests
         using var f = new Fixture();
         var pad = SceneObject.Instantiate(PrefabRegistry.Get(EconomyModels.POWER_UP_PAD_SPEED)!).GetComponent<PowerUpInteractionZone>()!;
         f.Host.Seconds(0.1f);
-        Assert.Equal(Vector3.Zero, pad.fillTransform!.LocalScale);
+        Assert.Equal(new Vector3(0f, 1f, 0f), pad.fillTransform!.LocalScale);
 
         // Stepping off before the disc is full cancels it.
         f.Player.Transform.Position = pad.Transform.Position;
@@ -183,14 +183,14 @@ public class UIRewardTests
         Assert.True(pad.fillTransform.LocalScale.X > 0f);
         f.Player.Transform.Position = new Vector3(30f, 0f, 0f);
         f.Host.Seconds(1f);
-        Assert.Equal(Vector3.Zero, pad.fillTransform.LocalScale);
+        Assert.Equal(new Vector3(0f, 1f, 0f), pad.fillTransform.LocalScale);
         Assert.False(f.Page.IsPageDisplayed);
 
         f.Player.Transform.Position = pad.Transform.Position;
         f.Host.Seconds(1f);
         Assert.True(f.Page.IsPageDisplayed);
         Assert.Equal(PowerUpInteractionZone.RewardType.MovementSpeed_50, f.Page.RewardType);
-        Assert.Equal(Vector3.Zero, pad.fillTransform.LocalScale);
+        Assert.Equal(new Vector3(0f, 1f, 0f), pad.fillTransform.LocalScale);
 
         // A blocked pad fills for nobody.
         f.Page.CloseButton();

@@ -168,7 +168,7 @@ public static class EconomyModels
         Tube(root, "Face", V(0f, 0.085f, 0f), V(1.5f, 0.01f, 1.5f), Palette.FloorLilac, MaterialLook.Unlit);
         var fill = Pivot(root, "Fill", V(0f, 0.092f, 0f));
         Tube(fill, "Fill Disc", Vector3.Zero, V(1.5f, 0.01f, 1.5f), Palette.Yellow, MaterialLook.Unlit);
-        fill.Transform.LocalScale = Vector3.Zero;
+        fill.Transform.LocalScale = V(0f, 1f, 0f);
         Ring(root, "Glow Ring", V(0f, 0.1f, 0f), 1.7f, 0.05f, Palette.Yellow, MaterialLook.Unlit);
         var reward = Pivot(root, "Reward", V(0f, 1.1f, 0f));
         Icon(reward, "Reward Icon", icon, Vector3.Zero, 0.8f, upright: true, billboard: true);
