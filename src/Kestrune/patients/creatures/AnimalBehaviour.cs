@@ -46,6 +46,8 @@ public partial class AnimalBehaviour : Behaviour
     [RuntimeState] private TweenCase? jumpOffHeightCase;
     [RuntimeState] private TweenCase? jumpOffMoveCase;
     [RuntimeState] private bool outlineState = true;
+    // The shared material the body shows at the moment (healthy or sick), before any outline copy of it.
+    [RuntimeState] private Material? bodyMaterial;
 
     public Animal? Animal => animal;
     public Zone? Zone => zone;
@@ -390,6 +392,7 @@ public partial class AnimalBehaviour : Behaviour
     {
         if (skinnedMeshRenderer == null)
             return;
+        bodyMaterial = material;
         skinnedMeshRenderer.SharedMaterial = material;
         ApplyOutline();
     }
@@ -398,6 +401,7 @@ public partial class AnimalBehaviour : Behaviour
     {
         if (skinnedMeshRenderer == null)
             return;
+        bodyMaterial = defaultMaterial;
         skinnedMeshRenderer.SharedMaterial = defaultMaterial;
         ApplyOutline();
     }
@@ -410,15 +414,20 @@ public partial class AnimalBehaviour : Behaviour
     }
 
     // Body materials are shared by every creature of a colour (and every creature with the same sickness
-    // look), so the outline is switched on this creature's own copy, made only when the shared one differs.
+    // look), so the outline is switched on this creature's own copy, made only when the shared one differs;
+    // once the shared one fits again the creature goes back to it and batches with the others.
     private void ApplyOutline()
     {
         var body = skinnedMeshRenderer;
-        var shared = body?.SharedMaterial;
+        var shared = bodyMaterial ?? body?.SharedMaterial;
         if (body == null || shared == null)
             return;
         if (IsOutlined(shared) == outlineState)
+        {
+            if (body.SharedMaterial != shared)
+                body.SharedMaterial = shared;
             return;
+        }
 
         var own = body.Material;
         if (outlineState)

@@ -79,6 +79,7 @@ public class PatientLifeTests
         var next = f.SpawnPatient();
         Assert.Same(animal, next.CarryingAnimal);
         Assert.True(animal.SkinnedMeshRenderer!.SharedMaterial!.DrawsOutline);
+        Assert.False(animal.SkinnedMeshRenderer.HasInstanceMaterial);
         Assert.Equal(Array.Empty<string>(), f.Harness.Log.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.Contains("[LevelController]") && !e.Message.Contains("[AudioController]")).Select(e => e.Message));
     }
 
