@@ -7,7 +7,7 @@ public static partial class LevelLayout
 {
     private const float SPAWN_RADIUS = 0.8f;
 
-    private static BuiltZone BuildZone(SceneObject level, ZonePlan plan, int colourIndex)
+    private static BuiltZone BuildZone(SceneObject level, ZonePlan plan, int levelIndex, int zoneIndex)
     {
         var root = ModelKit.Pivot(level, plan.Name, plan.Centre);
         var zone = root.AddComponent<Zone>();
@@ -16,7 +16,7 @@ public static partial class LevelLayout
         zone.price = plan.Price;
         var built = new BuiltZone { Root = root, Zone = zone };
 
-        var openFloor = ZoneModels.OpenFloor(colourIndex);
+        var openFloor = ZoneModels.OpenFloor(levelIndex * 3 + zoneIndex);
         Floor(built, plan, plan.PermanentOpened ? openFloor : ZoneModels.ClosedFloor);
         Walls(built, plan, plan.PermanentOpened ? ZoneModels.OpenWall : ZoneModels.ClosedWall);
         foreach (var gap in plan.Gaps)
@@ -32,7 +32,7 @@ public static partial class LevelLayout
         built.Dispensers = Dispensers(built, plan);
         Reception(built, plan);
         Spawner(built, plan);
-        Nurses(built, plan);
+        Nurses(built, plan, levelIndex, zoneIndex);
 
         var (furniture, furniturePieces) = Furniture(built, plan);
         zone.tableZones = built.Rooms;
@@ -127,12 +127,14 @@ public static partial class LevelLayout
         built.Spawner = spawner;
     }
 
-    private static void Nurses(BuiltZone built, ZonePlan plan)
+    private static void Nurses(BuiltZone built, ZonePlan plan, int levelIndex, int zoneIndex)
     {
         var zone = built.Zone;
         zone.nurseIdlePoint = ModelKit.Pivot(built.Root, "Nurse Idle Point", plan.NurseArea).Transform;
         zone.nurseIdleZone = new Vector2(1.5f, 1f);
-        zone.nurseZoneSettings.nurseSettings = plan.NursePrices.Select((price, i) => new NurseSettings
+        // The nurse list is authored data; the plan's prices stand in for a zone the data leaves out.
+        var authored = NursesDatabase.Current.GetZoneNurses(levelIndex, zoneIndex);
+        zone.nurseZoneSettings.nurseSettings = authored.Length > 0 ? authored : plan.NursePrices.Select((price, i) => new NurseSettings
         {
             price = price,
             currencyType = CurrencyType.Money,

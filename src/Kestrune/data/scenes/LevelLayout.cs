@@ -57,7 +57,7 @@ public static partial class LevelLayout
         var plan = levelIndex == 0 ? FirstClinic() : SecondClinic(levelIndex);
         var built = new BuiltZone[plan.Zones.Length];
         for (var i = 0; i < plan.Zones.Length; i++)
-            built[i] = BuildZone(level, plan.Zones[i], levelIndex * 3 + i);
+            built[i] = BuildZone(level, plan.Zones[i], levelIndex, i);
 
         // The hall offers both wings from pads in front of the doorways it shares with them.
         var hall = built[0];
@@ -153,7 +153,7 @@ public static partial class LevelLayout
         Dispensers: Enumerable.Range(0, dispensers).Select(i => V(5.4f + i * 1.7f, 0f, 0.6f)).ToArray(),
         Gaps: new[] { new Gap(Side.Front, 1, true), new Gap(Side.Left, 1, false), new Gap(Side.Right, 1, false) },
         SharedWall: null,
-        Desk: V(9.5f, 0f, -9.5f),
+        Desk: V(6.2f, 0f, -10.2f),
         MoneyStack: V(1.5f, 0f, -9.5f),
         WaitingArea: V(-4f, 0f, -8f),
         NurseArea: V(4.5f, 0f, -5f),
