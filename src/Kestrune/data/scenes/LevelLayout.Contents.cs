@@ -102,7 +102,7 @@ public static partial class LevelLayout
     private static void Reception(BuiltZone built, ZonePlan plan)
     {
         // The desk brings its own hiring pad, in front of it towards the room.
-        var desk = Place(built.Root, FurnitureModels.SECRETARY_DESK, plan.Desk);
+        var desk = Place(built.Root, FurnitureModels.SECRETARY_DESK, plan.Desk, plan.DeskYaw);
         var desks = desk.GetComponentsInChildren<SecretaryBehaviour>(true);
         built.DeskZone = desks.Select(d => d.secretaryInteractionZone).FirstOrDefault(z => z != null) ?? desk.GetComponentInChildren<SecretaryInteractionZone>(true);
         built.DeskPad = built.DeskZone != null ? built.DeskZone.Transform : desk.Transform;
