@@ -78,6 +78,7 @@ public static partial class LevelLayout
         levelBehaviour.PickZones();
         if (plan.Tutorial)
             levelBehaviour.levelTutorialBehaviour = Tutorial(level, built);
+        PowerUps(level, levelBehaviour, plan.Zones);
         return levelBehaviour;
     }
 
