@@ -27,6 +27,9 @@ public class LevelControllerTests
         var player = PlayerBehavior.GetBehavior()!;
         player.Transform.Position = door.Transform.Position;
         h.RunUntilOrFail(() => LevelChangeZoneBehaviour.IsChanging, 2f, "the player walks into the door");
+        // The choice is stored as soon as the old level is gone, before the new one has come alive.
+        h.RunUntilOrFail(() => LevelController.GlobalLevelSaveData!.CurrentLevelID == expectedIndex, 5f, "the new level is chosen");
+        Assert.Null(LevelController.CurrentLevel);
         h.RunUntilOrFail(() => !LevelChangeZoneBehaviour.IsChanging && LevelController.CurrentLevel != null && NavMeshController.IsNavMeshCalculated, 10f, "the other level starts");
         Assert.Equal(expectedIndex, LevelController.LoadedLevelIndex);
         Assert.Equal(expectedIndex, LevelController.GlobalLevelSaveData!.CurrentLevelID);
