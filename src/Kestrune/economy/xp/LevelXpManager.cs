@@ -62,6 +62,8 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
 
         currentLevel++;
         Preferences.SetInt(CURRENT_LEVEL_KEY, currentLevel);
+        // Written at once: a level lost to a killed app would be reached, and rewarded, a second time.
+        Preferences.Save();
         if (currentLevel > 1)
         {
             var reached = currentLevel;

@@ -80,6 +80,16 @@ public class LevelXpManagerTests
     }
 
     [Fact]
+    public void AReachedLevelIsOnDiskBeforeTheAppCouldBeKilled()
+    {
+        using var f = new Fixture(1);
+        f.Manager.UpdateLevelProgress(30);
+        var file = Directory.GetFiles(f.Host.Harness.DataDirectory, "*.json", SearchOption.AllDirectories)
+            .Single(p => File.ReadAllText(p).Contains(LevelXpManager.CURRENT_LEVEL_KEY));
+        Assert.Matches("\"CurrentLevel\"\\s*:\\s*\\{\\s*\"int\"\\s*:\\s*2", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void PassingTwoThresholdsAtOnceTakesOneStepPerUpdate()
     {
         using var f = new Fixture(1);
