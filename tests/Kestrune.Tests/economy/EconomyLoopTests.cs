@@ -72,5 +72,17 @@ public class EconomyLoopTests
         Assert.True(wing2.IsXpLocked);
         Assert.Equal(105, CurrenciesController.Get(CurrencyType.Money));
         Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
+
+        // The next room's pad has its advert spot beside it, quiet while the pad is blocked, gone with the pad.
+        var roomPad = hall.tableZones[1].PurchaseAreaBehaviour!;
+        var spot = roomPad.PurchaseAreaAdTrigger!;
+        Assert.True(roomPad.IsAdAllowed);
+        Assert.Equal(roomPad.Transform.Position, spot.Transform.Position);
+        roomPad.SetBlockState(false);
+        Assert.True(spot.IsActive);
+        roomPad.SetBlockState(true);
+        Assert.False(spot.IsActive);
+        roomPad.Disable();
+        Assert.False(spot.SceneObject.ActiveSelf);
     }
 }
