@@ -4,7 +4,7 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>
-/// A level of the clinic: three zones side by side. The entrance hall in the middle is open from the start,
+/// A level of the clinic: zones side by side. The entrance hall in the middle is open from the start,
 /// with its table rooms, dispensers, reception, money stack and the visitors' door; the wings left and right
 /// are bought from pads in the hall, each with its own visitors' door, rooms, dispensers and desk. The left
 /// wing holds the door to the other clinic. Every piece carries the components that run it, and the
@@ -51,7 +51,13 @@ public static partial class LevelLayout
         Vector3[] Decor,
         Vector3[] RewardPoints);
 
-    private sealed record LevelPlan(ZonePlan[] Zones, Vector3 SpawnPoint, int LevelChangeZone, Vector3 LevelChangePosition, int LevelChangeTarget, bool Tutorial);
+    /// <summary>A pad in one zone that sells another, at a point of the selling zone.</summary>
+    private sealed record Offer(int Owner, int Sold, Vector3 Position);
+
+    private sealed record LevelPlan(ZonePlan[] Zones, Offer[] Offers, Vector3 SpawnPoint, int LevelChangeZone, Vector3 LevelChangePosition, int LevelChangeTarget, bool Tutorial);
+
+    // The hall sells both wings from pads in front of the doorways it shares with them.
+    private static readonly Offer[] HallOffers = { new(0, 1, V(8.8f, 0f, -6f)), new(0, 2, V(-8.8f, 0f, -6f)) };
 
     /// <summary>Lays out a level under its root, with the zones and their components, and sets up its level component.</summary>
     public static Level Build(SceneObject level, int levelIndex)
@@ -61,13 +67,8 @@ public static partial class LevelLayout
         for (var i = 0; i < plan.Zones.Length; i++)
             built[i] = BuildZone(level, plan.Zones[i], levelIndex, i);
 
-        // The hall offers both wings from pads in front of the doorways it shares with them.
-        var hall = built[0];
-        hall.Zone.zonePurchaseCases = new[]
-        {
-            PurchaseCase(hall, built[1], V(8.8f, 0f, -6f)),
-            PurchaseCase(hall, built[2], V(-8.8f, 0f, -6f)),
-        };
+        foreach (var owner in plan.Offers.GroupBy(o => o.Owner))
+            built[owner.Key].Zone.zonePurchaseCases = owner.Select(o => PurchaseCase(built[o.Owner], built[o.Sold], o.Position)).ToArray();
 
         if (plan.LevelChangeZone >= 0)
             LevelChange(built[plan.LevelChangeZone].Root, plan.LevelChangePosition, plan.LevelChangeTarget);
@@ -109,6 +110,7 @@ public static partial class LevelLayout
                 (Animal.Type.Phoenix_01, SicknessType.Cold), (Animal.Type.Phoenix_02, SicknessType.PhoenixWound),
                 (Animal.Type.Golem_03, SicknessType.Crack), (Animal.Type.Phoenix_01, SicknessType.PhoenixWound)), nursePrice: 1200),
         },
+        HallOffers,
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
         LevelChangePosition: V(-4.5f, 0f, 9f),
@@ -125,11 +127,17 @@ public static partial class LevelLayout
                 dispensers: 4),
             Wing("Zone 1", right: true, price: 2500, Pairs(
                 (Animal.Type.Skunk_01, SicknessType.Nausea), (Animal.Type.Skunk_02, SicknessType.NoseInfection),
-                (Animal.Type.Iguana_01, SicknessType.EyeInfection), (Animal.Type.Iguana_02, SicknessType.IguanaWound)), nursePrice: 1200),
+                (Animal.Type.Iguana_01, SicknessType.EyeInfection), (Animal.Type.Iguana_02, SicknessType.IguanaWound)), nursePrice: 1200, onward: true),
             Wing("Zone 2", right: false, price: 5000, Pairs(
                 (Animal.Type.Sloth_01, SicknessType.Nausea), (Animal.Type.Sloth_02, SicknessType.HighTemperature),
                 (Animal.Type.Butterfly_01, SicknessType.WingLoss), (Animal.Type.Butterfly_02, SicknessType.Cold)), nursePrice: 2400),
+            // The far wing lies beyond the right wing and is sold from there.
+            Wing("Zone 3", right: true, price: 9000, Pairs(
+                (Animal.Type.Dragon_01, SicknessType.WingLoss), (Animal.Type.Dragon_02, SicknessType.Nausea),
+                (Animal.Type.Dragon_03, SicknessType.DragonColorLoss), (Animal.Type.Dragon_04, SicknessType.DragonBoneCrack),
+                (Animal.Type.Dragon_05, SicknessType.WingLoss), (Animal.Type.Dragon_06, SicknessType.Nausea)), nursePrice: 4800, centreX: 36f),
         },
+        HallOffers.Append(new Offer(1, 3, V(6.6f, 0f, -3.2f))).ToArray(),
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
         LevelChangePosition: V(-4.5f, 0f, 9f),
@@ -167,12 +175,17 @@ public static partial class LevelLayout
         RewardPoints: new[] { V(-10.5f, 0f, -9.5f), V(4.2f, 0f, -9.3f) });
 
     // A wing: 16 × 24 beside the hall, sharing the hall's side wall, with a visitors' door of its own in front.
-    private static ZonePlan Wing(string name, bool right, int price, (Animal.Type, SicknessType)[] patients, int nursePrice)
+    private static ZonePlan Wing(string name, bool right, int price, (Animal.Type, SicknessType)[] patients, int nursePrice,
+        float centreX = 20f, bool onward = false)
     {
         var s = right ? 1f : -1f;
+        var gaps = new List<Gap> { new(Side.Front, right ? 1 : 2, true), new(right ? Side.Left : Side.Right, 1, false) };
+        // A wing that leads on to a further wing leaves a doorway in its far wall; the further wing fills it.
+        if (onward)
+            gaps.Add(new Gap(right ? Side.Right : Side.Left, 1, false));
         return new ZonePlan(
             name,
-            Centre: V(s * 20f, 0f, 0f),
+            Centre: V(s * centreX, 0f, 0f),
             Columns: 4,
             Rows: 6,
             PermanentOpened: false,
@@ -184,7 +197,7 @@ public static partial class LevelLayout
                 new RoomPlan(V(s * 3.9f, 0f, 8.5f), false, price, new[] { 0, price / 2 }),
             },
             Dispensers: Enumerable.Range(0, 4).Select(i => V(s * (0.6f + i * 1.9f), 0f, 0.6f)).ToArray(),
-            Gaps: new[] { new Gap(Side.Front, right ? 1 : 2, true), new Gap(right ? Side.Left : Side.Right, 1, false) },
+            Gaps: gaps.ToArray(),
             SharedWall: right ? Side.Left : Side.Right,
             Desk: V(s * 6f, 0f, -9.5f),
             DeskYaw: 0f,
@@ -193,7 +206,7 @@ public static partial class LevelLayout
             NurseArea: V(s * 2.5f, 0f, -4f),
             NursePrices: new[] { nursePrice, nursePrice * 2 },
             Decor: new[] { V(s * 7f, 0f, -11f), V(s * 7f, 0f, 3.5f) },
-            RewardPoints: new[] { V(s * -6.5f, 0f, -5f), V(s * 5.5f, 0f, -4.5f) });
+            RewardPoints: new[] { V(s * -6.5f, 0f, -5f), V(s * 3.2f, 0f, -10f) });
     }
 
     private static SceneObject Place(SceneObject parent, string template, Vector3 position, float yaw = 0f)

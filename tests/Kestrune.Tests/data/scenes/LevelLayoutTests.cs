@@ -21,9 +21,9 @@ public class LevelLayoutTests
     }
 
     [Theory]
-    [InlineData(0, GameScenes.LEVEL_1, Item.Type.TamporaSausage, 2)]
-    [InlineData(1, GameScenes.LEVEL_2, Item.Type.GazerIce, 4)]
-    public void ALevelStartsWithItsHallOpenAndItsWingsClosedBehindBlockedDoorways(int levelIndex, string scene, Item.Type firstItem, int hallDispensers)
+    [InlineData(0, GameScenes.LEVEL_1, Item.Type.TamporaSausage, 2, 3)]
+    [InlineData(1, GameScenes.LEVEL_2, Item.Type.GazerIce, 4, 4)]
+    public void ALevelStartsWithItsHallOpenAndItsWingsClosedBehindBlockedDoorways(int levelIndex, string scene, Item.Type firstItem, int hallDispensers, int zones)
     {
         using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
         if (levelIndex != 0)
@@ -40,8 +40,8 @@ public class LevelLayoutTests
         Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
         var level = LevelController.CurrentLevel!;
         Assert.Equal(scene, level.SceneObject.Name);
-        Assert.Equal(new[] { 0, 1, 2 }, level.Zones.Select(z => z.ID));
-        Assert.Equal(3, level.zoneTransforms.Length);
+        Assert.Equal(Enumerable.Range(0, zones), level.Zones.Select(z => z.ID));
+        Assert.Equal(zones, level.zoneTransforms.Length);
         var hall = level.Zones[0];
         Assert.True(hall.IsPermanentOpened);
         Assert.False(hall.IsOpened);
@@ -54,16 +54,47 @@ public class LevelLayoutTests
         Assert.All(level.Zones.Skip(1), z =>
         {
             Assert.False(z.IsOpened);
-            Assert.NotNull(z.ZonePurchaseBehaviour);
             Assert.NotNull(z.SceneObject.GetComponent<ZoneOpenAnimation>());
         });
+        // The wings are offered from the hall at once; a further wing only once the wing before it is open.
+        Assert.NotNull(level.Zones[1].ZonePurchaseBehaviour);
+        Assert.NotNull(level.Zones[2].ZonePurchaseBehaviour);
+        Assert.All(level.Zones.Skip(3), z => Assert.Null(z.ZonePurchaseBehaviour));
 
         var player = PlayerBehavior.GetBehavior()!;
         Assert.Equal(level.GetSpawnPoint().X, player.Transform.Position.X, 1);
         Assert.True(NavMesh.SamplePosition(level.GetSpawnPoint(), 0.5f, out _));
         // The hall reaches its own rooms and the street, but not into the closed wings.
         Assert.True(Reachable(level.GetSpawnPoint(), hall.AnimalSpawner!.spawnPoint!.Position));
-        Assert.False(Reachable(level.GetSpawnPoint(), level.Zones[1].nurseIdlePoint!.Position));
-        Assert.False(Reachable(level.GetSpawnPoint(), level.Zones[2].nurseIdlePoint!.Position));
+        Assert.All(level.Zones.Skip(1), z => Assert.False(Reachable(level.GetSpawnPoint(), z.nurseIdlePoint!.Position)));
+    }
+
+    [Fact]
+    public void TheSecondClinicsFarWingIsOfferedOnceTheWingBeforeItIsOpenAndIsReachedThroughIt()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        h.Host.Start(0);
+        h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
+        LevelController.ActivateLevel(1);
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
+        h.Restart();
+        Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, 3);
+        StartLevel(h);
+        var zones = LevelController.CurrentLevel!.Zones;
+        var spawn = LevelController.CurrentLevel.GetSpawnPoint();
+
+        zones[1].OnPurchaseCompleted();
+        h.RunUntilOrFail(() => !NavMeshController.IsRecalculating && !zones[1].SceneObject.GetComponent<ZoneOpenAnimation>()!.IsOpening, 6f, "the right wing opens");
+        var pad = zones[3].ZonePurchaseBehaviour;
+        Assert.NotNull(pad);
+        Assert.Equal("4", pad!.levelNeededText!.Text);
+        Assert.True(pad.IsBlocked);
+        Assert.False(Reachable(spawn, zones[3].nurseIdlePoint!.Position));
+
+        zones[3].OnPurchaseCompleted();
+        h.RunUntilOrFail(() => !NavMeshController.IsRecalculating && !zones[3].SceneObject.GetComponent<ZoneOpenAnimation>()!.IsOpening, 6f, "the far wing opens");
+        Assert.True(Reachable(spawn, zones[3].nurseIdlePoint!.Position));
+        Assert.False(Reachable(spawn, zones[2].nurseIdlePoint!.Position));
     }
 }
