@@ -66,6 +66,8 @@ public static class HeadlessRun
         {
             host.Start(0);
         }
+        // The bot plays alongside: it steers through the player's control, so it attaches before the first frame.
+        var bot = options.Autoplay && player == null ? AutoPlayer.Attach(host) : null;
 
         var frames = options.Frames > 0 ? options.Frames : options.Seconds > 0f ? (int)MathF.Ceiling(options.Seconds / options.Dt) : player != null ? int.MaxValue : 600;
         var sw = new Stopwatch();
@@ -81,9 +83,17 @@ public static class HeadlessRun
             var ms = sw.Elapsed.TotalMilliseconds;
             total += ms;
             worst = Math.Max(worst, ms);
+            if (bot != null && done % (int)MathF.Max(1f, MathF.Round(10f / options.Dt)) == 0 && done > 0)
+                Console.WriteLine($"autoplay: {bot.Status()}");
         }
         if (player != null && !player.IsFinished)
             player.Tick();
+        if (bot != null)
+        {
+            Console.WriteLine($"autoplay: {bot}");
+            Console.Write(AutoPlayer.DescribeLevel());
+        }
+        bot?.Dispose();
         host.Shutdown();
 
         var mean = done > 0 ? total / done : 0;

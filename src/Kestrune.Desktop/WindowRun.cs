@@ -102,6 +102,7 @@ public static class WindowRun
         {
             host.Start(0);
         }
+        using var bot = options.Autoplay && player == null && gallery == null ? AutoPlayer.Attach(host) : null;
 
         var frames = 0;
         var screenshotOk = true;
@@ -149,6 +150,8 @@ public static class WindowRun
             summary += string.Create(CultureInfo.InvariantCulture, $", {perFrame:0.#} bytes allocated per frame after the first {WARM_UP_FRAMES}");
         }
         Console.WriteLine(summary);
+        if (bot != null)
+            Console.WriteLine($"autoplay: {bot}");
 
         if (options.Screenshot != null && !screenshotOk)
         {

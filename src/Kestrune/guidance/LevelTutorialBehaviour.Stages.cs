@@ -146,12 +146,13 @@ public sealed partial class LevelTutorialBehaviour
     }
 
     // The stack receives what brings the balance, once collected, to exactly the price of the next table.
+    // The guided cures' rewards are usually still lying on it, so they count towards that price.
     private void TopUpMoneyStack()
     {
-        if (moneyStackBehaviour == null || moneyStackBehaviour.CollectedMoney != 0)
+        if (moneyStackBehaviour == null)
             return;
-        var balance = CurrenciesController.Get(CurrencyType.Money);
-        if (balance < TUTORIAL_MONEY_BALANCE)
-            moneyStackBehaviour.AddMoney(TUTORIAL_MONEY_BALANCE - balance);
+        var missing = TUTORIAL_MONEY_BALANCE - CurrenciesController.Get(CurrencyType.Money) - moneyStackBehaviour.CollectedMoney;
+        if (missing > 0)
+            moneyStackBehaviour.AddMoney(missing);
     }
 }

@@ -171,7 +171,10 @@ public sealed class LevelTutorialBehaviourTests
     [InlineData(15, 0, 25)]
     [InlineData(40, 0, 0)]
     [InlineData(90, 0, 0)]
-    [InlineData(0, 12, 12)]
+    // The guided cures' rewards still on the stack count towards the forty.
+    [InlineData(0, 12, 40)]
+    [InlineData(20, 12, 20)]
+    [InlineData(30, 12, 12)]
     public void The_money_stage_tops_the_stack_up_to_a_balance_of_forty(int balance, int onStack, int expected)
     {
         using var game = new LevelTutorialFixture(TutorialStage.PickSecondAnimal);

@@ -15,6 +15,8 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     private const float PLACING_DISTANCE = 2.5f;
     private const float LEAVE_AFTER_PLACING_DELAY = 0.5f;
     private const float VANISH_DURATION = 0.3f;
+    // How far short of an off-map point the end of its way may lie and still count as arrived.
+    private const float OFF_MAP_ARRIVAL_SLACK = 1f;
 
     private static readonly int RunParameter = Animator.StringToHash("Run");
     private static readonly int PickParameter = Animator.StringToHash("Pick");
@@ -187,8 +189,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
 
         while (true)
         {
-            var stoppingDistance = navMeshAgent?.StoppingDistance ?? 0f;
-            if (Vector3.Distance(Transform.Position, movementTarget) <= stoppingDistance)
+            if (IsAtMovementTarget())
             {
                 var version = movementTargetVersion;
                 var callback = movementCallback;
@@ -216,6 +217,21 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
             DestinationStep();
             yield return null;
         }
+    }
+
+    private bool IsAtMovementTarget()
+    {
+        var agent = navMeshAgent;
+        var stoppingDistance = agent?.StoppingDistance ?? 0f;
+        var position = Transform.Position;
+        if (Vector3.Distance(position, movementTarget) <= stoppingDistance)
+            return true;
+        // A point just off the walkable floor (the door point outside) is reached where the agent's way ends,
+        // a little short of it; a far unreachable point is not.
+        if (agent == null || !agent.IsActiveAndEnabled || agent.PathPending || !agent.HasPath || agent.RemainingDistance > stoppingDistance)
+            return false;
+        var flat = new Vector2(position.X - movementTarget.X, position.Z - movementTarget.Z);
+        return flat.Length() <= stoppingDistance + OFF_MAP_ARRIVAL_SLACK;
     }
 
     private void DestinationStep()

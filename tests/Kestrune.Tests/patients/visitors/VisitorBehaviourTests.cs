@@ -38,6 +38,23 @@ public class VisitorBehaviourTests
         Assert.True(animal.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.8f)]
+    public void A_visitor_whose_exit_lies_just_off_the_walkable_floor_still_vanishes_where_its_way_ends(float beyondEdge)
+    {
+        using var f = new PatientFixture();
+        // The floor ends at z = -30; the visitors' door point stands a little outside it.
+        f.Spawner.spawnPoint!.Position = new Vector3(0f, 0f, -30f - beyondEdge);
+        f.Spawner.spawnRadius = 0f;
+        var visitor = f.SpawnPatient();
+        RunUntilWalking(f, visitor);
+
+        visitor.CarryingAnimal!.PickAnimal(new PatientFixture.Hands());
+        f.Harness.RunUntilOrFail(() => !visitor.SceneObject.ActiveSelf, 20f, "the visitor vanishes at the exit");
+        Assert.Equal(0, f.Spawner.SpawnedVisitorsCount);
+    }
+
     [Fact]
     public void A_player_in_the_way_holds_a_delivering_visitor_facing_them_until_they_step_away()
     {

@@ -1,0 +1,75 @@
+using Kestrune.Engine;
+
+namespace Kestrune.Testing;
+
+public sealed partial class AutoPlayer
+{
+    // A player reads a page for a moment before pressing its button.
+    private const float READ_TIME = 0.8f;
+
+    private float pageSeenSince = -1f;
+    private AdDummyController? adDummy;
+
+    /// <summary>Answers a page or an advert that covers the game; true while one is up.</summary>
+    private bool HandlePages()
+    {
+        var now = Time.UnscaledTime;
+        var covered = false;
+
+        adDummy ??= SceneObject.FindFirstOfType<AdDummyController>();
+        if (adDummy != null && adDummy.IsDestroyed)
+            adDummy = null;
+
+        if (adDummy is { IsInterstitialShown: true } || adDummy is { IsRewardedVideoShown: true })
+            covered = true;
+        else if (UIController.GetPage<UILevelUp>() is { IsPageDisplayed: true })
+            covered = true;
+        else if (UIController.GetPage<UIRateUs>() is { IsPageDisplayed: true })
+            covered = true;
+        else if (UIController.GetPage<UIReward>() is { IsPageDisplayed: true })
+            covered = true;
+        else if (UIController.GetPage<UISecretaryWindow>() is { IsPageDisplayed: true })
+            covered = true;
+
+        if (!covered)
+        {
+            pageSeenSince = -1f;
+            return false;
+        }
+        if (pageSeenSince < 0f)
+            pageSeenSince = now;
+        if (now - pageSeenSince < READ_TIME)
+            return true;
+        pageSeenSince = -1f;
+
+        if (adDummy is { IsInterstitialShown: true })
+            adDummy.CloseInterstitialButton();
+        else if (adDummy is { IsRewardedVideoShown: true })
+            adDummy.GetRewardButton();
+        else if (UIController.GetPage<UILevelUp>() is { IsPageDisplayed: true } levelUp)
+            levelUp.RewardPlayer();
+        else if (UIController.GetPage<UIRateUs>() is { IsPageDisplayed: true } rateUs)
+            rateUs.CloseButton();
+        else if (UIController.GetPage<UIReward>() is { IsPageDisplayed: true } reward)
+            reward.CloseButton();
+        else if (UIController.GetPage<UISecretaryWindow>() is { IsPageDisplayed: true } window)
+            AnswerSecretary(window);
+        return true;
+    }
+
+    // Hires the next nurse when the balance pays for it, then closes the window.
+    private static void AnswerSecretary(UISecretaryWindow window)
+    {
+        if (window.CurrentTab != UISecretaryWindow.TAB_HIRE)
+            window.TabHireButton();
+        foreach (var panel in window.DoctorUIPanels)
+        {
+            if (panel != null && window.CanHire(panel.ID) && panel.IsBuyButtonShown && panel.IsBuyButtonActive)
+            {
+                panel.PurchaseButton();
+                break;
+            }
+        }
+        window.OnCloseButtonClicked();
+    }
+}

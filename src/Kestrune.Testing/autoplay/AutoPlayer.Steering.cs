@@ -1,0 +1,165 @@
+using System.Numerics;
+using Kestrune.Engine;
+
+namespace Kestrune.Testing;
+
+public sealed partial class AutoPlayer
+{
+    private const float REPATH_INTERVAL = 0.3f;
+    private const float CORNER_REACHED = 0.3f;
+    private const float SAMPLE_DISTANCE = 4f;
+    private const float STUCK_WINDOW = 1.2f;
+    private const float STUCK_DISTANCE = 0.25f;
+    private const float UNSTICK_TIME = 0.45f;
+    // Standing at an errand this long with nothing happening: step out and come back (a trigger fires on entry only).
+    private const float PATIENCE = 4f;
+    private const float STEP_OUT_TIME = 0.5f;
+
+    private readonly NavMeshPath path = new();
+    private AutoPlayGoal goal = AutoPlayGoal.None;
+    private Vector3 pathTarget;
+    private Vector3 reachPoint;
+    private int corner;
+    private float nextRepathTime;
+    private float arrivedSince = -1f;
+    private float stuckCheckTime;
+    private Vector3 stuckCheckPosition;
+    private float unstickUntil = -1f;
+    private Vector3 unstickDirection;
+    private float stepOutUntil = -1f;
+    private int patienceStrikes;
+
+    private void Steer(PlayerBehavior player, AutoPlayGoal next)
+    {
+        var now = Time.TimeSinceStart;
+        var position = player.Transform.Position;
+
+        if (!next.IsSameErrand(goal))
+        {
+            arrivedSince = -1f;
+            patienceStrikes = 0;
+            nextRepathTime = 0f;
+        }
+        else if (FlatDistance(next.Position, pathTarget) > 0.5f)
+        {
+            nextRepathTime = Math.Min(nextRepathTime, now);
+        }
+        goal = next;
+
+        if (goal.Kind == AutoPlayGoalKind.None)
+        {
+            control.Release();
+            return;
+        }
+
+        if (now < unstickUntil)
+        {
+            control.Hold(unstickDirection);
+            return;
+        }
+        if (now < stepOutUntil)
+        {
+            var away = Vectors.Normalized(Flat(position - goal.Position));
+            control.Hold(away == Vector3.Zero ? new Vector3(1f, 0f, 0f) : away);
+            return;
+        }
+
+        var distance = FlatDistance(position, goal.Position);
+        if (distance <= goal.ArriveRadius || (nextRepathTime > 0f && FlatDistance(position, reachPoint) <= goal.ArriveRadius))
+        {
+            control.Release();
+            if (arrivedSince < 0f)
+                arrivedSince = now;
+            else if (now - arrivedSince > PatienceFor(goal.Kind))
+            {
+                arrivedSince = -1f;
+                stepOutUntil = now + STEP_OUT_TIME;
+                if (++patienceStrikes >= 3)
+                {
+                    AbandonedErrands++;
+                    Forget(goal);
+                    patienceStrikes = 0;
+                }
+            }
+            ResetStuckWatch(now, position);
+            return;
+        }
+        arrivedSince = -1f;
+
+        if (now >= nextRepathTime)
+            Repath(position, now);
+
+        var aim = NextAim(position);
+        var direction = Vectors.Normalized(Flat(aim - position));
+        if (direction == Vector3.Zero)
+            direction = Vectors.Normalized(Flat(goal.Position - position));
+        // Slow down for the last stretch so the player stops inside small trigger volumes.
+        var strength = distance < 1.2f ? 0.6f : 1f;
+        control.Hold(direction * strength);
+
+        if (now - stuckCheckTime > STUCK_WINDOW)
+        {
+            if (FlatDistance(position, stuckCheckPosition) < STUCK_DISTANCE)
+            {
+                Unsticks++;
+                // Sideways from the way it wanted to go, alternating sides.
+                var side = (Unsticks & 1) == 0 ? 1f : -1f;
+                unstickDirection = new Vector3(-direction.Z * side, 0f, direction.X * side);
+                if (unstickDirection == Vector3.Zero)
+                    unstickDirection = new Vector3(side, 0f, 0f);
+                unstickUntil = now + UNSTICK_TIME;
+                nextRepathTime = 0f;
+            }
+            ResetStuckWatch(now, position);
+        }
+    }
+
+    private float PatienceFor(AutoPlayGoalKind kind) => kind switch
+    {
+        AutoPlayGoalKind.PickAnimal => LevelController.AnimalPickUpDuration + PATIENCE,
+        AutoPlayGoalKind.FetchItem => LevelController.ItemPickUpDuration + PATIENCE,
+        // A pad takes money while the player stands on it; a big price takes a while.
+        AutoPlayGoalKind.Purchase => 15f,
+        AutoPlayGoalKind.Idle => float.MaxValue,
+        _ => PATIENCE,
+    };
+
+    // An errand that did nothing three times is dropped, so the next choice is a different one.
+    private void Forget(AutoPlayGoal errand)
+    {
+        if (ReferenceEquals(errand.Target, chosenAnimal))
+            chosenAnimal = null;
+        if (ReferenceEquals(errand.Target, chosenTable))
+            chosenTable = null;
+    }
+
+    private void Repath(Vector3 position, float now)
+    {
+        nextRepathTime = now + REPATH_INTERVAL;
+        pathTarget = goal.Position;
+        var target = goal.Position;
+        // Targets stand in furniture; the path ends at the nearest walkable point and the last step goes straight on.
+        if (NavMesh.SamplePosition(target, SAMPLE_DISTANCE, out var hit))
+            target = hit.Position;
+        reachPoint = target;
+        corner = NavMesh.CalculatePath(position, target, path) ? 1 : 0;
+    }
+
+    private Vector3 NextAim(Vector3 position)
+    {
+        var corners = path.Corners;
+        while (corner < corners.Length - 1 && FlatDistance(position, corners[corner]) < CORNER_REACHED)
+            corner++;
+        if (corner >= corners.Length || corner == corners.Length - 1)
+            return goal.Position;
+        return corners[corner];
+    }
+
+    private void ResetStuckWatch(float now, Vector3 position)
+    {
+        stuckCheckTime = now;
+        stuckCheckPosition = position;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
