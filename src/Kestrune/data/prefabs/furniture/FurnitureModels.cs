@@ -72,6 +72,9 @@ public static class FurnitureModels
     private static void SetUpTable(TableBehaviour table, SceneObject root, SceneObject graphics, SceneObject storage, Vector3 triggerSize, Vector2 padSize)
     {
         table.graphicsObject = graphics;
+        // The creature lies facing the pad side, the open side of its room: cured, it jumps off that way
+        // into the room instead of through the wall behind the table.
+        storage.Transform.LocalEulerAngles = V(0f, 180f, 0f);
         table.storageContainer = storage.Transform;
         table.allowedAnimalTypes = Enum.GetValues<Animal.Type>();
         table.priceCurrencyType = CurrencyType.Money;
