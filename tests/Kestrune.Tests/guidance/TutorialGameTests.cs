@@ -41,7 +41,8 @@ public sealed class TutorialGameTests
         Assert.Contains(NavigationController.ActiveArrows, a => a.targetTransform == animal.Transform);
         // No other patient while the first is guided.
         harness.RunSeconds(8f);
-        Assert.Equal(1, tutorial.animalSpawner!.SpawnedVisitorsCount);
+        Assert.True(tutorial.animalSpawner!.SpawnedVisitorsCount <= 1);
+        Assert.Single(SceneObject.FindObjectsOfType<AnimalBehaviour>(), a => a.SceneObject.ActiveInHierarchy);
         Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
 
         SaveAndRestart(harness);

@@ -100,9 +100,11 @@ public class GameControllerTests
     {
         using var h = HeadlessHarness.CreateGame(frameTime: 1f / 60f);
         h.Host.Start(0);
-        h.RunSeconds(4f);
+        // Past the start-up and the guided visitor's coming and going (walks and vanishing are events, not
+        // steady frames), and before the wandering creature reaches the idle player.
+        h.RunSeconds(10.5f);
         AudioController.PlaySound(AudioController.Sounds!.buttonSound);
-        h.Step(120);
+        h.Step(30);
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
