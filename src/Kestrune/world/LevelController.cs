@@ -269,7 +269,11 @@ public sealed class LevelController : Behaviour
         {
             playerBehavior.Transform.Position = level.GetSpawnPoint();
             if (playerBehavior.CameraTarget != null)
+            {
+                // The target was made where the player stood before the move; the view jumps to the spawn point instead.
+                playerBehavior.CameraTarget.Position = playerBehavior.Transform.Position;
                 CameraController.SetMainTarget(playerBehavior.CameraTarget);
+            }
         }
 
         NavMeshController.CalculateNavMesh(() =>

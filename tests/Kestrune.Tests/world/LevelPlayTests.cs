@@ -46,6 +46,9 @@ public class LevelPlayTests
         GoTo(h, table.Transform.Position + new Vector3(0f, 0f, -1.6f));
         h.RunUntilOrFail(() => hall.moneyStackBehaviour!.CollectedMoney > 0, 6f, "the cure pays onto the money stack");
 
+        // A visitor comes to fetch the cured creature, and both leave through the street.
+        h.RunUntilOrFail(() => !creature.SceneObject.ActiveInHierarchy, 40f, "the cured creature is fetched and taken home");
+
         GoTo(h, hall.moneyStackBehaviour!.Transform.Position);
         h.RunUntilOrFail(() => CurrenciesController.Get(CurrencyType.Money) > 0, 6f, "the player collects the money");
         Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
