@@ -53,4 +53,24 @@ public class LevelPlayTests
         h.RunUntilOrFail(() => CurrenciesController.Get(CurrencyType.Money) > 0, 6f, "the player collects the money");
         Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
     }
+
+    [Fact]
+    public void AHiredNurseTreatsTheHallsPatientsOnHerOwn()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        LevelLayoutTests.StartLevel(h);
+        var hall = LevelController.CurrentLevel!.Zones[0];
+        // Past the tutorial: its first stage's locks are lifted as its later stages would.
+        TutorialController.EnableTutorial(TutorialStage.Done);
+        foreach (var dispenser in hall.dispensers)
+            dispenser.SetUnlockState(true);
+        hall.AnimalSpawner!.StartAutoSpawn(0f);
+        hall.UnlockNurse();
+        // The player stands aside by the door and does nothing.
+        GoTo(h, new Vector3(-10f, 0f, -10f));
+
+        h.RunUntilOrFail(() => hall.moneyStackBehaviour!.CollectedMoney > 0, 90f, "the nurse cures a patient and its money lands on the stack");
+        Assert.Equal(0, CurrenciesController.Get(CurrencyType.Money));
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
 }
