@@ -156,6 +156,41 @@ public class SicknessBehaviourTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colour_looks_turn_the_body_grey_or_pulse_it_towards_the_glow_until_the_look_ends(bool burning)
+    {
+        using var f = new PatientFixture();
+        var creature = Creature(f, Animal.Type.Golem_01);
+        var healthy = creature.SkinnedMeshRenderer!.SharedMaterial;
+        BodyColorSicknessBehaviour look = burning
+            ? new SceneObject("Burning").AddComponent<BurningRockSicknessBehaviour>()
+            : new SceneObject("Grey").AddComponent<ColorLossSicknessBehaviour>();
+        look.Transform.SetParent(creature.Transform, false);
+        look.Activate(creature);
+
+        var seen = new List<Color>();
+        for (var i = 0; i < 60; i++)
+        {
+            f.Step(2);
+            seen.Add(creature.SkinnedMeshRenderer.Material.Color);
+        }
+
+        if (burning)
+        {
+            // From white towards the glow (green 90 of 255) and back.
+            Assert.Contains(seen, c => c.G > 0.9f);
+            Assert.Contains(seen, c => c.G < 0.45f && c.R > 0.99f);
+        }
+        else
+            Assert.All(seen, c => Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), c));
+
+        look.DisableSickness();
+        Assert.Same(healthy, creature.SkinnedMeshRenderer.SharedMaterial);
+        Assert.False(look.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_palette_without_colours_is_reported_and_leaves_the_body_colour_alone()
     {
