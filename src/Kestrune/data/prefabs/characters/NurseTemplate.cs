@@ -17,13 +17,7 @@ public static class NurseTemplate
         root.Tag = PhysicsHelper.TAG_NURSE;
 
         // Start values only: the level's nurse tuning replaces speed, acceleration and turning.
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Radius = AGENT_RADIUS;
-        agent.StoppingDistance = AGENT_STOPPING_DISTANCE;
-        agent.Speed = 3.5f;
-        agent.Acceleration = 8f;
-        agent.AngularSpeed = 360f;
-        agent.Enabled = false;
+        WalkingTemplate.AddAgent(root, AGENT_RADIUS, speed: 3.5f, acceleration: 8f, angularSpeed: 360f, stoppingDistance: AGENT_STOPPING_DISTANCE);
 
         // The body is a trigger volume: visitors, tables and the player's own volume see the nurse through it,
         // and the kinematic body makes those pairs report.

@@ -13,13 +13,7 @@ public static class PlayerModels
     {
         root.Tag = PhysicsHelper.TAG_PLAYER;
 
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Radius = 0.4f;
-        agent.Speed = 6f;
-        agent.Acceleration = 30f;
-        agent.AngularSpeed = 720f;
-        // Off until the level's navigation mesh is ready.
-        agent.Enabled = false;
+        var agent = WalkingTemplate.AddAgent(root, radius: 0.4f, speed: 6f, acceleration: 30f, angularSpeed: 720f);
 
         // A solid body, so that trigger volumes see the player and swinging doors are pushed open.
         var body = root.AddComponent<CapsuleCollider>();

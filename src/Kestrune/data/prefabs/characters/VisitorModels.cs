@@ -13,13 +13,7 @@ internal static class VisitorModels
         CharacterModels.BuildCarrier(root, look, HumanoidRigKind.Visitor);
         root.Tag = PhysicsHelper.TAG_VISITOR;
 
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Radius = 0.4f;
-        agent.Speed = 3.5f;
-        agent.Acceleration = 12f;
-        agent.AngularSpeed = 540f;
-        agent.StoppingDistance = 0.5f;
-        agent.Enabled = false;
+        WalkingTemplate.AddAgent(root, radius: 0.4f, speed: 3.5f, acceleration: 12f, angularSpeed: 540f, stoppingDistance: 0.5f);
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;

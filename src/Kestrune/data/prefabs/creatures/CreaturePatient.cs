@@ -10,13 +10,7 @@ internal static class CreaturePatient
 
     public static void Attach(SceneObject root)
     {
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Radius = 0.35f;
-        agent.Speed = AnimalBehaviour.MOVEMENT_SPEED_DEFAULT;
-        agent.Acceleration = 10f;
-        agent.AngularSpeed = 480f;
-        agent.StoppingDistance = 0.4f;
-        agent.Enabled = false;
+        WalkingTemplate.AddAgent(root, radius: 0.35f, speed: AnimalBehaviour.MOVEMENT_SPEED_DEFAULT, acceleration: 10f, angularSpeed: 480f, stoppingDistance: 0.4f);
 
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
