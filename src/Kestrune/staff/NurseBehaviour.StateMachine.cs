@@ -21,9 +21,13 @@ public partial class NurseBehaviour : Behaviour
     /// <summary>Squared speed of the nurse's real motion over the last frame.</summary>
     public float MovedSpeedSquared => movedSpeedSquared;
 
-    /// <summary>Drops the previous machine (its active state is not disabled) and starts a new one in the initial state.</summary>
+    /// <summary>
+    /// Drops the previous machine (its active state is not disabled, so its errand's reservations are handed
+    /// back here) and starts a new one in the initial state.
+    /// </summary>
     public void InitialiseStateMachine()
     {
+        ReleaseReservations();
         if (SceneObject != null)
             lastFramePosition = Transform.Position;
         movedSpeedSquared = 0f;

@@ -106,7 +106,9 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
 
     protected override void OnDisable()
     {
-        // Back in the pool: let go of whatever was carried so holders and models return to their pools.
+        // Back in the pool (or the level is going): what was reserved for the errand is free for others,
+        // and whatever was carried goes back so holders and models return to their pools.
+        ReleaseReservations();
         ReleaseStacks();
         carryingAnimal = null;
         isAnimalCarrying = false;

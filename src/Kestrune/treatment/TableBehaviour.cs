@@ -235,6 +235,9 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
 
     public void MarkAsBusy() => isBusy = true;
 
+    /// <summary>Lifts a reservation whose delivery ended without laying a creature here.</summary>
+    public void MarkAsFree() => isBusy = false;
+
     /// <summary>Offers the table for sale on a pad from the level's pool, in front of it.</summary>
     public void CreatePurchaseZone(bool animation)
     {

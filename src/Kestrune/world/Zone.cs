@@ -92,6 +92,9 @@ public sealed class Zone : Behaviour, IPurchaseObject
 
     public int WaitingAnimalsAmount => waitingAnimalsAmount;
 
+    /// <summary>The creatures waiting to be carried to a table, in arrival order.</summary>
+    public IReadOnlyList<AnimalBehaviour> WaitingAnimals => waitingAnimalsList;
+
     public int TableAnimalsAmount => tableAnimalsAmount;
 
     public int ActiveNursesAmount => activeNursesAmount;

@@ -230,6 +230,106 @@ public class NurseBehaviourTests
         Assert.True(nurse.NavMeshAgent.Enabled, "the navigation mesh is ready, so the agent is switched on at once");
     }
 
+    public enum ErrandEnd
+    {
+        DispenserLockedOnArrival,
+        ItemFetchSentBackToWaiting,
+        ItemFetchPutInPool,
+        ItemDeliveryPutInPool,
+        PickUpSentBackToWaiting,
+        CreatureDeliveryPutInPool,
+    }
+
+    [Theory]
+    [InlineData(ErrandEnd.DispenserLockedOnArrival)]
+    [InlineData(ErrandEnd.ItemFetchSentBackToWaiting)]
+    [InlineData(ErrandEnd.ItemFetchPutInPool)]
+    [InlineData(ErrandEnd.ItemDeliveryPutInPool)]
+    [InlineData(ErrandEnd.PickUpSentBackToWaiting)]
+    [InlineData(ErrandEnd.CreatureDeliveryPutInPool)]
+    public void An_errand_that_ends_without_completing_hands_back_what_the_nurse_reserved(ErrandEnd end)
+    {
+        using var w = new NurseWorld();
+        var itemErrand = end is ErrandEnd.DispenserLockedOnArrival or ErrandEnd.ItemFetchSentBackToWaiting or ErrandEnd.ItemFetchPutInPool or ErrandEnd.ItemDeliveryPutInPool;
+        var patient = itemErrand
+            ? w.OnTable(w.Tables[0], Animal.Type.Tampora_02, SicknessType.SausageLoss)
+            : w.Waiting(Animal.Type.Tampora_02, SicknessType.SausageLoss, new Vector3(end == ErrandEnd.PickUpSentBackToWaiting ? 20f : 2f, 0f, -8f));
+        var nurse = w.Nurse();
+        var errand = end switch
+        {
+            ErrandEnd.ItemDeliveryPutInPool => NurseStateMachineController.State.DeliveringItem,
+            ErrandEnd.CreatureDeliveryPutInPool => NurseStateMachineController.State.DeliveringAnimal,
+            ErrandEnd.PickUpSentBackToWaiting => NurseStateMachineController.State.PickingAnimal,
+            _ => NurseStateMachineController.State.PickingItem,
+        };
+        w.RunUntil(() => StateOf(nurse) == errand, 20f, "the nurse is on her errand");
+        var table = (nurse.StateMachine!.ActiveStateBehaviour as DeliverAnimalStateBehaviour)?.TargetTableBehaviour;
+        if (end == ErrandEnd.CreatureDeliveryPutInPool)
+            Assert.True(table!.IsBusy);
+        else
+            Assert.True(patient.IsBusy);
+
+        switch (end)
+        {
+            case ErrandEnd.DispenserLockedOnArrival:
+                w.Sausages.SetUnlockState(false);
+                w.RunUntil(() => StateOf(nurse) != NurseStateMachineController.State.PickingItem, 20f, "the nurse finds the dispenser locked");
+                Assert.Equal(0, nurse.CarryingItemsAmount);
+                break;
+            case ErrandEnd.ItemFetchSentBackToWaiting:
+            case ErrandEnd.PickUpSentBackToWaiting:
+                nurse.StateMachine.SetState(NurseStateMachineController.State.ReturnToWaiting);
+                break;
+            default:
+                nurse.SceneObject.SetActive(false);
+                break;
+        }
+
+        Assert.False(patient.IsBusy, "the creature is free for the other nurses");
+        Assert.DoesNotContain(w.Tables, t => t.IsBusy && !t.IsAnimalPlaced);
+        Assert.Null(nurse.ReservedAnimal);
+        Assert.Null(nurse.ReservedTable);
+    }
+
+    [Fact]
+    public void A_creature_whose_item_no_unlocked_dispenser_hands_out_is_skipped_for_the_waiting_ones_until_the_dispenser_opens()
+    {
+        using var w = new NurseWorld();
+        w.Sausages.SetUnlockState(false);
+        var stuck = w.OnTable(w.Tables[0], Animal.Type.Tampora_02, SicknessType.SausageLoss);
+        var waiting = w.Waiting(Animal.Type.Tampora_01, SicknessType.SausageLoss, new Vector3(4f, 0f, -6f));
+        var nurse = w.Nurse();
+
+        w.RunUntil(() => StateOf(nurse) != NurseStateMachineController.State.Waiting, 5.5f, "the nurse takes a job");
+        Assert.Equal(NurseStateMachineController.State.PickingAnimal, StateOf(nurse));
+        Assert.False(stuck.IsBusy);
+        w.RunUntil(() => w.Tables[1].IsAnimalPlaced, 20f, "the waiting creature is laid on the other table");
+        Assert.Same(waiting, w.Tables[1].AnimalBehaviour);
+
+        // Nothing left that can be done: the nurse idles instead of walking to a dispenser that gives nothing.
+        for (var i = 0; i < 500; i++)
+        {
+            w.Step();
+            Assert.NotEqual(NurseStateMachineController.State.PickingItem, StateOf(nurse));
+        }
+
+        w.Sausages.SetUnlockState(true);
+        w.RunUntil(() => stuck.IsCured || waiting.IsCured, 30f, "with the dispenser open the nurse cures one of them");
+    }
+
+    [Fact]
+    public void A_nurse_holding_a_creature_while_every_table_waits_for_its_cure_makes_the_cure_instead_of_standing()
+    {
+        using var w = new NurseWorld(tables: 1);
+        var onTable = w.OnTable(w.Tables[0], Animal.Type.Tampora_01, SicknessType.TamporaSmallpox);
+        var nurse = w.Nurse();
+        var held = w.Waiting(Animal.Type.Tampora_02, SicknessType.SausageLoss, nurse.Transform.Position + new Vector3(1f, 0f, 0f));
+        held.PickAnimal(nurse);
+
+        w.RunUntil(() => onTable.IsCured, 40f, "the nurse cures the creature on the only table");
+        w.RunUntil(() => w.Tables[0].IsAnimalPlaced && w.Tables[0].AnimalBehaviour == held, 40f, "the creature she held gets the freed table");
+    }
+
     [Fact]
     public void A_working_nurse_allocates_nothing_per_frame()
     {

@@ -27,6 +27,26 @@ public class NursesDatabaseTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_zone_a_level_is_built_with_hires_exactly_the_nurses_the_list_gives_it(int levelIndex)
+    {
+        using var h = HeadlessHarness.CreateGame();
+        var level = LevelLayout.Build(new SceneObject("Level"), levelIndex);
+        Assert.NotEmpty(level.zones);
+        foreach (var zone in level.zones)
+        {
+            // The list is the one source: a zone it leaves out (any zone of a third level) hires nobody.
+            var listed = NursesDatabase.Current.GetZoneNurses(levelIndex, zone.ID);
+            var settings = zone.NurseZoneSettings.NurseSettings;
+            Assert.Equal(listed.Select(n => (n.Title, n.Price, n.CurrencyType, n.RewardedVideoCount)), settings.Select(n => (n.Title, n.Price, n.CurrencyType, n.RewardedVideoCount)));
+        }
+        if (levelIndex == 1)
+            Assert.Equal(new[] { 2400, 6400 }, level.zones[0].NurseZoneSettings.NurseSettings.Select(n => n.Price));
+    }
+
+    [Theory]
     [InlineData("{ \"levels\": [ { \"level\": 0, \"zones\": [ { \"zone\": 0, \"nurses\": [ { \"price\": 10, \"currencyType\": \"Bananas\" } ] } ] } ] }", 1, "\"Bananas\" is not one of")]
     [InlineData("{ \"levels\": [ { \"level\": 0, \"zones\": [ { \"zone\": 0, \"nurses\": [ 5, { \"price\": 10 } ] } ] } ] }", 1, "must be an object")]
     [InlineData("{ \"levels\": [ { \"level\": 0, \"zones\": [ { \"zone\": 0, \"nurses\": [ { \"price\": 10 } ] }, { \"zone\": 0, \"nurses\": [] } ] } ] }", 1, "is listed twice")]

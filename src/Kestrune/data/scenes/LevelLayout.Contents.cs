@@ -132,15 +132,8 @@ public static partial class LevelLayout
         var zone = built.Zone;
         zone.nurseIdlePoint = ModelKit.Pivot(built.Root, "Nurse Idle Point", plan.NurseArea).Transform;
         zone.nurseIdleZone = new Vector2(1.5f, 1f);
-        // The nurse list is authored data; the plan's prices stand in for a zone the data leaves out.
-        var authored = NursesDatabase.Current.GetZoneNurses(levelIndex, zoneIndex);
-        zone.nurseZoneSettings.nurseSettings = authored.Length > 0 ? authored : plan.NursePrices.Select((price, i) => new NurseSettings
-        {
-            price = price,
-            currencyType = CurrencyType.Money,
-            rewardedVideoCount = i + 2,
-            title = "Nurse " + (i + 1),
-        }).ToArray();
+        // The hireable nurses are authored data only (nurses.json); a zone the data leaves out hires nobody.
+        zone.nurseZoneSettings.nurseSettings = NursesDatabase.Current.GetZoneNurses(levelIndex, zoneIndex);
     }
 
     /// <summary>The door to the other clinic: a glowing pad under an arch, walked into by the player.</summary>

@@ -47,7 +47,6 @@ public static partial class LevelLayout
         Vector3 MoneyStack,
         Vector3 WaitingArea,
         Vector3 NurseArea,
-        int[] NursePrices,
         Vector3[] Decor,
         Vector3[] RewardPoints);
 
@@ -104,11 +103,11 @@ public static partial class LevelLayout
             Wing("Zone 1", right: true, price: 500, Pairs(
                 (Animal.Type.Minotos_01, SicknessType.GreenVirus), (Animal.Type.Minotos_02, SicknessType.Ash),
                 (Animal.Type.Pig_01, SicknessType.NoseInfection), (Animal.Type.Pig_02, SicknessType.PigBoneCrack),
-                (Animal.Type.Pig_03, SicknessType.NoseInfection), (Animal.Type.Minotos_01, SicknessType.Ash)), nursePrice: 600),
+                (Animal.Type.Pig_03, SicknessType.NoseInfection), (Animal.Type.Minotos_01, SicknessType.Ash))),
             Wing("Zone 2", right: false, price: 1200, Pairs(
                 (Animal.Type.Golem_01, SicknessType.Crack), (Animal.Type.Golem_02, SicknessType.BurningRock),
                 (Animal.Type.Phoenix_01, SicknessType.Cold), (Animal.Type.Phoenix_02, SicknessType.PhoenixWound),
-                (Animal.Type.Golem_03, SicknessType.Crack), (Animal.Type.Phoenix_01, SicknessType.PhoenixWound)), nursePrice: 1200),
+                (Animal.Type.Golem_03, SicknessType.Crack), (Animal.Type.Phoenix_01, SicknessType.PhoenixWound))),
         },
         HallOffers,
         SpawnPoint: V(0f, 0f, -7f),
@@ -127,15 +126,15 @@ public static partial class LevelLayout
                 dispensers: 4),
             Wing("Zone 1", right: true, price: 2500, Pairs(
                 (Animal.Type.Skunk_01, SicknessType.Nausea), (Animal.Type.Skunk_02, SicknessType.NoseInfection),
-                (Animal.Type.Iguana_01, SicknessType.EyeInfection), (Animal.Type.Iguana_02, SicknessType.IguanaWound)), nursePrice: 1200, onward: true),
+                (Animal.Type.Iguana_01, SicknessType.EyeInfection), (Animal.Type.Iguana_02, SicknessType.IguanaWound)), onward: true),
             Wing("Zone 2", right: false, price: 5000, Pairs(
                 (Animal.Type.Sloth_01, SicknessType.Nausea), (Animal.Type.Sloth_02, SicknessType.HighTemperature),
-                (Animal.Type.Butterfly_01, SicknessType.WingLoss), (Animal.Type.Butterfly_02, SicknessType.Cold)), nursePrice: 2400),
+                (Animal.Type.Butterfly_01, SicknessType.WingLoss), (Animal.Type.Butterfly_02, SicknessType.Cold))),
             // The far wing lies beyond the right wing and is sold from there.
             Wing("Zone 3", right: true, price: 9000, Pairs(
                 (Animal.Type.Dragon_01, SicknessType.WingLoss), (Animal.Type.Dragon_02, SicknessType.Nausea),
                 (Animal.Type.Dragon_03, SicknessType.DragonColorLoss), (Animal.Type.Dragon_04, SicknessType.DragonBoneCrack),
-                (Animal.Type.Dragon_05, SicknessType.WingLoss), (Animal.Type.Dragon_06, SicknessType.Nausea)), nursePrice: 4800, centreX: 36f),
+                (Animal.Type.Dragon_05, SicknessType.WingLoss), (Animal.Type.Dragon_06, SicknessType.Nausea)), centreX: 36f),
         },
         HallOffers.Append(new Offer(1, 3, V(6.6f, 0f, -3.2f))).ToArray(),
         SpawnPoint: V(0f, 0f, -7f),
@@ -170,12 +169,11 @@ public static partial class LevelLayout
         MoneyStack: V(1.5f, 0f, -9.5f),
         WaitingArea: V(-4f, 0f, -8f),
         NurseArea: V(4.5f, 0f, -5f),
-        NursePrices: new[] { 300, 800, 1600 },
         Decor: new[] { V(-11f, 0f, -11f), V(11f, 0f, 4f), V(-11f, 0f, 4.8f) },
         RewardPoints: new[] { V(-10.5f, 0f, -9.5f), V(4.2f, 0f, -9.3f) });
 
     // A wing: 16 × 24 beside the hall, sharing the hall's side wall, with a visitors' door of its own in front.
-    private static ZonePlan Wing(string name, bool right, int price, (Animal.Type, SicknessType)[] patients, int nursePrice,
+    private static ZonePlan Wing(string name, bool right, int price, (Animal.Type, SicknessType)[] patients,
         float centreX = 20f, bool onward = false)
     {
         var s = right ? 1f : -1f;
@@ -204,7 +202,6 @@ public static partial class LevelLayout
             MoneyStack: V(s * -4.5f, 0f, -9.5f),
             WaitingArea: V(s * -2f, 0f, -6.5f),
             NurseArea: V(s * 2.5f, 0f, -4f),
-            NursePrices: new[] { nursePrice, nursePrice * 2 },
             Decor: new[] { V(s * 7f, 0f, -11f), V(s * 7f, 0f, 3.5f) },
             RewardPoints: new[] { V(s * -6.5f, 0f, -5f), V(s * 3.2f, 0f, -10f) });
     }

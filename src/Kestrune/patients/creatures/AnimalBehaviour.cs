@@ -218,6 +218,12 @@ public partial class AnimalBehaviour : Behaviour
         isBusy = true;
     }
 
+    /// <summary>Lifts a reservation whose errand ended without taking or curing the creature.</summary>
+    public void MarkAsFree()
+    {
+        isBusy = false;
+    }
+
     public bool CanBeCured(IItemCarrying? itemCarrying)
     {
         if (isCured || itemCarrying == null || activeSickness == null)

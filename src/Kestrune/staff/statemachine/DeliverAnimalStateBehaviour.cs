@@ -46,6 +46,7 @@ public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
     public override void OnStateDisabled()
     {
         Nurse.SetRunState(false);
+        Nurse.ReleaseReservations();
     }
 
     public override void Update()
@@ -53,8 +54,17 @@ public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
         if (!isTableFound)
             return;
 
+        // Every carried creature was taken from the stack on the way: nothing left to lay down.
+        if (!Nurse.IsAnimalCarrying())
+        {
+            ChooseNextJob();
+            return;
+        }
+
         if (targetTableBehaviour == null || targetTableBehaviour.IsAnimalPlaced)
         {
+            // Filled by someone else: that creature now holds the table.
+            Nurse.ForgetTableReservation();
             ChooseTable();
             if (!IsActive || !isTableFound)
                 return;
@@ -72,6 +82,8 @@ public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
             return;
 
         table.PlaceAnimal(Nurse, false);
+        if (table.IsAnimalPlaced)
+            Nurse.ForgetTableReservation();
         ChooseNextJob();
     }
 
@@ -86,7 +98,7 @@ public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
         }
 
         isTableFound = true;
-        targetTableBehaviour.MarkAsBusy();
+        Nurse.ReserveTable(targetTableBehaviour);
         Nurse.SetRunState(true);
         Nurse.StartAgent(targetTableBehaviour.Transform.Position);
         lastCalculationTime = Time.TimeSinceStart + PATH_CALCULATION_COOLDOWN;

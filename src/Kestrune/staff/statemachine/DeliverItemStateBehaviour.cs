@@ -42,6 +42,7 @@ public sealed class DeliverItemStateBehaviour : NurseStateBehaviour
     public override void OnStateDisabled()
     {
         Nurse.SetRunState(false);
+        Nurse.ReleaseReservations();
         animalBehaviour = null;
         isAnimalLinked = false;
     }
@@ -71,6 +72,7 @@ public sealed class DeliverItemStateBehaviour : NurseStateBehaviour
         }
 
         patient.CureAnimal(Nurse);
+        Nurse.ForgetAnimalReservation();
         ChooseNextJob();
     }
 

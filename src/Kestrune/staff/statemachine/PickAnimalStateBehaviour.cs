@@ -40,6 +40,7 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
     public override void OnStateDisabled()
     {
         Nurse.SetRunState(false);
+        Nurse.ReleaseReservations();
     }
 
     public override void Update()
@@ -49,6 +50,8 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
 
         if (IsTakenByOthers(targetAnimalBehaviour))
         {
+            // Whoever took it used up the reservation.
+            Nurse.ForgetAnimalReservation();
             ChooseTarget();
             if (!IsActive || !isAnimalFound)
                 return;
@@ -60,6 +63,8 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
         if (Nurse.HasArrived(REACH_DISTANCE))
         {
             targetAnimalBehaviour!.PickAnimal(Nurse);
+            if (targetAnimalBehaviour.IsPicked)
+                Nurse.ForgetAnimalReservation();
             stateMachineController.SetState(NurseStateMachineController.State.DeliveringAnimal);
         }
     }
@@ -67,7 +72,7 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
     private void ChooseTarget()
     {
         isAnimalFound = false;
-        targetAnimalBehaviour = Nurse.Zone?.GetFreeWaitingAnimal();
+        targetAnimalBehaviour = FindAnimalJob();
         if (targetAnimalBehaviour == null)
         {
             stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
@@ -75,7 +80,7 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
         }
 
         isAnimalFound = true;
-        targetAnimalBehaviour.MarkAsBusy();
+        Nurse.ReserveAnimal(targetAnimalBehaviour);
         Nurse.SetRunState(true);
         Nurse.StartAgent(targetAnimalBehaviour.Transform.Position);
         RecalculatePath();

@@ -11,6 +11,8 @@ public sealed class PickItemStateBehaviour : NurseStateBehaviour
     private AnimalBehaviour? targetAnimalBehaviour;
     private NavMeshAgent? navMeshAgent;
     private Animator? animator;
+    // Set while the creature and its reservation pass on to the delivery.
+    private bool isHandingOver;
 
     public PickItemStateBehaviour(NurseStateMachineController stateMachineController)
         : base(stateMachineController)
@@ -29,23 +31,16 @@ public sealed class PickItemStateBehaviour : NurseStateBehaviour
 
     public override void OnStateActivated()
     {
-        dispenserBuilding = null;
-        targetAnimalBehaviour = Nurse.Zone?.GetSickAnimal();
-        var sickness = targetAnimalBehaviour?.ActiveSickness;
-        if (targetAnimalBehaviour == null || sickness == null)
+        isHandingOver = false;
+        targetAnimalBehaviour = FindItemJob(out dispenserBuilding);
+        if (targetAnimalBehaviour == null || dispenserBuilding == null)
         {
+            dispenserBuilding = null;
             stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
             return;
         }
 
-        dispenserBuilding = Nurse.Zone!.GetDispenser(sickness.requiredItem);
-        if (dispenserBuilding == null)
-        {
-            stateMachineController.SetState(NurseStateMachineController.State.ReturnToWaiting);
-            return;
-        }
-
-        targetAnimalBehaviour.MarkAsBusy();
+        Nurse.ReserveAnimal(targetAnimalBehaviour);
         Nurse.SetRunState(true);
         Nurse.StartAgent(dispenserBuilding.Transform.Position);
     }
@@ -53,6 +48,9 @@ public sealed class PickItemStateBehaviour : NurseStateBehaviour
     public override void OnStateDisabled()
     {
         Nurse.SetRunState(false);
+        if (!isHandingOver)
+            Nurse.ReleaseReservations();
+        isHandingOver = false;
     }
 
     public override void Update()
@@ -84,6 +82,7 @@ public sealed class PickItemStateBehaviour : NurseStateBehaviour
 
         var deliverState = (DeliverItemStateBehaviour)stateMachineController.GetState(NurseStateMachineController.State.DeliveringItem);
         deliverState.SetTargetAnimalBehaviour(targetAnimalBehaviour);
+        isHandingOver = true;
         stateMachineController.SetState(NurseStateMachineController.State.DeliveringItem);
     }
 }

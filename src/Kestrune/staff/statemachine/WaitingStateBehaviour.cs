@@ -60,13 +60,21 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
                     stateMachineController.SetState(NurseStateMachineController.State.DeliveringAnimal);
                     return;
                 }
+
+                // Every table that would take them is waiting for its cure: make one (the carried creatures are
+                // set down when the item is taken) rather than stand with them while nobody frees a table.
+                if (HasItemJob())
+                {
+                    stateMachineController.SetState(NurseStateMachineController.State.PickingItem);
+                    return;
+                }
             }
-            else if (zone.HasRequiredItem())
+            else if (HasItemJob())
             {
                 stateMachineController.SetState(NurseStateMachineController.State.PickingItem);
                 return;
             }
-            else if (zone.GetFreeWaitingAnimal() != null)
+            else if (FindAnimalJob() != null)
             {
                 stateMachineController.SetState(NurseStateMachineController.State.PickingAnimal);
                 return;
