@@ -111,9 +111,11 @@ public sealed class UIController : Behaviour
             page.GraphicRaycaster.Enabled = true;
     }
 
-    public static void HidePage<T>(SimpleCallback? onPageClosed = null) where T : UIPage
+    public static void HidePage<T>(SimpleCallback? onPageClosed = null) where T : UIPage => HidePage(GetPage<T>(), onPageClosed);
+
+    /// <summary>Hides a page that closes itself, whatever its type.</summary>
+    public static void HidePage(UIPage? page, SimpleCallback? onPageClosed = null)
     {
-        var page = GetPage<T>();
         if (page == null || !page.IsPageDisplayed)
         {
             onPageClosed?.Invoke();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -8,20 +7,13 @@ namespace Kestrune;
 /// The store page: money bought with gems, and tokens, gems or money earned by watching rewarded videos,
 /// each video offer paying out after three watched videos.
 /// </summary>
-public sealed class UIStore : UIPage
+public sealed class UIStore : UIModalPage
 {
     public const int VIDEOS_PER_REWARD = 3;
-    public const float SHOW_OFFSET = 1500f;
-    public const float HIDE_OFFSET = 2000f;
-    public const float SHOW_TIME = 0.4f;
-    public const float HIDE_TIME = 0.5f;
     public const int EXCHANGE_ICONS_STEP = 20;
     public const int MONEY_VIDEO_ICONS = 60;
     // A generous authored payout must not flood the screen with icons; the amount itself is paid in full.
     public const int MAX_CLOUD_ICONS = 100;
-
-    public Image? fadeImage;
-    public RectTransform? panel;
 
     [RuntimeState]
     private Currency? coinRewardCurrency;
@@ -48,12 +40,6 @@ public sealed class UIStore : UIPage
     public StoreOffers offers = new();
 
     [RuntimeState]
-    private Vector2 panelRestPosition;
-    [RuntimeState]
-    private TweenCase? fadeTweenCase;
-    [RuntimeState]
-    private TweenCase? panelTweenCase;
-    [RuntimeState]
     private bool isWaitingForVideo;
 
     public Currency? CoinRewardCurrency => coinRewardCurrency;
@@ -76,51 +62,18 @@ public sealed class UIStore : UIPage
             if (balancePanels[i] is { } balancePanel && balances[i] is { } currency)
                 balancePanel.Initialise(currency);
         }
-        if (panel != null)
-            panelRestPosition = panel.AnchoredPosition;
+        CachePanelRestPosition();
         for (var i = 0; i < VideoRewardCount.Length; i++)
             RedrawVideoCount(i);
         UIGame.StoreRequested -= OpenStore;
         UIGame.StoreRequested += OpenStore;
     }
 
-    public override void PlayShowAnimation()
-    {
-        UIController.GamePage?.Joystick?.ResetControl();
-        fadeTweenCase.KillActive();
-        panelTweenCase.KillActive();
-        if (fadeImage != null)
-        {
-            fadeImage.Color = fadeImage.Color with { A = 0f };
-            fadeTweenCase = fadeImage.DOFade(1f, SHOW_TIME);
-        }
-        if (panel == null)
-        {
-            UIController.OnPageOpened(this);
-            return;
-        }
-        panel.AnchoredPosition = panelRestPosition - new Vector2(0f, SHOW_OFFSET);
-        // Reported when the panel is in place, as every page does, so listeners learn the store is open.
-        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition, SHOW_TIME).SetEasing(Ease.Type.SineOut)
-            .OnComplete(() => UIController.OnPageOpened(this));
-    }
+    // The store dims the game fully. It reports itself open when the panel is in place, as every page does,
+    // so listeners learn the store is open.
+    public override void PlayShowAnimation() => SlideIn(1f, ReportOpened);
 
-    public override void PlayHideAnimation()
-    {
-        fadeTweenCase.KillActive();
-        panelTweenCase.KillActive();
-        if (fadeImage != null)
-            fadeTweenCase = fadeImage.DOFade(0f, HIDE_TIME);
-        if (panel == null)
-        {
-            UIController.OnPageClosed(this);
-            return;
-        }
-        panel.AnchoredPosition = panelRestPosition;
-        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition - new Vector2(0f, HIDE_OFFSET), HIDE_TIME, unscaledTime: true)
-            .SetEasing(Ease.Type.SineIn)
-            .OnComplete(() => UIController.OnPageClosed(this));
-    }
+    public override void PlayHideAnimation() => SlideOut(ReportClosed);
 
     /// <summary>Exchange offer <paramref name="id"/>: its gem price for its money amount, when the gems are there.</summary>
     public void PurchaseMoney(int id)
@@ -135,7 +88,7 @@ public sealed class UIStore : UIPage
             SpawnCloud(CurrencyType.Money, ElementAt(coinsForAdsText, id), coinsTransformInShop, EXCHANGE_ICONS_STEP * (id + 1));
             CurrenciesController.Add(CurrencyType.Money, amount);
         }
-        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+        PlayButtonSound();
     }
 
     /// <summary>Video offer <paramref name="id"/>: one rewarded video counts towards its payout.</summary>
@@ -152,19 +105,7 @@ public sealed class UIStore : UIPage
         isWaitingForVideo = true;
         SetVideoButtonsInteractable(false);
         AdsManager.ShowRewardBasedVideo(hasReward => OnVideoAnswered(id, hasReward), true);
-        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-    }
-
-    public void CloseButton()
-    {
-        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-        UIController.HidePage<UIStore>();
-    }
-
-    public void BigCloseButton()
-    {
-        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-        UIController.HidePage<UIStore>();
+        PlayButtonSound();
     }
 
     private void OpenStore() => UIController.ShowPage<UIStore>();

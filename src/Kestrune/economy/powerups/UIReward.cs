@@ -1,25 +1,17 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
 
 /// <summary>The reward page of a reward pad: money or a speed boost, paid for an advert or for gems.</summary>
-public sealed class UIReward : UIPage
+public sealed class UIReward : UIModalPage
 {
-    public const float FADE_ALPHA = 0.6f;
-    public const float SHOW_TIME = 0.4f;
-    public const float HIDE_TIME = 0.5f;
-    public const float SHOW_OFFSET = 1500f;
-    public const float HIDE_OFFSET = 2000f;
     public const int MONEY_ICONS = 40;
 
     /// <summary>Share of the base speed that one percent of the boost's bonus adds, in hundredths.</summary>
     public const float SPEED_BONUS_FACTOR = 0.25f;
 
-    public Image? fadeImage;
-    public RectTransform? panel;
     public RewardDatabase? rewardsDatabase;
     public Button? getRewardForAdsButton;
     public Button? getRewardForGemsButton;
@@ -75,15 +67,6 @@ public sealed class UIReward : UIPage
     public Label? rewardGemPriceText;
 
     [RuntimeState]
-    private Vector2 panelRestPosition;
-
-    [RuntimeState]
-    private TweenCase? fadeTweenCase;
-
-    [RuntimeState]
-    private TweenCase? panelTweenCase;
-
-    [RuntimeState]
     private WaitForSeconds? secondWait;
 
     public PowerUpInteractionZone.RewardType RewardType => rewardType;
@@ -102,8 +85,7 @@ public sealed class UIReward : UIPage
     {
         coinRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Money);
         gemRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Gem);
-        if (panel != null)
-            panelRestPosition = panel.AnchoredPosition;
+        CachePanelRestPosition();
         rewardDurationCounterObject?.SetActive(false);
     }
 
@@ -173,38 +155,11 @@ public sealed class UIReward : UIPage
 
     public override void PlayShowAnimation()
     {
-        UIController.GamePage?.Joystick?.ResetControl();
-        StopAnimations();
         SetButtonsInteractable(true);
-        if (fadeImage != null)
-        {
-            fadeImage.Color = fadeImage.Color with { A = 0f };
-            fadeTweenCase = fadeImage.DOFade(FADE_ALPHA, SHOW_TIME);
-        }
-        if (panel == null)
-        {
-            UIController.OnPageOpened(this);
-            return;
-        }
-        panel.AnchoredPosition = panelRestPosition - new Vector2(0f, SHOW_OFFSET);
-        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition, SHOW_TIME).SetEasing(Ease.Type.SineOut).OnComplete(() => UIController.OnPageOpened(this));
+        SlideIn(FADE_ALPHA, ReportOpened);
     }
 
-    public override void PlayHideAnimation()
-    {
-        StopAnimations();
-        if (fadeImage != null)
-            fadeTweenCase = fadeImage.DOFade(0f, HIDE_TIME);
-        if (panel == null)
-        {
-            UIController.OnPageClosed(this);
-            return;
-        }
-        panel.AnchoredPosition = panelRestPosition;
-        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition - new Vector2(0f, HIDE_OFFSET), HIDE_TIME, unscaledTime: true)
-            .SetEasing(Ease.Type.SineIn)
-            .OnComplete(() => UIController.OnPageClosed(this));
-    }
+    public override void PlayHideAnimation() => SlideOut(ReportClosed);
 
     public void GetRewardForAdsButton()
     {
@@ -239,18 +194,6 @@ public sealed class UIReward : UIPage
         CurrenciesController.Substract(CurrencyType.Gem, price);
         PayOut();
         SetButtonsInteractable(true);
-        UIController.HidePage<UIReward>();
-    }
-
-    public void CloseButton()
-    {
-        PlayButtonSound();
-        UIController.HidePage<UIReward>();
-    }
-
-    public void BigCloseButton()
-    {
-        PlayButtonSound();
         UIController.HidePage<UIReward>();
     }
 
@@ -379,15 +322,5 @@ public sealed class UIReward : UIPage
             getRewardForAdsButton.Interactable = state;
         if (getRewardForGemsButton != null)
             getRewardForGemsButton.Interactable = state;
-    }
-
-    private static void PlayButtonSound() => AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-
-    private void StopAnimations()
-    {
-        fadeTweenCase.KillActive();
-        fadeTweenCase = null;
-        panelTweenCase.KillActive();
-        panelTweenCase = null;
     }
 }

@@ -1,24 +1,16 @@
 using System.Globalization;
-using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
 
 /// <summary>The level-up page: what the new level makes available and its reward, single or doubled for an advert.</summary>
-public sealed class UILevelUp : UIPage
+public sealed class UILevelUp : UIModalPage
 {
-    public const float FADE_ALPHA = 0.6f;
-    public const float SHOW_TIME = 0.4f;
-    public const float HIDE_TIME = 0.5f;
-    public const float SHOW_OFFSET = 1500f;
-    public const float HIDE_OFFSET = 2000f;
     public const int MONEY_ICONS = 20;
     public const int DOUBLE_MONEY_ICONS = 30;
     public const int TOKEN_REWARD_ENTRY = 3;
     public const int MONEY_REWARD_ENTRY = 4;
 
-    public Image? fadeImage;
-    public RectTransform? panel;
     public Label? levelText;
     public SceneObject[] nowAvailable = Array.Empty<SceneObject>();
     public SceneObject[] rewards = Array.Empty<SceneObject>();
@@ -40,21 +32,12 @@ public sealed class UILevelUp : UIPage
     [RuntimeState]
     private Level? level;
 
-    [RuntimeState]
-    private Vector2 panelRestPosition;
-
     // Level-ups that came while the page was up wait their turn, so none loses its reward or its zone.
     [RuntimeState]
     private Queue<int> pendingLevels = new();
 
     [RuntimeState]
     private int shownLevel;
-
-    [RuntimeState]
-    private TweenCase? fadeTweenCase;
-
-    [RuntimeState]
-    private TweenCase? panelTweenCase;
 
     /// <summary>The level this page shows (and pays) while it is up; 0 when closed.</summary>
     public int ShownLevel => shownLevel;
@@ -77,17 +60,11 @@ public sealed class UILevelUp : UIPage
     {
         coinRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Money);
         tokenRewardCurrency = CurrenciesController.GetCurrency(CurrencyType.Token);
-        if (panel != null)
-            panelRestPosition = panel.AnchoredPosition;
+        CachePanelRestPosition();
     }
 
     public override void PlayShowAnimation()
     {
-        UIController.GamePage?.Joystick?.ResetControl();
-        StopAnimations();
-        if (panel != null)
-            panel.AnchoredPosition = panelRestPosition - new Vector2(0f, SHOW_OFFSET);
-
         var current = shownLevel > 0 ? shownLevel : LevelXpManager.StoredLevel;
         shownLevel = current;
         if (levelText != null)
@@ -101,38 +78,14 @@ public sealed class UILevelUp : UIPage
         for (var j = 0; j < rewards.Length; j++)
             FillSlot(rewards[j], EntryAt(entries, j + TOKEN_REWARD_ENTRY));
 
-        if (fadeImage != null)
-        {
-            fadeImage.Color = fadeImage.Color with { A = 0f };
-            fadeTweenCase = fadeImage.DOFade(FADE_ALPHA, SHOW_TIME);
-        }
-        if (panel == null)
-        {
-            UIController.OnPageOpened(this);
-            return;
-        }
-        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition, SHOW_TIME).SetEasing(Ease.Type.SineOut).OnComplete(() => UIController.OnPageOpened(this));
+        SlideIn(FADE_ALPHA, ReportOpened);
     }
 
-    public override void PlayHideAnimation()
-    {
-        StopAnimations();
-        if (fadeImage != null)
-            fadeTweenCase = fadeImage.DOFade(0f, HIDE_TIME);
-        if (panel == null)
-        {
-            OnHidden();
-            return;
-        }
-        panel.AnchoredPosition = panelRestPosition;
-        panelTweenCase = panel.DOAnchoredPosition(panelRestPosition - new Vector2(0f, HIDE_OFFSET), HIDE_TIME, unscaledTime: true)
-            .SetEasing(Ease.Type.SineIn)
-            .OnComplete(OnHidden);
-    }
+    public override void PlayHideAnimation() => SlideOut(OnHidden);
 
     private void OnHidden()
     {
-        UIController.OnPageClosed(this);
+        ReportClosed();
         shownLevel = 0;
         if (pendingLevels.Count > 0)
             RequestLevel(pendingLevels.Dequeue());
@@ -168,18 +121,6 @@ public sealed class UILevelUp : UIPage
             Pay(current, money, tokens, DOUBLE_MONEY_ICONS);
             UIController.HidePage<UILevelUp>();
         }, true);
-    }
-
-    public void CloseButton()
-    {
-        PlayButtonSound();
-        UIController.HidePage<UILevelUp>();
-    }
-
-    public void BigCloseButton()
-    {
-        PlayButtonSound();
-        UIController.HidePage<UILevelUp>();
     }
 
     private int CurrentShownLevel => shownLevel > 0 ? shownLevel : LevelXpManager.StoredLevel;
@@ -252,15 +193,5 @@ public sealed class UILevelUp : UIPage
             image.SpriteName = entry.Icon.Name;
         if (t.ChildCount > 1 && t.GetChild(1).SceneObject.GetComponent<Label>() is { } label)
             label.Text = entry.RewardText;
-    }
-
-    private static void PlayButtonSound() => AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-
-    private void StopAnimations()
-    {
-        fadeTweenCase.KillActive();
-        fadeTweenCase = null;
-        panelTweenCase.KillActive();
-        panelTweenCase = null;
     }
 }
