@@ -14,19 +14,7 @@ public static class ExperiencePanel
 
     public static CurrencyUI Build(Transform parent)
     {
-        var panel = ScreenKit.Element("Experience Panel", parent);
-        panel.SizeDelta = SIZE;
-        var background = panel.SceneObject.AddComponent<Image>();
-        background.SpriteName = GameIcons.PANEL;
-        background.Type = ImageType.Sliced;
-        background.Color = backColor;
-        background.RaycastTarget = false;
-
-        var ui = panel.SceneObject.AddComponent<CurrencyUI>();
-        ui.canvasGroup = panel.SceneObject.AddComponent<CanvasGroup>();
-        ui.layoutElement = panel.SceneObject.AddComponent<LayoutElement>();
-        ui.layoutElement.PreferredHeight = SIZE.Y;
-        ui.rectTransform = panel;
+        var ui = ScreenKit.CounterPanel("Experience Panel", parent, SIZE, backColor, out var panel);
 
         var star = ScreenKit.Icon("Level Star", panel, GameIcons.LEVEL_STAR, 60f, Vector2.Zero);
         star.RectTransform.AnchorMin = star.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
@@ -39,21 +27,8 @@ public static class ExperiencePanel
         barBack.AnchorMax = new Vector2(1f, 0.5f);
         barBack.OffsetMin = new Vector2(74f, -16f);
         barBack.OffsetMax = new Vector2(-12f, 16f);
-        var barBackImage = barBack.SceneObject.AddComponent<Image>();
-        barBackImage.SpriteName = GameIcons.BUTTON;
-        barBackImage.Type = ImageType.Sliced;
-        barBackImage.Color = barBackColor;
-        barBackImage.RaycastTarget = false;
-
-        var fill = ScreenKit.Element("Fill", barBack);
-        fill.Stretch();
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.SpriteName = GameIcons.BUTTON;
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillAmount = 0f;
-        fillImage.Color = barColor;
-        fillImage.RaycastTarget = false;
+        ScreenKit.Sliced(barBack, GameIcons.BUTTON, barBackColor, raycastTarget: false);
+        var fillImage = ScreenKit.FillBar("Fill", barBack, GameIcons.BUTTON, barColor, 0f);
 
         var amount = ScreenKit.Text("Amount", barBack, "0/30", 22f, new Vector2(150f, 32f), Vector2.Zero);
 

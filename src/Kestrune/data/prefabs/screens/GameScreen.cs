@@ -174,19 +174,7 @@ public static class GameScreen
 
     private static SceneObject CurrencyPanel(string name, RectTransform parent)
     {
-        var panel = Element(name, parent);
-        panel.SizeDelta = new Vector2(240f, 64f);
-        var background = panel.SceneObject.AddComponent<Image>();
-        background.SpriteName = GameIcons.PANEL;
-        // Sliced, so the rounded corners keep their size however wide the panel grows.
-        background.Type = ImageType.Sliced;
-        background.Color = panelColor;
-        background.RaycastTarget = false;
-        var ui = panel.SceneObject.AddComponent<CurrencyUI>();
-        ui.canvasGroup = panel.SceneObject.AddComponent<CanvasGroup>();
-        ui.layoutElement = panel.SceneObject.AddComponent<LayoutElement>();
-        ui.layoutElement.PreferredHeight = 64f;
-        ui.rectTransform = panel;
+        var ui = ScreenKit.CounterPanel(name, parent, new Vector2(240f, 64f), panelColor, out var panel);
 
         var icon = Element("Icon", panel);
         icon.AnchorMin = icon.AnchorMax = new Vector2(0f, 0.5f);
@@ -264,10 +252,5 @@ public static class GameScreen
         return icon.SceneObject;
     }
 
-    private static RectTransform Element(string name, Transform parent)
-    {
-        var obj = SceneObject.Create<RectTransform>(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        return (RectTransform)obj.Transform;
-    }
+    private static RectTransform Element(string name, Transform parent) => ScreenKit.Element(name, parent);
 }

@@ -11,14 +11,8 @@ public static class LevelUpScreen
 
     public static UILevelUp Build(RectTransform parent, RectTransform? coinsTarget = null, RectTransform? tokensTarget = null)
     {
-        var page = ScreenKit.Page("Level Up Page", parent);
-        var levelUp = page.SceneObject.AddComponent<UILevelUp>();
-        levelUp.fadeImage = ScreenKit.Fade(page);
-        levelUp.fadeImage.SceneObject.AddComponent<Button>().OnClick.AddListener(levelUp.BigCloseButton);
+        var levelUp = ScreenKit.ModalPage<UILevelUp>("Level Up Page", parent, new Vector2(820f, 600f), out var panel);
         levelUp.levelUpRewardDatabase = GameDataAssets.Current?.LevelUpRewards;
-
-        var panel = ScreenKit.Panel("Panel", page, new Vector2(820f, 600f), Vector2.Zero, ScreenKit.PanelColor);
-        levelUp.panel = panel;
         ScreenKit.Text("Title", panel, "LEVEL UP!", 44f, new Vector2(600f, 60f), new Vector2(0f, 250f));
         var star = ScreenKit.Icon("Level Star", panel, GameIcons.LEVEL_STAR, 120f, new Vector2(0f, 160f));
         levelUp.levelText = ScreenKit.Text("Level", star.RectTransform, "2", 44f, new Vector2(120f, 120f), Vector2.Zero);
@@ -48,9 +42,7 @@ public static class LevelUpScreen
     /// <summary>A slot: child 0 the picture, child 1 the label, as the page fills them.</summary>
     private static SceneObject Slot(string name, RectTransform panel, Vector2 position, Vector2 labelBox)
     {
-        var slot = ScreenKit.Element(name, panel);
-        slot.SizeDelta = new Vector2(labelBox.X, 140f);
-        slot.AnchoredPosition = position;
+        var slot = ScreenKit.Element(name, panel, new Vector2(labelBox.X, 140f), position);
         ScreenKit.Icon("Icon", slot, GameIcons.LEVEL_STAR, 80f, new Vector2(0f, 25f));
         ScreenKit.Text("Label", slot, string.Empty, 24f, labelBox, new Vector2(0f, -45f));
         return slot.SceneObject;

@@ -10,13 +10,7 @@ public static class RateUsScreen
 
     public static UIRateUs Build(RectTransform parent)
     {
-        var page = ScreenKit.Page("Rate Us Page", parent);
-        var rateUs = page.SceneObject.AddComponent<UIRateUs>();
-        rateUs.fadeImage = ScreenKit.Fade(page);
-        rateUs.fadeImage.SceneObject.AddComponent<Button>().OnClick.AddListener(rateUs.BigCloseButton);
-
-        var panel = ScreenKit.Panel("Panel", page, new Vector2(720f, 460f), Vector2.Zero, ScreenKit.PanelColor);
-        rateUs.panel = panel;
+        var rateUs = ScreenKit.ModalPage<UIRateUs>("Rate Us Page", parent, new Vector2(720f, 460f), out var panel);
         ScreenKit.Text("Title", panel, "ENJOYING THE CLINIC?", 40f, new Vector2(640f, 60f), new Vector2(0f, 170f));
         ScreenKit.Text("Message", panel, "Rate us in the store!", 30f, new Vector2(640f, 50f), new Vector2(0f, 110f));
         ScreenKit.CloseButton(panel, new Vector2(330f, 200f), rateUs.CloseButton);

@@ -11,14 +11,8 @@ public static class RewardScreen
 
     public static UIReward Build(RectTransform parent, RectTransform? gamePage = null, RectTransform? coinsTarget = null)
     {
-        var page = ScreenKit.Page("Reward Page", parent);
-        var reward = page.SceneObject.AddComponent<UIReward>();
-        reward.fadeImage = ScreenKit.Fade(page);
-        reward.fadeImage.SceneObject.AddComponent<Button>().OnClick.AddListener(reward.BigCloseButton);
+        var reward = ScreenKit.ModalPage<UIReward>("Reward Page", parent, new Vector2(720f, 560f), out var panel);
         reward.rewardsDatabase = GameDataAssets.Current?.Rewards;
-
-        var panel = ScreenKit.Panel("Panel", page, new Vector2(720f, 560f), Vector2.Zero, ScreenKit.PanelColor);
-        reward.panel = panel;
         ScreenKit.CloseButton(panel, new Vector2(330f, 250f), reward.CloseButton);
         reward.rewardName = ScreenKit.Text("Name", panel, string.Empty, 42f, new Vector2(600f, 60f), new Vector2(0f, 220f));
         reward.rewardImage = ScreenKit.Icon("Picture", panel, "Money", 150f, new Vector2(0f, 100f));
@@ -27,9 +21,7 @@ public static class RewardScreen
         reward.rewardAmount = ScreenKit.Text("Amount", panel, string.Empty, 40f, new Vector2(200f, 56f), new Vector2(-40f, -60f));
         reward.rewardAmountImage = ScreenKit.Icon("Amount Icon", panel, "Money", 56f, new Vector2(90f, -60f));
 
-        var duration = ScreenKit.Element("Duration", panel);
-        duration.SizeDelta = new Vector2(300f, 50f);
-        duration.AnchoredPosition = new Vector2(0f, -120f);
+        var duration = ScreenKit.Element("Duration", panel, new Vector2(300f, 50f), new Vector2(0f, -120f));
         reward.rewardDurationObject = duration.SceneObject;
         reward.rewardDurationImage = ScreenKit.Icon("Duration Icon", duration, "UpgradePickUp", 46f, new Vector2(-70f, 0f));
         reward.rewardDuration = ScreenKit.Text("Duration Text", duration, string.Empty, 32f, new Vector2(160f, 50f), new Vector2(30f, 0f));
@@ -55,21 +47,8 @@ public static class RewardScreen
         counter.AnchorMin = counter.AnchorMax = counter.Pivot = new Vector2(0f, 1f);
         counter.SizeDelta = new Vector2(220f, 64f);
         counter.AnchoredPosition = new Vector2(24f, -340f);
-        var background = counter.SceneObject.AddComponent<Image>();
-        background.SpriteName = GameIcons.PANEL;
-        background.Type = ImageType.Sliced;
-        background.Color = counterColor;
-        background.RaycastTarget = false;
-
-        var fill = ScreenKit.Element("Fill", counter);
-        fill.Stretch();
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.SpriteName = GameIcons.PANEL;
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillAmount = 1f;
-        fillImage.Color = counterFillColor with { A = 0.5f };
-        fillImage.RaycastTarget = false;
+        ScreenKit.Sliced(counter, GameIcons.PANEL, counterColor, raycastTarget: false);
+        var fillImage = ScreenKit.FillBar("Fill", counter, GameIcons.PANEL, counterFillColor with { A = 0.5f }, 1f);
 
         var icon = ScreenKit.Icon("Icon", counter, "UpgradeSpeed", 52f, Vector2.Zero);
         icon.RectTransform.AnchorMin = icon.RectTransform.AnchorMax = new Vector2(0f, 0.5f);

@@ -13,16 +13,8 @@ public static class StoreScreen
 
     public static UIStore Build(RectTransform parent, StoreOffers offers)
     {
-        var page = ScreenKit.Page("Store Page", parent);
-        var store = page.SceneObject.AddComponent<UIStore>();
+        var store = ScreenKit.ModalPage<UIStore>("Store Page", parent, new Vector2(980f, 640f), out var panel);
         store.offers = offers;
-
-        store.fadeImage = ScreenKit.Fade(page);
-        // Tapping the dark surround closes the store too.
-        store.fadeImage.SceneObject.AddComponent<Button>().OnClick.AddListener(store.BigCloseButton);
-
-        var panel = ScreenKit.Panel("Panel", page, new Vector2(980f, 640f), Vector2.Zero, ScreenKit.PanelColor);
-        store.panel = panel;
         ScreenKit.Text("Title", panel, "STORE", 48f, new Vector2(600f, 70f), new Vector2(0f, 270f));
         ScreenKit.CloseButton(panel, new Vector2(450f, 280f), store.CloseButton);
 
