@@ -24,5 +24,18 @@ public sealed class EconomyHost : IDisposable
 
     public void Seconds(float seconds) => Harness.Step((int)MathF.Round(seconds / FRAME));
 
+    /// <summary>A canvas whose page controller knows just the page <paramref name="build"/> makes on it.</summary>
+    public static T PageOnCanvas<T>(Func<RectTransform, T> build) where T : UIPage
+    {
+        var root = SceneObject.Create<RectTransform>("Canvas");
+        root.AddComponent<Canvas>();
+        var ui = root.AddComponent<UIController>();
+        var page = build((RectTransform)root.Transform);
+        ui.pages = new UIPage[] { page };
+        ui.Initialise();
+        ui.InitialisePages();
+        return page;
+    }
+
     public void Dispose() => Harness.Dispose();
 }

@@ -58,7 +58,7 @@ public sealed class ScreensFixture : IDisposable
         new SceneObject("Pool Manager").AddComponent<PoolManager>();
         var host = new SceneObject("Initialiser");
         Tween.Create(host);
-        Ads = new AdDummyHandler(BuildDummyCanvas);
+        Ads = new AdDummyHandler(EconomyAds.DummyCanvas);
         AdsManager.Initialise(new AdsSettings(), host, new AdProviderHandler[] { Ads }, loadOnStart: false);
         if (videosAvailable)
             AdsManager.RequestRewardBasedVideo();
@@ -71,23 +71,5 @@ public sealed class ScreensFixture : IDisposable
         Controller.InitialisePages();
         UIController.ShowPage<UIGame>();
         Harness.Step();
-    }
-
-    private static SceneObject BuildDummyCanvas()
-    {
-        var canvas = new SceneObject("Dummy Canvas");
-        var controller = canvas.AddComponent<AdDummyController>();
-        controller.bannerObject = Panel("Banner", canvas);
-        controller.interstitialObject = Panel("Interstitial", canvas);
-        controller.rewardedVideoObject = Panel("Rewarded", canvas);
-        return canvas;
-    }
-
-    private static SceneObject Panel(string name, SceneObject parent)
-    {
-        var panel = new SceneObject(name);
-        panel.Transform.SetParent(parent.Transform);
-        panel.SetActive(false);
-        return panel;
     }
 }

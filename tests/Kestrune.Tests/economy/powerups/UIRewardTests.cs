@@ -16,13 +16,7 @@ public class UIRewardTests
             Host.Harness.RunUntilOrFail(AdsManager.IsRewardBasedVideoLoaded, 10f, "a rewarded video is loaded");
             new SceneObject("Upgrades").AddComponent<UpgradesController>().Initialise();
 
-            var root = SceneObject.Create<RectTransform>("Canvas");
-            root.AddComponent<Canvas>();
-            var ui = root.AddComponent<UIController>();
-            Page = RewardScreen.Build((RectTransform)root.Transform);
-            ui.pages = new UIPage[] { Page };
-            ui.Initialise();
-            ui.InitialisePages();
+            Page = EconomyHost.PageOnCanvas(canvas => RewardScreen.Build(canvas));
 
             var playerObject = new SceneObject("Player") { Tag = PhysicsHelper.TAG_PLAYER };
             playerObject.AddComponent<SphereCollider>();

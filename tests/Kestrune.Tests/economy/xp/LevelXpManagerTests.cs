@@ -14,15 +14,8 @@ public class LevelXpManagerTests
             if (storedLevel >= 0)
                 Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, storedLevel);
 
-            var root = SceneObject.Create<RectTransform>("Canvas");
-            root.AddComponent<Canvas>();
-            var ui = root.AddComponent<UIController>();
-            Page = LevelUpScreen.Build((RectTransform)root.Transform);
-            ui.pages = new UIPage[] { Page };
-            ui.Initialise();
-            ui.InitialisePages();
-
-            Panel = ExperiencePanel.Build(root.Transform);
+            Page = EconomyHost.PageOnCanvas(canvas => LevelUpScreen.Build(canvas));
+            Panel = ExperiencePanel.Build(Page.Transform.Parent!);
             Manager = Panel.GetComponent<LevelXpManager>()!;
         }
 

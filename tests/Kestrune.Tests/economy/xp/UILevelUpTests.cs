@@ -14,13 +14,7 @@ public class UILevelUpTests
             Ads = EconomyAds.Start();
             Host.Harness.RunUntilOrFail(AdsManager.IsRewardBasedVideoLoaded, 10f, "a rewarded video is loaded");
             Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, level);
-            var root = SceneObject.Create<RectTransform>("Canvas");
-            root.AddComponent<Canvas>();
-            var ui = root.AddComponent<UIController>();
-            Page = LevelUpScreen.Build((RectTransform)root.Transform);
-            ui.pages = new UIPage[] { Page };
-            ui.Initialise();
-            ui.InitialisePages();
+            Page = EconomyHost.PageOnCanvas(canvas => LevelUpScreen.Build(canvas));
             UIController.ShowPage<UILevelUp>();
             Host.Seconds(0.5f);
         }

@@ -93,11 +93,7 @@ public static class StaffWindowScreen
         panel.iconImage = Image(row, "Icon", GameIcons.TAB_NURSES, Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(62f, 62f));
         panel.nameText = Label(row, "Name", string.Empty, 30f, inkColor, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(300f, 60f), TextAlignment.MiddleLeft, bold: true);
 
-        var buy = PriceButton(row, "Buy Button", new Vector2(-172f, 0f), out var currencyImage, out var priceText, out var priceGroup);
-        panel.buttonImage = buy;
-        panel.currencyImage = currencyImage;
-        panel.priceText = priceText;
-        panel.priceGroup = priceGroup;
+        (panel.buttonImage, panel.currencyImage, panel.priceText, panel.priceGroup) = BuyButton(row);
         panel.buttonActiveSprite = new SpriteReference(GameIcons.BUTTON_ACTIVE);
         panel.buttonDisableSprite = new SpriteReference(GameIcons.BUTTON_DISABLED);
 
@@ -124,11 +120,7 @@ public static class StaffWindowScreen
         panel.nameText = Label(row, "Name", string.Empty, 28f, inkColor, new Vector2(0f, 0.5f), new Vector2(96f, 14f), new Vector2(330f, 36f), TextAlignment.MiddleLeft, bold: true);
         panel.levelText = Label(row, "Level", string.Empty, 24f, inkColor, new Vector2(0f, 0.5f), new Vector2(96f, -18f), new Vector2(330f, 30f), TextAlignment.MiddleLeft);
 
-        var buy = PriceButton(row, "Buy Button", new Vector2(-172f, 0f), out var currencyImage, out var priceText, out var priceGroup);
-        panel.buttonImage = buy;
-        panel.currencyImage = currencyImage;
-        panel.priceText = priceText;
-        panel.priceGroup = priceGroup;
+        (panel.buttonImage, panel.currencyImage, panel.priceText, panel.priceGroup) = BuyButton(row);
         panel.buttonActiveSprite = new SpriteReference(GameIcons.BUTTON_ACTIVE);
         panel.buttonDisableSprite = new SpriteReference(GameIcons.BUTTON_DISABLED);
 
@@ -153,13 +145,14 @@ public static class StaffWindowScreen
         return ads;
     }
 
-    private static Image PriceButton(RectTransform row, string name, Vector2 position, out Image currencyImage, out Label priceText, out CanvasGroup priceGroup)
+    /// <summary>A row's buy button: its picture, the price's currency icon and amount, and the group that dims the price.</summary>
+    private static (Image button, Image currency, Label price, CanvasGroup priceGroup) BuyButton(RectTransform row)
     {
-        var button = Button(row, name, new Vector2(1f, 0.5f), position, new Vector2(190f, 60f), Color.White, sprite: GameIcons.BUTTON_ACTIVE);
+        var button = Button(row, "Buy Button", new Vector2(1f, 0.5f), new Vector2(-172f, 0f), new Vector2(190f, 60f), Color.White, sprite: GameIcons.BUTTON_ACTIVE);
         var price = Fill((RectTransform)button.Transform, "Price", 4f);
-        priceGroup = Group(price);
-        currencyImage = Image(price, "Currency", null, Color.White, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
-        priceText = Label(price, "Amount", "0", 30f, Color.White, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 56f), TextAlignment.MiddleRight, bold: true);
-        return (Image)button.TargetGraphic!;
+        var priceGroup = Group(price);
+        var currencyImage = Image(price, "Currency", null, Color.White, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        var priceText = Label(price, "Amount", "0", 30f, Color.White, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(120f, 56f), TextAlignment.MiddleRight, bold: true);
+        return ((Image)button.TargetGraphic!, currencyImage, priceText, priceGroup);
     }
 }
