@@ -10,7 +10,7 @@ public class ZoneOpenAnimationTests
     private sealed class Room
     {
         public readonly Zone Zone;
-        public readonly SecondZoneOpenAnimation Animation;
+        public readonly ZoneOpenAnimation Animation;
         public readonly MeshRenderer Floor;
         public readonly MeshRenderer Wall;
         public readonly SceneObject[] Pieces;
@@ -19,10 +19,9 @@ public class ZoneOpenAnimationTests
         public readonly Material OpenFloor = new("Open Floor", Color.White);
         public readonly Material Closed = new("Closed", Color.White);
 
-        public Room(int pieces)
+        public Room(int pieces, bool firstKind = false)
         {
             Zone = WorldFixtures.Level("Level", 1).zones[0];
-            Animation = Zone.SceneObject.AddComponent<SecondZoneOpenAnimation>();
             Floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
             Wall = new SceneObject("Wall").AddComponent<MeshRenderer>();
             var furniture = new SceneObject("Furniture");
@@ -36,32 +35,52 @@ public class ZoneOpenAnimationTests
             Placeholder = new SceneObject("Placeholders");
             var block = new SceneObject("Block");
             block.Transform.SetParent(Placeholder.Transform, false);
-            Animation.environmentMaterial = Open;
-            Animation.floorMaterial = OpenFloor;
-            Animation.environmentDisabledMaterial = Closed;
-            Animation.floorMeshRenderers = new[] { Floor };
-            Animation.wallsMeshRenderers = new[] { Wall };
-            Animation.activeEnvironmentObject = furniture;
-            Animation.activeObjects = Pieces;
-            Animation.disabledEnvironmentObject = Placeholder;
-            Animation.disabledObjects = new[] { block };
+            var furnitureRoot = furniture;
+            if (firstKind)
+            {
+                // The first kind dresses floor and walls alike.
+                var first = Zone.SceneObject.AddComponent<FirstZoneOpenAnimation>();
+                first.environmentMaterial = Open;
+                first.environmentDisabledMaterial = Closed;
+                first.floorMeshRenderers = new[] { Floor };
+                first.wallsMeshRenderers = new[] { Wall };
+                first.activeEnvironmentObject = furnitureRoot;
+                first.activeObjects = Pieces;
+                first.disabledEnvironmentObject = Placeholder;
+                first.disabledObjects = new[] { block };
+                Animation = first;
+                return;
+            }
+            var second = Zone.SceneObject.AddComponent<SecondZoneOpenAnimation>();
+            second.environmentMaterial = Open;
+            second.floorMaterial = OpenFloor;
+            second.environmentDisabledMaterial = Closed;
+            second.floorMeshRenderers = new[] { Floor };
+            second.wallsMeshRenderers = new[] { Wall };
+            second.activeEnvironmentObject = furnitureRoot;
+            second.activeObjects = Pieces;
+            second.disabledEnvironmentObject = Placeholder;
+            second.disabledObjects = new[] { block };
+            Animation = second;
         }
     }
 
-    [Fact]
-    public void AZoneLoadedAsBoughtShowsItsOpenLookAtOnceWithoutARebuild()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AZoneLoadedAsBoughtShowsItsOpenLookAtOnceWithoutARebuild(bool firstKind)
     {
         using var f = new TweenFixture();
         NavMeshController.Initialise(new SceneObject("surface").AddComponent<NavMeshSurface>());
-        var room = new Room(2);
+        var room = new Room(2, firstKind);
         room.Zone.Load(new ZoneSave(0, 0, true, null, null));
 
         room.Animation.OnZoneInitialised(room.Zone);
         f.Step(5);
 
-        Assert.Same(room.OpenFloor, room.Floor.SharedMaterial);
+        Assert.Same(firstKind ? room.Open : room.OpenFloor, room.Floor.SharedMaterial);
         Assert.Same(room.Open, room.Wall.SharedMaterial);
-        Assert.True(room.Animation.activeEnvironmentObject!.ActiveSelf);
+        Assert.True(room.Pieces[0].Transform.Parent!.SceneObject.ActiveSelf);
         Assert.False(room.Placeholder.ActiveSelf);
         Assert.All(room.Pieces, p => Assert.Equal(new Vector3(2f), p.Transform.LocalScale));
         Assert.False(NavMeshController.IsRecalculating);
@@ -77,7 +96,7 @@ public class ZoneOpenAnimationTests
         var room = new Room(6);
         room.Animation.OnZoneInitialised(room.Zone);
         Assert.Same(room.Closed, room.Floor.SharedMaterial);
-        Assert.False(room.Animation.activeEnvironmentObject!.ActiveSelf);
+        Assert.False(room.Pieces[0].Transform.Parent!.SceneObject.ActiveSelf);
 
         room.Animation.OnZoneOpened();
         Assert.True(room.Animation.IsOpening);
@@ -106,7 +125,7 @@ public class ZoneOpenAnimationTests
         Assert.True(settledAt.Distinct().Count() > 1);
         Assert.True(frame > settledAt.Max());
         Assert.False(room.Placeholder.ActiveSelf);
-        Assert.False(room.Animation.disabledObjects[0].ActiveSelf);
+        Assert.False(room.Placeholder.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.True(NavMeshController.IsRecalculating || surface.BuildCount == 1);
     }
 }
