@@ -9,17 +9,28 @@ namespace Kestrune.Tests;
 public class NursesAtWorkTests
 {
     [Theory]
-    [InlineData(3)]
-    [InlineData(11)]
-    [InlineData(29)]
-    public void Two_nurses_alone_keep_every_patient_moving_and_hold_no_reservation_they_do_not_use(int seed)
+    [InlineData(0, 3)]
+    [InlineData(0, 11)]
+    [InlineData(0, 29)]
+    [InlineData(1, 7)]
+    public void Two_nurses_alone_keep_every_patient_moving_and_hold_no_reservation_they_do_not_use(int levelIndex, int seed)
     {
         using var h = HeadlessHarness.CreateGame(seed: seed, frameTime: 0.02f);
+        if (levelIndex != 0)
+        {
+            h.Host.Start(0);
+            h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
+            LevelController.ActivateLevel(levelIndex);
+            SaveController.ForceSave();
+            Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
+            h.Restart();
+        }
         h.Host.Start(0);
-        h.RunUntilOrFail(() => LevelController.CurrentLevel != null && NavMeshController.IsNavMeshCalculated && GameLoading.IsReadyToHide, 10f, "the first level is playable");
+        h.RunUntilOrFail(() => LevelController.CurrentLevel != null && NavMeshController.IsNavMeshCalculated && GameLoading.IsReadyToHide, 10f, "the level is playable");
+        Assert.Equal(levelIndex, LevelController.LoadedLevelIndex);
         var zone = LevelController.CurrentLevel!.zones[0];
 
-        // A hall past its tutorial: both dispensers handing out, the first two rooms bought, patients arriving.
+        // A hall past its tutorial: every dispenser handing out, the first two rooms bought, patients arriving.
         TutorialController.EnableTutorial(TutorialStage.FinishTutorial);
         foreach (var dispenser in zone.dispensers)
             dispenser.SetUnlockState(true);
