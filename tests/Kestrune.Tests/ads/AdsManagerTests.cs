@@ -26,27 +26,9 @@ public class AdsManagerTests : IDisposable
 
     public void Dispose() => harness.Dispose();
 
-    private static SceneObject BuildDummyCanvas()
-    {
-        var canvas = new SceneObject("Dummy Canvas");
-        var controller = canvas.AddComponent<AdDummyController>();
-        controller.bannerObject = Panel("Banner", canvas);
-        controller.interstitialObject = Panel("Interstitial", canvas);
-        controller.rewardedVideoObject = Panel("Rewarded", canvas);
-        return canvas;
-    }
-
-    private static SceneObject Panel(string name, SceneObject parent)
-    {
-        var panel = new SceneObject(name);
-        panel.Transform.SetParent(parent.Transform);
-        panel.SetActive(false);
-        return panel;
-    }
-
     private AdsSettings Start(AdsSettings settings, IMediationSdk? sdk = null)
     {
-        dummy = new AdDummyHandler(BuildDummyCanvas);
+        dummy = new AdDummyHandler(EconomyAds.DummyCanvas);
         AdsManager.Initialise(settings, host, new AdProviderHandler[] { dummy, new MediationHandler(sdk, host) }, loadOnStart: true);
         return settings;
     }
@@ -71,7 +53,7 @@ public class AdsManagerTests : IDisposable
 
         harness.Restart();
         var again = NewInitialiser();
-        dummy = new AdDummyHandler(BuildDummyCanvas);
+        dummy = new AdDummyHandler(EconomyAds.DummyCanvas);
         AdsManager.Initialise(DummySettings(), again, new AdProviderHandler[] { dummy }, loadOnStart: true);
         Assert.InRange(AdsManager.LastInterstitialTime, 9.9, 10.1);
     }
@@ -113,7 +95,7 @@ public class AdsManagerTests : IDisposable
         // Before the first load has requested one, even a forced show has nothing to show.
         harness.Restart();
         var again = NewInitialiser();
-        dummy = new AdDummyHandler(BuildDummyCanvas);
+        dummy = new AdDummyHandler(EconomyAds.DummyCanvas);
         AdsManager.Initialise(DummySettings(), again, new AdProviderHandler[] { dummy }, loadOnStart: false);
         AdsManager.ShowInterstitial(null, ignoreConditions: true);
         Assert.False(dummy.Controller!.IsInterstitialShown);
