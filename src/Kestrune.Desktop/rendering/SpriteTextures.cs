@@ -5,7 +5,7 @@ namespace Kestrune.Desktop;
 
 /// <summary>
 /// The engine's vector sprites as textures: all of them rasterised once into one atlas (rebuilt only when the
-/// library changes), plus a texture of its own for a sprite used as a mesh material's texture.
+/// library changes), plus a texture of its own for each, for a sprite used as a mesh material's texture.
 /// </summary>
 public sealed class SpriteTextures
 {
@@ -108,6 +108,14 @@ public sealed class SpriteTextures
         }
         atlas = Upload(data, (ATLAS_WIDTH, height));
         owned.Add(atlas);
+        // The textures of their own come from the same pixels now: rasterising one the first time a material
+        // shows it cost a frame a few hundred kilobytes and milliseconds in the middle of play.
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var texture = Upload(pixels[i], SpriteRasterizer.PixelSize(sprites[i], ScaleFor(sprites[i])));
+            owned.Add(texture);
+            standalone[sprites[i].Name] = texture.Id;
+        }
         Log.Info($"[Render]: {sprites.Length} sprites rasterised into a {ATLAS_WIDTH}x{height} atlas");
     }
 
