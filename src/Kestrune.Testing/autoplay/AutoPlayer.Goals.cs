@@ -13,6 +13,8 @@ public sealed partial class AutoPlayer
     private AnimalBehaviour? chosenAnimal;
     private TableBehaviour? chosenTable;
     private float uselessAnimalsSince = -1f;
+    private readonly List<TableBehaviour> openTables = new();
+    private int openTablesFrame = -1;
 
     private AutoPlayGoal ChooseGoal(PlayerBehavior player)
     {
@@ -314,8 +316,13 @@ public sealed partial class AutoPlayer
         }
     }
 
-    private static IEnumerable<TableBehaviour> OpenTables(Level level)
+    // The open, unlocked tables of the open zones, gathered once a frame into a list the bot keeps.
+    private List<TableBehaviour> OpenTables(Level level)
     {
+        if (openTablesFrame == Time.FrameCount)
+            return openTables;
+        openTablesFrame = Time.FrameCount;
+        openTables.Clear();
         foreach (var zone in level.Zones)
         {
             if (zone == null || (!zone.IsOpened && !zone.IsPermanentOpened))
@@ -327,16 +334,17 @@ public sealed partial class AutoPlayer
                 foreach (var table in tableZone.TableBehaviours)
                 {
                     if (table != null && table.IsOpened && table.IsUnlocked)
-                        yield return table;
+                        openTables.Add(table);
                 }
             }
         }
+        return openTables;
     }
 
     private static bool IsFreeFor(TableBehaviour table, PlayerBehavior player) =>
         table.IsOpened && table.IsUnlocked && !table.IsAnimalPlaced && player.GetAnimal(table.allowedAnimalTypes) != null;
 
-    private static bool HasTableFor(Level level, AnimalBehaviour animal, PlayerBehavior player)
+    private bool HasTableFor(Level level, AnimalBehaviour animal, PlayerBehavior player)
     {
         var type = animal.Animal?.AnimalType;
         if (type == null)
@@ -368,7 +376,7 @@ public sealed partial class AutoPlayer
         return count;
     }
 
-    private static int CountNeeded(Level level, Item.Type item)
+    private int CountNeeded(Level level, Item.Type item)
     {
         var count = 0;
         foreach (var table in OpenTables(level))
