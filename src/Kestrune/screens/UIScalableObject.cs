@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -20,28 +21,13 @@ public sealed class UIScalableObject
 
     public RectTransform? RectTransform => rect;
 
-    public void Show(float scaleMultiplier = DEFAULT_MULTIPLIER, float duration = DEFAULT_DURATION, bool immediately = false, SimpleCallback? onCompleted = null)
-    {
-        scaleTweenCase?.Kill();
-        scaleTweenCase = null;
-        if (rect == null)
-        {
-            onCompleted?.Invoke();
-            return;
-        }
-        if (immediately)
-        {
-            rect.LocalScale = System.Numerics.Vector3.One;
-            onCompleted?.Invoke();
-            return;
-        }
-        rect.LocalScale = System.Numerics.Vector3.Zero;
-        scaleTweenCase = rect.DOPushScale(scaleMultiplier, 1f, 0.64f * duration, 0.36f * duration, Ease.Type.CubicOut, Ease.Type.CubicIn);
-        if (onCompleted != null)
-            scaleTweenCase.OnComplete(() => onCompleted());
-    }
+    public void Show(float scaleMultiplier = DEFAULT_MULTIPLIER, float duration = DEFAULT_DURATION, bool immediately = false, SimpleCallback? onCompleted = null) =>
+        Play(true, scaleMultiplier, duration, immediately, onCompleted);
 
-    public void Hide(float scaleMultiplier = DEFAULT_MULTIPLIER, float duration = DEFAULT_DURATION, bool immediately = false, SimpleCallback? onCompleted = null)
+    public void Hide(float scaleMultiplier = DEFAULT_MULTIPLIER, float duration = DEFAULT_DURATION, bool immediately = false, SimpleCallback? onCompleted = null) =>
+        Play(false, scaleMultiplier, duration, immediately, onCompleted);
+
+    private void Play(bool show, float scaleMultiplier, float duration, bool immediately, SimpleCallback? onCompleted)
     {
         scaleTweenCase?.Kill();
         scaleTweenCase = null;
@@ -50,13 +36,18 @@ public sealed class UIScalableObject
             onCompleted?.Invoke();
             return;
         }
+        var target = show ? 1f : 0f;
         if (immediately)
         {
-            rect.LocalScale = System.Numerics.Vector3.Zero;
+            rect.LocalScale = new Vector3(target);
             onCompleted?.Invoke();
             return;
         }
-        scaleTweenCase = rect.DOPushScale(scaleMultiplier, 0f, 0.36f * duration, 0.64f * duration, Ease.Type.CubicOut, Ease.Type.CubicIn);
+        if (show)
+            rect.LocalScale = Vector3.Zero;
+        // Popping in spends most of the time growing past its size, popping out most of it shrinking away.
+        var (push, settle) = show ? (0.64f, 0.36f) : (0.36f, 0.64f);
+        scaleTweenCase = rect.DOPushScale(scaleMultiplier, target, push * duration, settle * duration, Ease.Type.CubicOut, Ease.Type.CubicIn);
         if (onCompleted != null)
             scaleTweenCase.OnComplete(() => onCompleted());
     }
