@@ -46,8 +46,10 @@ public class TableZoneBehaviour : Behaviour, IPurchaseObject
     [RuntimeState]
     private bool isOpened;
 
+    // Unlocked until the tutorial says otherwise: the previous room offers this one before this room's own
+    // set-up runs, and that offer must not come up blocked.
     [RuntimeState]
-    private bool isUnlocked;
+    private bool isUnlocked = true;
 
     [RuntimeState]
     private int placedCurrencyAmount;

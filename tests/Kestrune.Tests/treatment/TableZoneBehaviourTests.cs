@@ -152,6 +152,23 @@ public class TableZoneBehaviourTests
     }
 
     [Fact]
+    public void A_zone_starting_up_offers_the_room_after_its_open_one_on_a_pad_that_takes_money()
+    {
+        using var f = new RoomFixture();
+        var open = f.Room(0, 0, 0);
+        open.isPermanentOpened = true;
+        var next = f.Room(1, 150, 0);
+        open.nextTableZoneBehaviour = next;
+
+        // The zone initialises its rooms in order: the open one offers the next before the next's own set-up.
+        open.Initialise(f.Zone);
+        Assert.False(next.PurchaseAreaBehaviour!.IsBlocked);
+        next.Initialise(f.Zone);
+        Assert.False(next.PurchaseAreaBehaviour!.IsBlocked);
+        Assert.True(next.IsUnlocked);
+    }
+
+    [Fact]
     public void A_room_held_locked_is_offered_on_a_blocked_pad_until_unlocked()
     {
         using var f = new RoomFixture();
