@@ -20,10 +20,14 @@ public class AutoPlayTests
             Assert.Fail($"\"{what}\" did not happen within {seconds} s of play: {bot.Status()}\n{AutoPlayer.DescribeLevel()}");
     }
 
-    [Fact]
-    public void A_new_player_cures_the_guided_patients_collects_the_money_and_buys_a_table_which_a_restart_keeps()
+    [Theory]
+    // Seed and frame time: the loop must not depend on one lucky draw or one frame rate.
+    [InlineData(11, 0.05f)]
+    [InlineData(3, 1f / 60f)]
+    [InlineData(5, 0.1f)]
+    public void A_new_player_cures_the_guided_patients_collects_the_money_and_buys_a_table_which_a_restart_keeps(int seed, float frame)
     {
-        using var h = HeadlessHarness.CreateGame(seed: 11, frameTime: 0.05f);
+        using var h = HeadlessHarness.CreateGame(seed: seed, frameTime: frame);
         var bot = AutoPlayer.Attach(h.Host);
         h.Host.Start(0);
 
