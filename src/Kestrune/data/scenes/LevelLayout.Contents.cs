@@ -176,24 +176,4 @@ public static partial class LevelLayout
         tutorial.secondZonePurchaseTransform = hall.Zone.zonePurchaseCases[0].zonePurchaseTransform;
         return tutorial;
     }
-
-    /// <summary>Where reward pads appear: one outside on the entrance path, then two per zone in zone order.</summary>
-    private static void RewardPoints(SceneObject level, Level levelBehaviour, LevelPlan plan, BuiltZone[] zones)
-    {
-        Place(level, EconomyModels.POWER_UP_CONTROLLER, Vector3.Zero);
-        var points = Place(level, EconomyModels.REWARD_POINTS, Vector3.Zero);
-        if (points.GetComponent<RewardsTransforms>() is { } rewards)
-            rewards.level = levelBehaviour;
-        var park = points.Transform.Find(EconomyModels.REWARD_POINTS_PARK)?.SceneObject ?? ModelKit.Pivot(points, EconomyModels.REWARD_POINTS_PARK, Vector3.Zero);
-        var byZone = points.Transform.Find(EconomyModels.REWARD_POINTS_ZONES)?.SceneObject ?? ModelKit.Pivot(points, EconomyModels.REWARD_POINTS_ZONES, Vector3.Zero);
-        var street = zones[0].SpawnPoint;
-        if (street != null)
-            ModelKit.Pivot(park, "Street", street.Position + V(0f, 0f, 3f));
-        for (var z = 0; z < zones.Length; z++)
-        {
-            var centre = plan.Zones[z].Centre;
-            for (var i = 0; i < plan.Zones[z].RewardPoints.Length; i++)
-                ModelKit.Pivot(byZone, zones[z].Root.Name + " Reward " + i, centre + plan.Zones[z].RewardPoints[i]);
-        }
-    }
 }

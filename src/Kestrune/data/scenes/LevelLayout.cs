@@ -47,8 +47,7 @@ public static partial class LevelLayout
         Vector3 MoneyStack,
         Vector3 WaitingArea,
         Vector3 NurseArea,
-        Vector3[] Decor,
-        Vector3[] RewardPoints);
+        Vector3[] Decor);
 
     /// <summary>A pad in one zone that sells another, at a point of the selling zone.</summary>
     private sealed record Offer(int Owner, int Sold, Vector3 Position);
@@ -73,7 +72,6 @@ public static partial class LevelLayout
             LevelChange(built[plan.LevelChangeZone].Root, plan.LevelChangePosition, plan.LevelChangeTarget);
 
         var levelBehaviour = level.GetComponent<Level>() ?? level.AddComponent<Level>();
-        RewardPoints(level, levelBehaviour, plan, built);
         var spawn = ModelKit.Pivot(level, "Spawn Point", plan.SpawnPoint);
         levelBehaviour.spawnPoint = spawn.Transform;
         levelBehaviour.zoneTransforms = built.Select(b => ModelKit.Pivot(level, b.Root.Name + " Focus", b.Root.Transform.LocalPosition + V(0f, 0f, 2f)).Transform).ToArray();
@@ -169,8 +167,7 @@ public static partial class LevelLayout
         MoneyStack: V(1.5f, 0f, -9.5f),
         WaitingArea: V(-4f, 0f, -8f),
         NurseArea: V(4.5f, 0f, -5f),
-        Decor: new[] { V(-11f, 0f, -11f), V(11f, 0f, 4f), V(-11f, 0f, 4.8f) },
-        RewardPoints: new[] { V(-10.5f, 0f, -9.5f), V(4.2f, 0f, -9.3f) });
+        Decor: new[] { V(-11f, 0f, -11f), V(11f, 0f, 4f), V(-11f, 0f, 4.8f) });
 
     // A wing: 16 × 24 beside the hall, sharing the hall's side wall, with a visitors' door of its own in front.
     private static ZonePlan Wing(string name, bool right, int price, (Animal.Type, SicknessType)[] patients,
@@ -202,8 +199,7 @@ public static partial class LevelLayout
             MoneyStack: V(s * -4.5f, 0f, -9.5f),
             WaitingArea: V(s * -2f, 0f, -6.5f),
             NurseArea: V(s * 2.5f, 0f, -4f),
-            Decor: new[] { V(s * 7f, 0f, -11f), V(s * 7f, 0f, 3.5f) },
-            RewardPoints: new[] { V(s * -6.5f, 0f, -5f), V(s * 3.2f, 0f, -10f) });
+            Decor: new[] { V(s * 7f, 0f, -11f), V(s * 7f, 0f, 3.5f) });
     }
 
     private static SceneObject Place(SceneObject parent, string template, Vector3 position, float yaw = 0f)

@@ -51,6 +51,8 @@ public class LevelLayoutTests
         Assert.NotNull(hall.AnimalSpawner);
         Assert.NotNull(hall.moneyStackBehaviour);
         Assert.Equal(levelIndex == 0, level.levelTutorialBehaviour != null);
+        Assert.Single(SceneObject.FindObjectsOfType<PowerUpController>());
+        Assert.Single(SceneObject.FindObjectsOfType<RewardsTransforms>());
         Assert.All(level.Zones.Skip(1), z =>
         {
             Assert.False(z.IsOpened);
