@@ -114,7 +114,7 @@ public static partial class LevelLayout
         var tile = ModelKit.Box(path, "Path", V(0f, -0.06f, 0f), yaw == 0f ? V(3.6f, 0.1f, OUTSIDE_PATH_LENGTH) : V(OUTSIDE_PATH_LENGTH, 0.1f, 3.6f), Palette.OffWhite);
         tile.Layer = Layers.NameToLayer(PhysicsHelper.LAYER_LAND);
         // Visitors appear at the far end of the path and leave there again.
-        built.SpawnPoint = ModelKit.Pivot(built.Root, "Visitors Spawn", position + outward * (OUTSIDE_PATH_LENGTH - 1f)).Transform;
+        built.SpawnPoint = ModelKit.Pivot(built.Root, "Visitors Spawn", position + outward * (OUTSIDE_PATH_LENGTH - 1.5f)).Transform;
         if (!plan.PermanentOpened)
             built.DoorwayBlockers.Add(Blocker(built, position, yaw));
     }
