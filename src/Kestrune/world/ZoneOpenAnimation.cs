@@ -12,6 +12,16 @@ public abstract class ZoneOpenAnimation : Behaviour
     public const float POP_MIN_TIME = 0.5f;
     public const float POP_MAX_TIME = 1.0f;
 
+    // Both kinds dress the same pieces; they differ only in the open floor material.
+    public Material? environmentMaterial;
+    public Material? environmentDisabledMaterial;
+    public MeshRenderer[] floorMeshRenderers = Array.Empty<MeshRenderer>();
+    public MeshRenderer[] wallsMeshRenderers = Array.Empty<MeshRenderer>();
+    public SceneObject? activeEnvironmentObject;
+    public SceneObject[] activeObjects = Array.Empty<SceneObject>();
+    public SceneObject? disabledEnvironmentObject;
+    public SceneObject[] disabledObjects = Array.Empty<SceneObject>();
+
     [RuntimeState]
     protected Zone? zone;
 
@@ -47,42 +57,26 @@ public abstract class ZoneOpenAnimation : Behaviour
         }
     }
 
-    /// <summary>Material of the floor pieces once the zone is open.</summary>
+    /// <summary>Material of the floor pieces once the zone is open; each kind supplies its own.</summary>
     protected abstract Material? OpenFloorMaterial { get; }
-
-    protected abstract Material? EnvironmentMaterial { get; }
-
-    protected abstract Material? EnvironmentDisabledMaterial { get; }
-
-    protected abstract MeshRenderer[] FloorMeshRenderers { get; }
-
-    protected abstract MeshRenderer[] WallsMeshRenderers { get; }
-
-    protected abstract SceneObject? ActiveEnvironmentObject { get; }
-
-    protected abstract SceneObject[] ActiveObjects { get; }
-
-    protected abstract SceneObject? DisabledEnvironmentObject { get; }
-
-    protected abstract SceneObject[] DisabledObjects { get; }
 
     private void ApplyLook(bool open)
     {
         SetMaterials(open);
-        ActiveEnvironmentObject?.SetActive(open);
-        DisabledEnvironmentObject?.SetActive(!open);
+        activeEnvironmentObject?.SetActive(open);
+        disabledEnvironmentObject?.SetActive(!open);
     }
 
     private void SetMaterials(bool open)
     {
-        var floor = open ? OpenFloorMaterial : EnvironmentDisabledMaterial;
-        var walls = open ? EnvironmentMaterial : EnvironmentDisabledMaterial;
-        foreach (var renderer in FloorMeshRenderers)
+        var floor = open ? OpenFloorMaterial : environmentDisabledMaterial;
+        var walls = open ? environmentMaterial : environmentDisabledMaterial;
+        foreach (var renderer in floorMeshRenderers)
         {
             if (renderer != null && floor != null)
                 renderer.SharedMaterial = floor;
         }
-        foreach (var renderer in WallsMeshRenderers)
+        foreach (var renderer in wallsMeshRenderers)
         {
             if (renderer != null && walls != null)
                 renderer.SharedMaterial = walls;
@@ -92,11 +86,11 @@ public abstract class ZoneOpenAnimation : Behaviour
     private IEnumerator OpeningRoutine()
     {
         SetMaterials(true);
-        ActiveEnvironmentObject?.SetActive(true);
-        DisabledEnvironmentObject?.SetActive(true);
+        activeEnvironmentObject?.SetActive(true);
+        disabledEnvironmentObject?.SetActive(true);
 
-        var shrink = Shrink(DisabledObjects);
-        var pop = Pop(ActiveObjects);
+        var shrink = Shrink(disabledObjects);
+        var pop = Pop(activeObjects);
         var shrinking = true;
         var popping = true;
         while (shrinking || popping)
@@ -114,7 +108,7 @@ public abstract class ZoneOpenAnimation : Behaviour
 
         if (IsDestroyed)
             yield break;
-        DisabledEnvironmentObject?.SetActive(false);
+        disabledEnvironmentObject?.SetActive(false);
         yield return null;
 
         isOpening = false;
