@@ -100,37 +100,11 @@ public sealed partial class PlayerBehavior
     public void CarryAnimal(AnimalBehaviour animalBehaviour) => AddAnimal(animalBehaviour);
 
     /// <summary>The landed creature nearest the top whose kind is allowed; creatures still flying in are skipped.</summary>
-    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes)
-    {
-        for (var i = carryingAnimalsList.Count - 1; i >= 0; i--)
-        {
-            var storageCase = carryingAnimalsList[i];
-            if (!storageCase.IsPicked)
-                continue;
-            var animal = storageCase.AnimalBehaviour.Animal;
-            if (animal == null)
-                continue;
-            for (var t = 0; t < allowedAnimalTypes.Length; t++)
-            {
-                if (animal.AnimalType == allowedAnimalTypes[t])
-                    return storageCase.AnimalBehaviour;
-            }
-        }
-        return null;
-    }
+    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => CarriedStacks.TopLandedAnimal(carryingAnimalsList, allowedAnimalTypes);
 
     public void RemoveAnimal(AnimalBehaviour animalBehaviour)
     {
-        var index = -1;
-        for (var i = carryingAnimalsList.Count - 1; i >= 0; i--)
-        {
-            var storageCase = carryingAnimalsList[i];
-            if (storageCase.IsPicked && storageCase.AnimalBehaviour == animalBehaviour)
-            {
-                index = i;
-                break;
-            }
-        }
+        var index = CarriedStacks.LastIndexOfLanded(carryingAnimalsList, animalBehaviour);
         if (index < 0)
         {
             RegroupAnimals();
@@ -157,15 +131,7 @@ public sealed partial class PlayerBehavior
 
     public bool IsAnimalPickupAllowed() => carryingAnimalsAmount < maxAnimalsAmount;
 
-    public bool HasItem(Item.Type itemType)
-    {
-        for (var i = carryingItemsList.Count - 1; i >= 0; i--)
-        {
-            if (carryingItemsList[i].ItemType == itemType)
-                return true;
-        }
-        return false;
-    }
+    public bool HasItem(Item.Type itemType) => CarriedStacks.LastIndexOf(carryingItemsList, itemType) >= 0;
 
     /// <summary>Pushes one item of that kind; null when the kind has no catalogue entry. Capacity is the caller's check.</summary>
     public ItemStorageCase? AddItem(Item.Type itemType)
@@ -213,15 +179,7 @@ public sealed partial class PlayerBehavior
 
     public void RemoveItem(Item.Type itemType)
     {
-        var index = -1;
-        for (var i = carryingItemsList.Count - 1; i >= 0; i--)
-        {
-            if (carryingItemsList[i].ItemType == itemType)
-            {
-                index = i;
-                break;
-            }
-        }
+        var index = CarriedStacks.LastIndexOf(carryingItemsList, itemType);
         if (index < 0)
             return;
 
@@ -281,24 +239,8 @@ public sealed partial class PlayerBehavior
     /// <summary>Scatters every carried creature on the floor around the player; each is told when it lands.</summary>
     public void DropAnimals(bool disableHands)
     {
-        var origin = Transform.Position;
-        for (var i = carryingAnimalsList.Count - 1; i >= 0; i--)
-        {
-            var storageCase = carryingAnimalsList[i];
-            var point = GameRandom.InsideUnitSphere;
-            point.Y = 0f;
-            var target = origin + point * DROP_RADIUS;
-
-            var animal = storageCase.AnimalBehaviour;
-            animal.Transform.SetParent(null);
-            // The pick-up flight must not pull a dropped creature back to its holder.
-            storageCase.Reset();
-            animal.Transform.DOBezierMove(target, DROP_FLIGHT_HEIGHT, 0f, DROP_FLIGHT_DURATION).OnComplete(animal.OnAnimalDropped);
-
-            carryingAnimalsAmount--;
-            carryingAnimalsList.RemoveAt(i);
-        }
-
+        CarriedStacks.Scatter(carryingAnimalsList, Transform.Position, DROP_RADIUS, DROP_FLIGHT_HEIGHT, DROP_FLIGHT_DURATION);
+        carryingAnimalsAmount = 0;
         carryingAnimalsHeight = 0f;
         isAnimalCarrying = false;
         carryingAnimal = null;
@@ -309,9 +251,7 @@ public sealed partial class PlayerBehavior
     /// <summary>Throws every carried item away; the models simply go back to their pools.</summary>
     public void RemoveItems(bool disableHands)
     {
-        for (var i = carryingItemsList.Count - 1; i >= 0; i--)
-            carryingItemsList[i].Reset();
-        carryingItemsList.Clear();
+        CarriedStacks.Release(carryingItemsList);
         carryingItemsAmount = 0;
         carryingItemsHeight = 0f;
         isItemsCarrying = false;
@@ -345,32 +285,13 @@ public sealed partial class PlayerBehavior
 
     public void RegroupAnimals()
     {
-        var height = 0f;
-        for (var i = 0; i < carryingAnimalsList.Count; i++)
-        {
-            var storageCase = carryingAnimalsList[i];
-            storageCase.SetIndex(i);
-            storageCase.StorageObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
-            height += storageCase.AnimalBehaviour.GetCarryingHeight();
-        }
-        carryingAnimalsHeight = height;
+        carryingAnimalsHeight = CarriedStacks.Regroup(carryingAnimalsList);
         if (carryingAnimalsList.Count == 0)
             return;
         carryingAnimal = carryingAnimalsList[0].AnimalBehaviour;
     }
 
-    public void RegroupItems()
-    {
-        var height = 0f;
-        for (var i = 0; i < carryingItemsList.Count; i++)
-        {
-            var storageCase = carryingItemsList[i];
-            storageCase.SetIndex(i);
-            storageCase.StorageObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
-            height += storageCase.Item.ModelHeight;
-        }
-        carryingItemsHeight = height;
-    }
+    public void RegroupItems() => carryingItemsHeight = CarriedStacks.Regroup(carryingItemsList);
 
     public void EnableHands(float duration) => FadeHands(true, duration);
 
@@ -423,12 +344,7 @@ public sealed partial class PlayerBehavior
         var holder = storageHolderPool?.GetPooledObject(false);
         if (holder == null)
             return null;
-        var holderTransform = holder.Transform;
-        holderTransform.SetParent(storageTransform, false);
-        holderTransform.LocalPosition = new Vector3(0f, height, 0f);
-        holderTransform.LocalRotation = Quaternion.Identity;
-        holderTransform.LocalScale = Vector3.One;
-        holder.SetActive(true);
+        CarriedStacks.Seat(holder, storageTransform, height);
         return holder;
     }
 

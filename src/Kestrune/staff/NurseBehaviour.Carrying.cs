@@ -28,24 +28,7 @@ public partial class NurseBehaviour
     public bool HasFreeSpace() => carryingItemsAmount < MAX_ITEMS_AMOUNT;
 
     /// <summary>The topmost landed creature whose kind is allowed, or null.</summary>
-    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes)
-    {
-        for (var i = carryingAnimalsAmount - 1; i >= 0; i--)
-        {
-            var storageCase = carryingAnimalsList[i];
-            if (!storageCase.IsPicked)
-                continue;
-            var animal = storageCase.AnimalBehaviour.Animal;
-            if (animal == null)
-                continue;
-            for (var t = 0; t < allowedAnimalTypes.Length; t++)
-            {
-                if (allowedAnimalTypes[t] == animal.animalType)
-                    return storageCase.AnimalBehaviour;
-            }
-        }
-        return null;
-    }
+    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => CarriedStacks.TopLandedAnimal(carryingAnimalsList, allowedAnimalTypes);
 
     /// <summary>Whether any carried creature is of one of the given kinds, landed or still flying.</summary>
     public bool CarriesAnimalOf(Animal.Type[] allowedAnimalTypes)
@@ -98,16 +81,13 @@ public partial class NurseBehaviour
 
     public void RemoveAnimal(AnimalBehaviour animalBehaviour)
     {
-        for (var i = carryingAnimalsAmount - 1; i >= 0; i--)
+        var index = CarriedStacks.LastIndexOfLanded(carryingAnimalsList, animalBehaviour);
+        if (index >= 0)
         {
-            var storageCase = carryingAnimalsList[i];
-            if (!storageCase.IsPicked || storageCase.AnimalBehaviour != animalBehaviour)
-                continue;
-
             animalBehaviour.Transform.SetParent(null);
-            storageCase.Reset();
+            carryingAnimalsList[index].Reset();
             carryingAnimalsAmount--;
-            carryingAnimalsList.RemoveAt(i);
+            carryingAnimalsList.RemoveAt(index);
 
             if (carryingAnimalsAmount == 0)
             {
@@ -115,20 +95,11 @@ public partial class NurseBehaviour
                 carryingAnimalsHeight = 0f;
                 isAnimalCarrying = false;
             }
-            break;
         }
         RegroupAnimals();
     }
 
-    public bool HasItem(Item.Type itemType)
-    {
-        for (var i = carryingItemsAmount - 1; i >= 0; i--)
-        {
-            if (carryingItemsList[i].ItemType == itemType)
-                return true;
-        }
-        return false;
-    }
+    public bool HasItem(Item.Type itemType) => CarriedStacks.LastIndexOf(carryingItemsList, itemType) >= 0;
 
     /// <summary>Type of the topmost carried item, or <see cref="Item.Type.None"/>.</summary>
     public Item.Type GetItem() => carryingItemsAmount > 0 ? carryingItemsList[carryingItemsAmount - 1].ItemType : Item.Type.None;
@@ -172,51 +143,31 @@ public partial class NurseBehaviour
 
     public void RemoveItem(Item.Type itemType)
     {
-        for (var i = carryingItemsAmount - 1; i >= 0; i--)
-        {
-            var storageCase = carryingItemsList[i];
-            if (storageCase.ItemType != itemType)
-                continue;
-
-            storageCase.Reset();
-            carryingItemsAmount--;
-            carryingItemsList.RemoveAt(i);
-
-            if (carryingItemsAmount > 0)
-            {
-                RegroupItems();
-            }
-            else
-            {
-                carryingItemsHeight = 0f;
-                isItemsCarrying = false;
-                DisableHands(HANDS_LOWER_DURATION);
-            }
+        var index = CarriedStacks.LastIndexOf(carryingItemsList, itemType);
+        if (index < 0)
             return;
+
+        carryingItemsList[index].Reset();
+        carryingItemsAmount--;
+        carryingItemsList.RemoveAt(index);
+
+        if (carryingItemsAmount > 0)
+        {
+            RegroupItems();
+        }
+        else
+        {
+            carryingItemsHeight = 0f;
+            isItemsCarrying = false;
+            DisableHands(HANDS_LOWER_DURATION);
         }
     }
 
     /// <summary>Scatters every carried creature on the floor around the nurse; each runs back to waiting on landing.</summary>
     public void DropAnimals(bool disableHands)
     {
-        var position = Transform.Position;
-        for (var i = carryingAnimalsAmount - 1; i >= 0; i--)
-        {
-            var storageCase = carryingAnimalsList[i];
-            var animalBehaviour = storageCase.AnimalBehaviour;
-
-            var offset = GameRandom.InsideUnitSphere;
-            offset.Y = 0f;
-            var target = position + offset * DROP_RADIUS;
-
-            animalBehaviour.Transform.SetParent(null);
-            animalBehaviour.Transform.DOBezierMove(target, DROP_FLIGHT_HEIGHT, 0f, DROP_FLIGHT_DURATION).OnComplete(animalBehaviour.OnAnimalDropped);
-
-            storageCase.Reset();
-            carryingAnimalsAmount--;
-            carryingAnimalsList.RemoveAt(i);
-        }
-
+        CarriedStacks.Scatter(carryingAnimalsList, Transform.Position, DROP_RADIUS, DROP_FLIGHT_HEIGHT, DROP_FLIGHT_DURATION);
+        carryingAnimalsAmount = 0;
         carryingAnimalsHeight = 0f;
         isAnimalCarrying = false;
         if (disableHands)
@@ -226,9 +177,7 @@ public partial class NurseBehaviour
     /// <summary>Throws every carried item away; the models go back to their pools.</summary>
     public void RemoveItems(bool disableHands)
     {
-        for (var i = carryingItemsAmount - 1; i >= 0; i--)
-            carryingItemsList[i].Reset();
-        carryingItemsList.Clear();
+        CarriedStacks.Release(carryingItemsList);
         carryingItemsAmount = 0;
         carryingItemsHeight = 0f;
         isItemsCarrying = false;
@@ -236,36 +185,14 @@ public partial class NurseBehaviour
             DisableHands(HANDS_LOWER_DURATION);
     }
 
-    /// <summary>Closes the gaps after a removal: entries that moved down get their new index and holder height.</summary>
+    /// <summary>Closes the gaps after a removal: every entry gets its index and holder height again.</summary>
     public void RegroupAnimals()
     {
-        var height = 0f;
-        for (var i = 0; i < carryingAnimalsAmount; i++)
-        {
-            var storageCase = carryingAnimalsList[i];
-            if (storageCase.Index != i)
-            {
-                storageCase.SetIndex(i);
-                storageCase.StorageObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
-            }
-            height += storageCase.AnimalBehaviour.GetCarryingHeight();
-        }
-        carryingAnimalsHeight = height;
+        carryingAnimalsHeight = CarriedStacks.Regroup(carryingAnimalsList);
         carryingAnimal = carryingAnimalsAmount > 0 ? carryingAnimalsList[0].AnimalBehaviour : null;
     }
 
-    public void RegroupItems()
-    {
-        var height = 0f;
-        for (var i = 0; i < carryingItemsAmount; i++)
-        {
-            var storageCase = carryingItemsList[i];
-            storageCase.SetIndex(i);
-            storageCase.StorageObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
-            height += storageCase.Item.ModelHeight;
-        }
-        carryingItemsHeight = height;
-    }
+    public void RegroupItems() => carryingItemsHeight = CarriedStacks.Regroup(carryingItemsList);
 
     private SceneObject? TakeHolder(float height)
     {
@@ -276,12 +203,7 @@ public partial class NurseBehaviour
             Log.Error("[NurseBehaviour]: the storage holder pool gave no holder");
             return null;
         }
-        var holderTransform = holder.Transform;
-        holderTransform.SetParent(carryingContainer ?? Transform, false);
-        holderTransform.LocalPosition = new Vector3(0f, height, 0f);
-        holderTransform.LocalRotation = Quaternion.Identity;
-        holderTransform.LocalScale = Vector3.One;
-        holder.SetActive(true);
+        CarriedStacks.Seat(holder, carryingContainer ?? Transform, height);
         return holder;
     }
 
@@ -310,9 +232,7 @@ public partial class NurseBehaviour
         carryingAnimalsAmount = 0;
         carryingAnimalsHeight = 0f;
 
-        for (var i = carryingItemsAmount - 1; i >= 0 && i < carryingItemsList.Count; i--)
-            carryingItemsList[i].Reset();
-        carryingItemsList.Clear();
+        CarriedStacks.Release(carryingItemsList);
         carryingItemsAmount = 0;
         carryingItemsHeight = 0f;
         isItemsCarrying = false;
