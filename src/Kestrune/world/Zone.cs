@@ -245,43 +245,15 @@ public sealed class Zone : Behaviour, IPurchaseObject
         zonePurchaseBehaviour.SetXpLockState(false);
     }
 
-    public void AddWaitingAnimal(AnimalBehaviour animal)
-    {
-        if (waitingAnimalsList.Contains(animal))
-            return;
-        waitingAnimalsList.Add(animal);
-        waitingAnimalsAmount = waitingAnimalsList.Count;
-    }
+    public void AddWaitingAnimal(AnimalBehaviour animal) => waitingAnimalsAmount = AddOnce(waitingAnimalsList, animal);
 
-    public void RemoveWaitingAnimal(AnimalBehaviour animal)
-    {
-        if (waitingAnimalsList.Remove(animal))
-            waitingAnimalsAmount = waitingAnimalsList.Count;
-    }
+    public void RemoveWaitingAnimal(AnimalBehaviour animal) => waitingAnimalsAmount = RemoveFrom(waitingAnimalsList, animal);
 
-    public AnimalBehaviour? GetFreeWaitingAnimal()
-    {
-        for (var i = 0; i < waitingAnimalsList.Count; i++)
-        {
-            if (!waitingAnimalsList[i].IsBusy)
-                return waitingAnimalsList[i];
-        }
-        return null;
-    }
+    public AnimalBehaviour? GetFreeWaitingAnimal() => FirstFree(waitingAnimalsList);
 
-    public void AddTableAnimal(AnimalBehaviour animal)
-    {
-        if (tableAnimalsList.Contains(animal))
-            return;
-        tableAnimalsList.Add(animal);
-        tableAnimalsAmount = tableAnimalsList.Count;
-    }
+    public void AddTableAnimal(AnimalBehaviour animal) => tableAnimalsAmount = AddOnce(tableAnimalsList, animal);
 
-    public void RemoveTableAnimal(AnimalBehaviour animal)
-    {
-        if (tableAnimalsList.Remove(animal))
-            tableAnimalsAmount = tableAnimalsList.Count;
-    }
+    public void RemoveTableAnimal(AnimalBehaviour animal) => tableAnimalsAmount = RemoveFrom(tableAnimalsList, animal);
 
     public AnimalBehaviour? GetSickAnimal()
     {
@@ -304,14 +276,30 @@ public sealed class Zone : Behaviour, IPurchaseObject
         return null;
     }
 
-    public bool HasRequiredItem()
+    public bool HasRequiredItem() => FirstFree(tableAnimalsList) != null;
+
+    // A creature stands in a list at most once; the returned count is what the cached amount follows.
+    private static int AddOnce(List<AnimalBehaviour> animals, AnimalBehaviour animal)
     {
-        for (var i = 0; i < tableAnimalsList.Count; i++)
+        if (!animals.Contains(animal))
+            animals.Add(animal);
+        return animals.Count;
+    }
+
+    private static int RemoveFrom(List<AnimalBehaviour> animals, AnimalBehaviour animal)
+    {
+        animals.Remove(animal);
+        return animals.Count;
+    }
+
+    private static AnimalBehaviour? FirstFree(List<AnimalBehaviour> animals)
+    {
+        for (var i = 0; i < animals.Count; i++)
         {
-            if (!tableAnimalsList[i].IsBusy)
-                return true;
+            if (!animals[i].IsBusy)
+                return animals[i];
         }
-        return false;
+        return null;
     }
 
     public bool HasFreeTable() => GetFreeTablesAmount() > 0;
