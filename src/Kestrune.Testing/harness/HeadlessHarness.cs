@@ -75,6 +75,15 @@ public sealed class HeadlessHarness : IDisposable
         Log = Engine.Log.Capture();
     }
 
+    /// <summary>Writes the game's save now, waits until it is on disk, then restarts over the same data directory.</summary>
+    public void SaveAndRestart()
+    {
+        SaveController.ForceSave();
+        if (!SaveController.WaitForWrites(TimeSpan.FromSeconds(10)))
+            throw new TimeoutException("the save was not written within 10 s");
+        Restart();
+    }
+
     /// <summary>Runs frames of <see cref="FrameTime"/> seconds.</summary>
     public void Step(int frames = 1)
     {

@@ -19,13 +19,6 @@ public sealed class TutorialControllerTests
         return controller;
     }
 
-    private static void SaveAndRestart(HeadlessHarness harness)
-    {
-        SaveController.ForceSave();
-        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
-        harness.Restart();
-    }
-
     [Fact]
     public void A_new_game_starts_at_the_default_stage_and_a_restart_resumes_the_saved_one()
     {
@@ -38,7 +31,7 @@ public sealed class TutorialControllerTests
         Assert.True(SaveController.IsSaveRequired);
 
         TutorialController.EnableTutorial(TutorialStage.HireNurse);
-        SaveAndRestart(harness);
+        harness.SaveAndRestart();
 
         // The default stage only matters in a new game.
         Boot(TutorialStage.UnlockTableZone).Initialise();
@@ -46,7 +39,7 @@ public sealed class TutorialControllerTests
         Assert.Equal(TutorialStage.HireNurse, SaveController.GetSaveObject<TutorialSave>(TutorialSave.SAVE_KEY)!.TutorialStage);
 
         Boot().FinishTutorial();
-        SaveAndRestart(harness);
+        harness.SaveAndRestart();
         Boot().Initialise();
         Assert.Equal(TutorialStage.Done, TutorialController.CurrentTutorialStage);
     }
@@ -57,7 +50,7 @@ public sealed class TutorialControllerTests
         using var harness = HeadlessHarness.CreateGame();
         Boot();
         SaveController.GetSaveObject<TutorialSave>(TutorialSave.SAVE_KEY)!.TutorialStage = (TutorialStage)55;
-        SaveAndRestart(harness);
+        harness.SaveAndRestart();
 
         Boot().Initialise();
         Assert.Equal(TutorialStage.PickFirstAnimal, TutorialController.CurrentTutorialStage);

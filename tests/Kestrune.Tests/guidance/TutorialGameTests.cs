@@ -15,13 +15,6 @@ public sealed class TutorialGameTests
         return LevelController.CurrentLevel!.levelTutorialBehaviour!;
     }
 
-    private static void SaveAndRestart(HeadlessHarness harness)
-    {
-        SaveController.ForceSave();
-        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
-        harness.Restart();
-    }
-
     [Fact]
     public void A_new_game_locks_the_wings_and_brings_the_first_guided_patient_once_the_mesh_is_built()
     {
@@ -45,7 +38,7 @@ public sealed class TutorialGameTests
         Assert.Single(SceneObject.FindObjectsOfType<AnimalBehaviour>(), a => a.SceneObject.ActiveInHierarchy);
         Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
 
-        SaveAndRestart(harness);
+        harness.SaveAndRestart();
         SaveController.Initialise(useAutoSave: false, clearSave: false, overrideTime: -1);
         Assert.Equal(TutorialStage.PickFirstAnimal, SaveController.GetSaveObject<TutorialSave>(TutorialSave.SAVE_KEY)!.TutorialStage);
     }
@@ -56,7 +49,7 @@ public sealed class TutorialGameTests
         using var harness = HeadlessHarness.CreateGame(frameTime: 1f / 30f);
         StartGame(harness);
         TutorialController.EnableTutorial(TutorialStage.HireNurse);
-        SaveAndRestart(harness);
+        harness.SaveAndRestart();
 
         var tutorial = StartGame(harness);
         Assert.Equal(TutorialStage.HireNurse, TutorialController.CurrentTutorialStage);

@@ -32,9 +32,7 @@ public sealed class ScreensFixture : IDisposable
     /// <summary>A fresh host on the same data directory, booted the same way.</summary>
     public void Restart()
     {
-        SaveController.ForceSave();
-        SaveController.WaitForWrites(TimeSpan.FromSeconds(5));
-        Harness.Restart();
+        Harness.SaveAndRestart();
         Boot();
     }
 

@@ -49,9 +49,7 @@ public sealed class SkinStoreControllerTests : IDisposable
 
     private void Restart()
     {
-        SaveController.ForceSave();
-        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
-        harness.Restart();
+        harness.SaveAndRestart();
         SaveController.Initialise(useAutoSave: false, clearSave: false, overrideTime: -1);
     }
 

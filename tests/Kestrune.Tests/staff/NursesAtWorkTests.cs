@@ -21,9 +21,7 @@ public class NursesAtWorkTests
             h.Host.Start(0);
             h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
             LevelController.ActivateLevel(levelIndex);
-            SaveController.ForceSave();
-            Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
-            h.Restart();
+            h.SaveAndRestart();
         }
         h.Host.Start(0);
         h.RunUntilOrFail(() => LevelController.CurrentLevel != null && NavMeshController.IsNavMeshCalculated && GameLoading.IsReadyToHide, 10f, "the level is playable");

@@ -20,9 +20,7 @@ public class LevelLayoutPowerUpsTests
             h.Host.Start(0);
             h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
             LevelController.ActivateLevel(levelIndex);
-            SaveController.ForceSave();
-            Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
-            h.Restart();
+            h.SaveAndRestart();
         }
         LevelLayoutTests.StartLevel(h);
         var level = LevelController.CurrentLevel!;

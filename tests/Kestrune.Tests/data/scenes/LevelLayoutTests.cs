@@ -31,9 +31,7 @@ public class LevelLayoutTests
             h.Host.Start(0);
             h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
             LevelController.ActivateLevel(levelIndex);
-            SaveController.ForceSave();
-            Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
-            h.Restart();
+            h.SaveAndRestart();
         }
         StartLevel(h);
 
@@ -78,9 +76,7 @@ public class LevelLayoutTests
         h.Host.Start(0);
         h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
         LevelController.ActivateLevel(1);
-        SaveController.ForceSave();
-        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(5)));
-        h.Restart();
+        h.SaveAndRestart();
         Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, 3);
         StartLevel(h);
         var zones = LevelController.CurrentLevel!.Zones;

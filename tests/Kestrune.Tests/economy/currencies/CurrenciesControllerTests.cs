@@ -37,9 +37,7 @@ public class CurrenciesControllerTests
         Assert.Same(SaveController.GetSaveObject<Currency.Save>("currency:3"), SaveController.GetSaveObject<Currency.Save>("currency:" + (int)CurrencyType.Gem));
         Assert.Equal(7, SaveController.GetSaveObject<Currency.Save>("currency:3")!.amount);
 
-        SaveController.ForceSave();
-        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
-        harness.Restart();
+        harness.SaveAndRestart();
         SaveController.Initialise(useAutoSave: false, clearSave: false, overrideTime: -1);
         Controller(NewCurrency(CurrencyType.Money, true), NewCurrency(CurrencyType.Gem)).Initialise();
         Assert.Equal(-50, CurrenciesController.Get(CurrencyType.Money));
