@@ -116,7 +116,13 @@ public sealed class AudioController
         audioListener = listenerObject.AddComponent<AudioListener>();
     }
 
-    public static void PlaySound(AudioClip? clip, float volumePercentage = 1.0f, float pitch = 1.0f)
+    public static void PlaySound(AudioClip? clip, float volumePercentage = 1.0f, float pitch = 1.0f) =>
+        Play(clip, AudioType.Sound, volumePercentage, pitch);
+
+    public static void PlayMusic(AudioClip? clip, float volumePercentage = 1.0f) =>
+        Play(clip, AudioType.Music, volumePercentage, 1f);
+
+    private static void Play(AudioClip? clip, AudioType type, float volumePercentage, float pitch)
     {
         if (clip == null)
         {
@@ -126,31 +132,14 @@ public sealed class AudioController
         if (instance == null)
             return;
         var source = instance.GetAudioSource();
-        SetSourceDefaultSettings(source, AudioType.Sound);
+        SetSourceDefaultSettings(source, type);
         source.Clip = clip;
         source.Volume *= volumePercentage;
         source.Pitch = pitch;
         source.Play();
-        if (!instance.activeSoundSources.Contains(source))
-            instance.activeSoundSources.Add(source);
-    }
-
-    public static void PlayMusic(AudioClip? clip, float volumePercentage = 1.0f)
-    {
-        if (clip == null)
-        {
-            Log.Error("[AudioController]: Audio clip is null");
-            return;
-        }
-        if (instance == null)
-            return;
-        var source = instance.GetAudioSource();
-        SetSourceDefaultSettings(source, AudioType.Music);
-        source.Clip = clip;
-        source.Volume *= volumePercentage;
-        source.Play();
-        if (!instance.activeMusicSources.Contains(source))
-            instance.activeMusicSources.Add(source);
+        var active = type == AudioType.Music ? instance.activeMusicSources : instance.activeSoundSources;
+        if (!active.Contains(source))
+            active.Add(source);
     }
 
     public static void PlayRandomMusic()

@@ -4,9 +4,11 @@ namespace Kestrune;
 public static class SoundRoles
 {
     /// <summary>The clip of the role, or null for no role, an unknown one or audio not started.</summary>
-    public static Engine.AudioClip? Clip(string? role)
+    public static Engine.AudioClip? Clip(string? role) => Clip(AudioController.Sounds, role);
+
+    /// <summary>The clip of the role in the given sounds, or null for no sounds, no role or an unknown one.</summary>
+    public static Engine.AudioClip? Clip(Sounds? sounds, string? role)
     {
-        var sounds = AudioController.Sounds;
         if (sounds == null || string.IsNullOrEmpty(role))
             return null;
         return role switch

@@ -109,7 +109,7 @@ public sealed class EffectsSettings
     public void ResolveCloudSounds(Sounds? sounds)
     {
         for (var i = 0; i < clouds.Length && i < cloudSounds.Length; i++)
-            clouds[i].SetAudio(Clip(sounds, cloudSounds[i].Appear), Clip(sounds, cloudSounds[i].Collect));
+            clouds[i].SetAudio(SoundRoles.Clip(sounds, cloudSounds[i].Appear), SoundRoles.Clip(sounds, cloudSounds[i].Collect));
     }
 
     private static string SoundRole(DataAssetReader r, JsonElement e, string field, string entry)
@@ -119,18 +119,4 @@ public sealed class EffectsSettings
             throw r.Fail(entry, $"{field} \"{role}\" is not a sound role (one of {string.Join(", ", AudioSettings.SoundRoles)})");
         return role;
     }
-
-    private static AudioClip? Clip(Sounds? sounds, string role) => sounds == null ? null : role switch
-    {
-        nameof(Sounds.buttonSound) => sounds.buttonSound,
-        nameof(Sounds.animalPickUpSound) => sounds.animalPickUpSound,
-        nameof(Sounds.itemPickUpSound) => sounds.itemPickUpSound,
-        nameof(Sounds.animalPlaceSound) => sounds.animalPlaceSound,
-        nameof(Sounds.animalCureSound) => sounds.animalCureSound,
-        nameof(Sounds.tableOpenSound) => sounds.tableOpenSound,
-        nameof(Sounds.locationOpenSound) => sounds.locationOpenSound,
-        nameof(Sounds.moneyPickUpSound) => sounds.moneyPickUpSound,
-        nameof(Sounds.moneyPlaceSound) => sounds.moneyPlaceSound,
-        _ => null,
-    };
 }

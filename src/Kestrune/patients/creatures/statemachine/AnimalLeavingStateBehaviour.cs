@@ -19,12 +19,7 @@ public sealed class AnimalLeavingStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateActivated()
     {
-        var animal = Animal;
-        animal.StartMovement();
-        animal.SetMovementSpeed(AnimalBehaviour.MOVEMENT_SEEED_RUN);
-
-        if (animal.IsMovementAllowed && navMeshAgent != null && animal.AnimalSpawner != null)
-            navMeshAgent.SetDestination(animal.AnimalSpawner.GetRandomPositionWalkPosition());
+        RunToRandomWalkPosition(navMeshAgent);
     }
 
     public override void OnStateDisabled()

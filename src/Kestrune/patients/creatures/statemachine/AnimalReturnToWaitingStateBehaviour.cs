@@ -28,13 +28,8 @@ public sealed class AnimalReturnToWaitingStateBehaviour : AnimalStateBehaviour
 
     public override void OnStateActivated()
     {
-        var animal = Animal;
         startReturnTime = Time.TimeSinceStart + PICK_UP_DELAY_AFTER_DROP;
-        animal.StartMovement();
-        animal.SetMovementSpeed(AnimalBehaviour.MOVEMENT_SEEED_RUN);
-
-        if (animal.IsMovementAllowed && navMeshAgent != null && animal.AnimalSpawner != null)
-            navMeshAgent.SetDestination(animal.AnimalSpawner.GetRandomPositionWalkPosition());
+        RunToRandomWalkPosition(navMeshAgent);
     }
 
     public override void OnStateDisabled()

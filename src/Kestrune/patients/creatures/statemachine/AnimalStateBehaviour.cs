@@ -28,6 +28,17 @@ public abstract class AnimalStateBehaviour : StateBehaviour<AnimalStateMachineCo
         return !agent.HasPath || agent.Velocity.LengthSquared() <= ARRIVAL_MAX_SQUARED_SPEED;
     }
 
+    /// <summary>Sets the creature running to a random point of its walking zone, when it may move.</summary>
+    protected void RunToRandomWalkPosition(NavMeshAgent? navMeshAgent)
+    {
+        var animal = Animal;
+        animal.StartMovement();
+        animal.SetMovementSpeed(AnimalBehaviour.MOVEMENT_SEEED_RUN);
+
+        if (animal.IsMovementAllowed && navMeshAgent != null && animal.AnimalSpawner != null)
+            navMeshAgent.SetDestination(animal.AnimalSpawner.GetRandomPositionWalkPosition());
+    }
+
     /// <summary>The player touched the creature: start the pick-up wait, or show the "MAX" hint when its hands are full.</summary>
     protected void OfferPickUp(Collider other)
     {
