@@ -134,10 +134,13 @@ public sealed partial class Tween
         activeTweenCaseCollection = null;
     }
 
+    // Between passes the list may still hold holes below live cases, so these walk every slot in use
+    // rather than stopping at the live count.
     private static void SetPaused(TweenGroup group, bool paused)
     {
         var tweens = group.tweens;
-        for (var i = 0; i < group.tweensCount && i < tweens.Length; i++)
+        var last = LastSlotInUse(group);
+        for (var i = 0; i <= last; i++)
         {
             if (tweens[i] is { } tweenCase)
                 tweenCase.isPaused = paused;
@@ -147,9 +150,13 @@ public sealed partial class Tween
     private static void KillAll(TweenGroup group)
     {
         var tweens = group.tweens;
-        for (var i = 0; i < group.tweensCount && i < tweens.Length; i++)
+        var last = LastSlotInUse(group);
+        for (var i = 0; i <= last; i++)
             tweens[i]?.Kill();
     }
+
+    private static int LastSlotInUse(TweenGroup group) =>
+        Math.Min(Math.Max(group.maxActiveLookupID, group.tweensCount - 1), group.tweens.Length - 1);
 
     private static void Empty(TweenGroup group)
     {

@@ -219,6 +219,36 @@ public class TweenTests
         Assert.Equal(0, Tween.LateTweensCount);
     }
 
+    public enum ListWideOperation { Remove, RemoveAll, Pause, PauseAll }
+
+    // After a pass that removed a case the list has a hole below live cases; every running case is still reached.
+    [Theory]
+    [InlineData(ListWideOperation.Remove)]
+    [InlineData(ListWideOperation.RemoveAll)]
+    [InlineData(ListWideOperation.Pause)]
+    [InlineData(ListWideOperation.PauseAll)]
+    public void ListWideOperationsReachCasesAboveAHole(ListWideOperation operation)
+    {
+        using var f = new TweenFixture();
+        var calls = 0;
+        Tween.DelayedCall(10f, () => { })!.Kill();
+        Tween.DelayedCall(0.1f, () => calls++);
+        Tween.DelayedCall(0.1f, () => calls++);
+        f.Step();
+        Assert.Equal(2, Tween.UpdateTweensCount);
+
+        switch (operation)
+        {
+            case ListWideOperation.Remove: Tween.Remove(TweenType.Update); break;
+            case ListWideOperation.RemoveAll: Tween.RemoveAll(); break;
+            case ListWideOperation.Pause: Tween.Pause(TweenType.Update); break;
+            case ListWideOperation.PauseAll: Tween.PauseAll(); break;
+        }
+        f.Step(10);
+
+        Assert.Equal(0, calls);
+    }
+
     [Fact]
     public void ConditionWaitRunsUntilTheCallbackCompletesIt()
     {
