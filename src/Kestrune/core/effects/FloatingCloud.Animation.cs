@@ -89,6 +89,19 @@ public sealed partial class FloatingCloud
             tweenCaseCollection.AddTween(new CloudCase(this).SetUnscaledMode(true).SetType(TweenType.Update).StartTween());
         }
 
+        /// <summary>
+        /// The icons went back to the pool for a newer cloud of this kind: from now on each one only counts
+        /// as arrived when it would have landed, without being moved, heard or punching the target.
+        /// </summary>
+        internal void LetGoOfIcons()
+        {
+            for (var i = 0; i < icons.Length; i++)
+            {
+                icons[i].image = null;
+                icons[i].recalled = true;
+            }
+        }
+
         // Advances every icon; false once all have arrived and the target's punch has settled.
         private bool Step(float deltaTime)
         {
@@ -98,6 +111,15 @@ public sealed partial class FloatingCloud
                 ref var icon = ref icons[i];
                 if (icon.rect == null || icon.arrived)
                     continue;
+                if (icon.recalled)
+                {
+                    if (elapsed >= icon.spreadTime + FLY_DELAY + FLY_TIME)
+                    {
+                        icon.arrived = true;
+                        Arrive(heard: false);
+                    }
+                    continue;
+                }
                 if (icon.rect.IsDestroyed)
                 {
                     icon.arrived = true;
@@ -151,7 +173,7 @@ public sealed partial class FloatingCloud
             return !finished || punchStart >= 0f;
         }
 
-        private void Arrive()
+        private void Arrive(bool heard = true)
         {
             if (!hasHitTarget)
             {
@@ -165,10 +187,13 @@ public sealed partial class FloatingCloud
                     Log.Exception("[FloatingCloud]: the arrival callback failed", e);
                 }
             }
-            PlaySound(floatingCloudData.collectAudioClip, 1f, collectPitch);
-            collectPitch += PITCH_STEP;
-            // Each arrival punches the target afresh.
-            punchStart = elapsed;
+            if (heard)
+            {
+                PlaySound(floatingCloudData.collectAudioClip, 1f, collectPitch);
+                collectPitch += PITCH_STEP;
+                // Each arrival punches the target afresh.
+                punchStart = elapsed;
+            }
             arrivals++;
             if (arrivals >= icons.Length && !finished)
             {
@@ -185,6 +210,7 @@ public sealed partial class FloatingCloud
             public Vector2 spreadTo;
             public float spreadTime;
             public bool arrived;
+            public bool recalled;
         }
 
         // Drives every icon of the cloud from one case, so a running cloud allocates nothing.

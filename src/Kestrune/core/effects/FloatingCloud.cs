@@ -89,14 +89,12 @@ public sealed partial class FloatingCloud
             return;
         }
         var animation = new Animation(data, rectTransform, targetTransform, elementsAmount, onCurrencyHittedTarget);
-        // A new cloud of a kind takes back the icons of any earlier one of that kind, which ends there.
-        for (var i = activeClouds.Count - 1; i >= 0; i--)
+        // A new cloud of a kind takes back the icons of any earlier one of that kind; the earlier cloud
+        // keeps its timing without them, so whoever pays on its arrival is still paid.
+        for (var i = 0; i < activeClouds.Count; i++)
         {
             if (activeClouds[i].floatingCloudData == data)
-            {
-                activeClouds[i].tweenCaseCollection.Kill();
-                activeClouds.RemoveAt(i);
-            }
+                activeClouds[i].LetGoOfIcons();
         }
         activeClouds.Add(animation);
         animation.Play();

@@ -88,7 +88,7 @@ public sealed class FloatingCloudTests
     }
 
     [Fact]
-    public void ASecondCloudOfAKindTakesTheFirstOnesIconsAtOnce()
+    public void ASecondCloudOfAKindTakesTheFirstOnesIconsAtOnceButBothStillArrive()
     {
         using var board = new Board();
         var first = 0;
@@ -98,11 +98,13 @@ public sealed class FloatingCloudTests
         FloatingCloud.SpawnCurrency(FloatingCloud.StringToHash("Money"), board.Source, board.Target, 10, "+250", () => second++);
         Assert.Equal("+250", board.Cloud.floatingText!.Text);
         Assert.True(board.Cloud.floatingText.SceneObject.ActiveSelf);
-        Assert.Single(FloatingCloud.ActiveClouds);
+        Assert.Equal(2, FloatingCloud.ActiveClouds.Count);
         Assert.Equal(10, Children(board.Target).Count(c => c.SceneObject.ActiveSelf));
         board.Harness.RunSeconds(2f);
-        Assert.Equal(0, first);
+        // The first cloud's caller credits the reward on arrival, so its callback must still run.
+        Assert.Equal(1, first);
         Assert.Equal(1, second);
+        Assert.Empty(FloatingCloud.ActiveClouds);
         Assert.False(board.Cloud.floatingText.SceneObject.ActiveSelf);
         Assert.Equal(10, board.pitches.Count);
     }
