@@ -5,7 +5,7 @@ namespace Kestrune;
 
 /// <summary>
 /// Keeps the currency panels of the game screen up to date: fixed panels placed in the layout, and pooled
-/// ones for currencies that show up when held and hide again 10 seconds after their last change.
+/// ones for currencies that show up when held and hide again 10 seconds after first showing, unless they keep changing.
 /// </summary>
 public sealed class CurrenciesUIController : Behaviour
 {
@@ -76,8 +76,8 @@ public sealed class CurrenciesUIController : Behaviour
         panel.Redraw();
         if (difference != 0)
         {
-            // A change keeps a pending hide waiting another full delay (a panel kept up on request stays up).
-            panel.ResetDisable();
+            // Once the player is gaining or spending this currency the panel stays up.
+            panel.KillDisable();
         }
         else if (!currency.DisplayAlways)
         {

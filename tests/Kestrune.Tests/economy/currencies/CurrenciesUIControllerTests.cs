@@ -130,7 +130,7 @@ public class CurrenciesUIControllerTests
     }
 
     [Fact]
-    public void FurtherChangesPushThePendingHideBack()
+    public void AFurtherChangeCancelsThePendingHide()
     {
         using var screen = new Screen();
         screen.Start();
@@ -139,12 +139,15 @@ public class CurrenciesUIControllerTests
 
         screen.Seconds(6f);
         CurrenciesController.Add(CurrencyType.Token, 1);
-        screen.Seconds(6f);
+        screen.Seconds(20f);
         Assert.True(screen.UI.ActivePanels.ContainsKey(CurrencyType.Token));
-        screen.Seconds(4.2f);
+        Assert.True(token.SceneObject.ActiveSelf);
+        Assert.Equal("2", token.text!.Text);
+
+        // A set amount comes without a difference and schedules the hide again.
+        CurrenciesController.Set(CurrencyType.Token, 2);
+        screen.Seconds(10.2f);
         Assert.False(screen.UI.ActivePanels.ContainsKey(CurrencyType.Token));
-        screen.Seconds(1f);
-        Assert.False(token.SceneObject.ActiveSelf);
     }
 
     [Fact]
