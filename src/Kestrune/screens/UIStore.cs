@@ -69,9 +69,9 @@ public sealed class UIStore : UIModalPage
         UIGame.StoreRequested += OpenStore;
     }
 
-    // The store dims the game fully. It reports itself open when the panel is in place, as every page does,
-    // so listeners learn the store is open.
-    public override void PlayShowAnimation() => SlideIn(1f, ReportOpened);
+    // The store dims the game fully. Unlike the other pages it sends no opened report when the panel is in
+    // place; its closed report still returns input to the game.
+    public override void PlayShowAnimation() => SlideIn(1f, static () => { });
 
     public override void PlayHideAnimation() => SlideOut(ReportClosed);
 

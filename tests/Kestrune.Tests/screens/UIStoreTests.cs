@@ -84,7 +84,7 @@ public sealed class UIStoreTests
     }
 
     [Fact]
-    public void The_store_slides_in_reports_itself_and_closes_back_to_the_game()
+    public void The_store_slides_in_without_an_opened_report_and_closes_back_to_the_game()
     {
         using var game = new ScreensFixture();
         var opened = new List<Type>();
@@ -93,7 +93,7 @@ public sealed class UIStoreTests
         UIController.OnPageClosedEvent += (_, type) => closed.Add(type);
         var store = Open(game);
         Assert.True(store.IsPageDisplayed);
-        Assert.Contains(typeof(UIStore), opened);
+        Assert.Empty(opened);
         Assert.Equal(1f, store.fadeImage!.Color.A, 3);
 
         store.CloseButton();
