@@ -339,6 +339,9 @@ public sealed class Zone : Behaviour, IPurchaseObject
 
     private static bool IsFree(TableBehaviour? table) => table != null && table.IsOpened && !table.IsAnimalPlaced && !table.IsBusy;
 
+    /// <summary>Whether an unlocked dispenser of the zone hands out that item.</summary>
+    public bool IsDispenserAllowed(Item.Type itemType) => GetDispenser(itemType) != null;
+
     public DispenserBuilding? GetDispenser(Item.Type itemType)
     {
         foreach (var dispenser in dispensers)

@@ -142,6 +142,34 @@ public class ZoneTests
     }
 
     [Fact]
+    public void OnlyAnUnlockedDispenserOfTheItemAllowsAndAnswersTheLookup()
+    {
+        using var f = new TreatmentFixture();
+        var zone = WorldFixtures.Level("Level", 1).zones[0];
+        DispenserBuilding Dispenser(Item.Type type, bool unlocked)
+        {
+            var dispenser = PrefabRegistry.Get(FurnitureModels.DISPENSER)!.Instantiate().GetComponent<DispenserBuilding>()!;
+            dispenser.itemType = type;
+            dispenser.Initialise();
+            dispenser.SetUnlockState(unlocked);
+            return dispenser;
+        }
+        var lockedPill = Dispenser(Item.Type.TamporaPill, false);
+        var water = Dispenser(Item.Type.GolemWater, true);
+        var openPill = Dispenser(Item.Type.TamporaPill, true);
+        zone.dispensers = new[] { lockedPill, water, openPill };
+
+        Assert.True(zone.IsDispenserAllowed(Item.Type.TamporaPill));
+        Assert.Same(openPill, zone.GetDispenser(Item.Type.TamporaPill));
+        Assert.False(zone.IsDispenserAllowed(Item.Type.GolemRock));
+        Assert.Null(zone.GetDispenser(Item.Type.GolemRock));
+
+        openPill.SetUnlockState(false);
+        Assert.False(zone.IsDispenserAllowed(Item.Type.TamporaPill));
+        Assert.True(zone.IsDispenserAllowed(Item.Type.GolemWater));
+    }
+
+    [Fact]
     public void AWingNeedsTheLevelAfterItsIdAndTheLevelUpShowsItForTwoSecondsBeforeItBecomesPayable()
     {
         using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
