@@ -2,12 +2,17 @@ using System.Text;
 
 namespace Kestrune.Engine;
 
-/// <summary>The engine log: console and file sinks, plus captures for tests. Safe from any thread.</summary>
+/// <summary>
+/// The engine log: console and file sinks, plus captures for tests. Safe from any thread, and it never
+/// throws: a sink that fails (a full disk, a closed console) is dropped with one line on the other sink.
+/// </summary>
 public static class Log
 {
     private static readonly object gate = new();
     private static readonly List<LogCapture> captures = new();
     private static StreamWriter? file;
+    private static string? filePath;
+    private static bool consoleBroken;
 
     static Log()
     {
@@ -51,8 +56,8 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            DropFile();
+            filePath = path;
             if (path == null)
                 return;
             try
@@ -63,10 +68,10 @@ public static class Log
                     AutoFlush = true,
                 };
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 file = null;
-                Console.Error.WriteLine($"[Log]: cannot open log file {path}: {e.Message}");
+                WriteConsole(Console.Error, $"[Log]: cannot open log file {path}: {e.Message}");
             }
         }
     }
@@ -81,13 +86,71 @@ public static class Log
             foreach (var capture in captures)
                 capture.Add(entry);
             if (ConsoleEnabled && level >= ConsoleLevel)
-            {
-                var writer = level >= LogLevel.Error ? Console.Error : Console.Out;
-                writer.WriteLine(Format(entry));
-            }
-            file?.WriteLine(entry.Time.ToString("HH:mm:ss.fff") + " " + Format(entry));
+                WriteConsole(level >= LogLevel.Error ? Console.Error : Console.Out, Format(entry));
+            WriteFile(entry);
         }
-        Written?.Invoke(entry);
+        var written = Written;
+        if (written == null)
+            return;
+        // A listener that fails must not turn a log line into a crash of whoever logged it.
+        foreach (var listener in written.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LogEntry>)listener)(entry);
+            }
+            catch (Exception e)
+            {
+                WriteConsole(Console.Error, "[Log]: a log listener failed: " + e.Message);
+            }
+        }
+    }
+
+    private static void WriteFile(LogEntry entry)
+    {
+        if (file == null)
+            return;
+        try
+        {
+            file.WriteLine(entry.Time.ToString("HH:mm:ss.fff") + " " + Format(entry));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Usually a full disk: the game goes on, logging to the console only.
+            DropFile();
+            WriteConsole(Console.Error, $"[Log]: the log file {filePath} cannot be written any more ({e.Message}); logging to the console only");
+        }
+    }
+
+    private static void DropFile()
+    {
+        var old = file;
+        file = null;
+        if (old == null)
+            return;
+        try
+        {
+            old.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Disposing flushes what was buffered, which fails the same way the write did.
+        }
+    }
+
+    private static void WriteConsole(TextWriter writer, string line)
+    {
+        if (consoleBroken)
+            return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Output redirected to a full disk or a closed pipe: nothing left to tell.
+            consoleBroken = true;
+        }
     }
 
     private static string Format(LogEntry entry) => entry.Level switch

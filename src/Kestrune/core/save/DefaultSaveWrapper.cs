@@ -13,8 +13,9 @@ public class DefaultSaveWrapper : BaseSaveWrapper
         return Serializer.DeserializeFromPDP<GlobalSave>(fileName, SAVE_SERIALIZE_TYPE, "", logIfFileNotExists: false);
     }
 
+    // A failed write reaches the save store, which keeps the old file and tries again at the next save.
     public override void Save(GlobalSave globalSave, string fileName) =>
-        Serializer.SerializeToPDP(globalSave, fileName, SAVE_SERIALIZE_TYPE, "");
+        Serializer.WriteBinaryFile(globalSave, Serializer.persistentDataPath + fileName);
 
     public override void Delete(string fileName) => Serializer.DeleteFileAtPDP(fileName);
 

@@ -76,6 +76,8 @@ public static partial class SaveController
         hooked = true;
         Application.FocusChanged += OnFocusChanged;
         Application.Quitting += OnQuitting;
+        if (EngineHost.Current is { } host)
+            host.FrameEnded += ShowWriteFailure;
     }
 
     private static void OnFocusChanged(bool focused)

@@ -118,7 +118,8 @@ public static partial class SaveController
     /// <summary>Writes if something changed since the last write.</summary>
     public static void Save()
     {
-        if (!isSaveRequired || globalSave == null)
+        // A write that failed is due again even when nothing changed since.
+        if ((!isSaveRequired && !IsWriteFailing) || globalSave == null)
             return;
         WriteGlobalSave();
     }
@@ -250,7 +251,7 @@ public static partial class SaveController
         WriteWith(BaseSaveWrapper.ActiveWrapper, save, fileName);
     }
 
-    /// <summary>One write through a wrapper; a failure is logged, never thrown (this may be the writer thread).</summary>
+    /// <summary>One write through a wrapper; a failure is reported, never thrown (this may be the writer thread).</summary>
     internal static void WriteWith(BaseSaveWrapper wrapper, GlobalSave save, string fileName)
     {
         if (Environment.CurrentManagedThreadId == mainThreadId)
@@ -261,8 +262,10 @@ public static partial class SaveController
         }
         catch (Exception e)
         {
-            Log.Error($"[Save Controller]: the save could not be written: {e.Message}");
+            OnWriteFailed(e);
+            return;
         }
+        OnWriteSucceeded();
     }
 
     private static void Reset()
@@ -278,6 +281,7 @@ public static partial class SaveController
         autoSave = null;
         autoSaveStarted = false;
         writesOnMainThread = 0;
+        ResetWriteFailures();
         OnSaveLoaded = null;
     }
 }

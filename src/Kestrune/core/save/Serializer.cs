@@ -105,19 +105,25 @@ public static partial class Serializer
         }
     }
 
-    /// <summary>Writes the graph as an [MS-NRBF] file through a temporary file, so the old file stays whole until the new one is.</summary>
+    /// <summary>Writes the graph as an [MS-NRBF] file through a temporary file, so the old file stays whole until the new one is; a failure is logged.</summary>
     public static void BinarySerializeToPath<T>(T objectToSerialize, string path) where T : class
     {
         try
         {
-            var stream = new MemoryStream();
-            WriteBinary(objectToSerialize, stream);
-            AtomicFile.WriteAllBytes(path, stream.GetBuffer().AsSpan(0, (int)stream.Length));
+            WriteBinaryFile(objectToSerialize, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"[Serializer]: {path} cannot be written: {e.Message}");
         }
+    }
+
+    /// <summary>As <see cref="BinarySerializeToPath"/>, but a failed write is thrown to the caller (the old file is kept).</summary>
+    public static void WriteBinaryFile(object objectToSerialize, string path)
+    {
+        var stream = new MemoryStream();
+        WriteBinary(objectToSerialize, stream);
+        AtomicFile.WriteAllBytes(path, stream.GetBuffer().AsSpan(0, (int)stream.Length));
     }
 
     /// <summary>The graph as an [MS-NRBF] stream into <paramref name="stream"/>.</summary>

@@ -64,6 +64,69 @@ public class SaveWriterTests
         Assert.Empty(Directory.GetFiles(h.DataDirectory, "*.tmp"));
     }
 
+    [Fact]
+    public void AWriteOnAFullDiskKeepsTheOldFileTriesAgainAndTellsThePlayerOnce()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var disk = new FullDiskWrapper();
+        BaseSaveWrapper.ActiveWrapper = disk;
+        SaveController.Initialise(false, false, -1);
+        var toast = new SceneObject("Toast").AddComponent<FloatingMessage>();
+        var record = SaveController.GetSaveObject<SimpleIntSave>("x")!;
+        record.Value = 1;
+        SaveAndEndFrame(h, force: true);
+
+        disk.Full = true;
+        record.Value = 2;
+        SaveAndEndFrame(h, force: true);
+        // Nothing changed since, yet the failed write is due again; it fails again, silently.
+        SaveAndEndFrame(h, force: false);
+
+        Assert.Equal(3, disk.Attempts);
+        Assert.Equal(1, h.Log.Count(LogLevel.Error));
+        Assert.Equal(SaveController.DISK_FULL_MESSAGE, toast.CurrentMessage);
+        Assert.Equal("{\"value\":1}", SavedJson("x"));
+        Assert.Empty(Directory.GetFiles(h.DataDirectory, "*.tmp"));
+
+        disk.Full = false;
+        SaveAndEndFrame(h, force: false);
+        Assert.Equal("{\"value\":2}", SavedJson("x"));
+        Assert.False(SaveController.IsWriteFailing);
+        // Written once more, nothing is due.
+        SaveAndEndFrame(h, force: false);
+        Assert.Equal(4, disk.Attempts);
+    }
+
+    private static void SaveAndEndFrame(HeadlessHarness h, bool force)
+    {
+        if (force)
+            SaveController.ForceSave();
+        else
+            SaveController.Save();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+        h.Step();
+    }
+
+    private static string? SavedJson(string key) => SaveController.GetGlobalSave().Find(SaveController.GetHash(key))?.Json;
+
+    // The real file writer, until the disk "fills": then every write fails as the system reports it.
+    private sealed class FullDiskWrapper : DefaultSaveWrapper
+    {
+        private int attempts;
+
+        public volatile bool Full;
+
+        public int Attempts => Volatile.Read(ref attempts);
+
+        public override void Save(GlobalSave globalSave, string fileName)
+        {
+            Interlocked.Increment(ref attempts);
+            if (Full)
+                throw new IOException("No space left on device", 28);
+            base.Save(globalSave, fileName);
+        }
+    }
+
     private sealed class GatedWrapper : BaseSaveWrapper
     {
         private int running;
