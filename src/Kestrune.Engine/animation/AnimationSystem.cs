@@ -1,7 +1,6 @@
 namespace Kestrune.Engine;
 
 /// <summary>Advances every enabled animator after Update and coroutines.</summary>
-[EngineSystem(200)]
 internal sealed class AnimationSystem : IEngineSystem
 {
     public void Frame(float deltaTime)

@@ -4,7 +4,6 @@ namespace Kestrune.Engine;
 /// Runs the playback clocks of the playing sources and hands starts, stops and volume or pitch changes
 /// to the audio backend once a frame, after LateUpdate. Without a backend the clocks alone run.
 /// </summary>
-[EngineSystem(900)]
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly List<AudioSource> playing = new(32);

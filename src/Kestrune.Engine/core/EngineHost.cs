@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 
 namespace Kestrune.Engine;
 
@@ -9,8 +8,6 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class EngineHost
 {
-    private static readonly Lazy<Type[]> builtInSystems = new(FindBuiltInSystems);
-
     private readonly List<(int Order, IEngineSystem System)> systems = new();
     private IEngineSystem[] systemArray = Array.Empty<IEngineSystem>();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -72,15 +69,14 @@ public sealed class EngineHost
         Preferences.Open(config);
         Application.IsPlaying = true;
 
-        foreach (var type in builtInSystems.Value)
-        {
-            var order = type.GetCustomAttribute<EngineSystemAttribute>()!.Order;
-            host.AddSystem((IEngineSystem)Activator.CreateInstance(type, nonPublic: true)!, order);
-        }
+        host.AddBuiltInSystems();
         return host;
     }
 
-    /// <summary>Adds a system; lower orders run first in each phase.</summary>
+    /// <summary>The systems in the order they run within each phase.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => systemArray;
+
+    /// <summary>Adds a system; lower orders run first in each phase (the engine's own take 100 to 700).</summary>
     public void AddSystem(IEngineSystem system, int order = 1000)
     {
         systems.Add((order, system));
@@ -326,8 +322,21 @@ public sealed class EngineHost
         }
     }
 
-    private static Type[] FindBuiltInSystems() =>
-        typeof(EngineHost).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && typeof(IEngineSystem).IsAssignableFrom(t) && t.GetCustomAttribute<EngineSystemAttribute>() != null)
-            .ToArray();
+    private void AddBuiltInSystems()
+    {
+        // The designed frame order, one place each: agents move before animators and effects advance,
+        // cameras are placed before the canvases lay out, and audio hears the listener where it ended up.
+        IEngineSystem[] inFrameOrder =
+        [
+            new PhysicsSystem(),
+            new NavigationSystem(),
+            new AnimationSystem(),
+            new EffectsSystem(),
+            new CameraSystem(),
+            new UiSystem(),
+            new AudioSystem(),
+        ];
+        for (var i = 0; i < inFrameOrder.Length; i++)
+            AddSystem(inFrameOrder[i], (i + 1) * 100);
+    }
 }

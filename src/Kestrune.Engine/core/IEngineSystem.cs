@@ -2,9 +2,8 @@ namespace Kestrune.Engine;
 
 /// <summary>
 /// An engine service that the host advances at fixed points of the frame (physics, navigation,
-/// animation, effects, cameras, audio). Systems in the engine assembly marked with
-/// <see cref="EngineSystemAttribute"/> are created with every host; others are added with
-/// <see cref="EngineHost.AddSystem"/>.
+/// animation, effects, cameras, audio). The engine's own are created with every host in the frame order;
+/// others are added with <see cref="EngineHost.AddSystem"/>.
 /// </summary>
 public interface IEngineSystem
 {

@@ -7,7 +7,6 @@ namespace Kestrune.Engine;
 /// back onto walkable ground, pending paths are planned, agents steer, and a light separation keeps them
 /// from standing inside each other. Script moves made later in the frame are pulled back at its end.
 /// </summary>
-[EngineSystem(200)]
 internal sealed class NavigationSystem : IEngineSystem
 {
     /// <summary>How far an agent may be from walkable ground and still be put onto it.</summary>

@@ -6,7 +6,6 @@ namespace Kestrune.Engine;
 /// The physics step, after the behaviours' FixedUpdate: kinematic moves, hinged bodies, then the trigger
 /// pairs with their enter and exit events. Colliders take part while enabled on an active object.
 /// </summary>
-[EngineSystem(100)]
 internal sealed partial class PhysicsSystem : IEngineSystem
 {
     private const float BROAD_PHASE_CELL = 2f;

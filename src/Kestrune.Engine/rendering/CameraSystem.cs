@@ -1,7 +1,6 @@
 namespace Kestrune.Engine;
 
 /// <summary>Lets the camera brains place their cameras after LateUpdate.</summary>
-[EngineSystem(500)]
 internal sealed class CameraSystem : IEngineSystem
 {
     public void LateFrame(float deltaTime)

@@ -1,7 +1,6 @@
 namespace Kestrune.Engine;
 
 /// <summary>Advances particle systems after Update and samples trails after LateUpdate.</summary>
-[EngineSystem(300)]
 internal sealed class EffectsSystem : IEngineSystem
 {
     public void Frame(float deltaTime)

@@ -6,7 +6,6 @@ namespace Kestrune.Engine;
 /// Runs the screen canvases: routes the pointer after Update (against what was drawn last frame) and
 /// lays every canvas out after LateUpdate, so the renderer draws this frame's final state.
 /// </summary>
-[EngineSystem(900)]
 public sealed class UiSystem : IEngineSystem
 {
     private readonly List<Canvas> screenCanvases = new(16);
