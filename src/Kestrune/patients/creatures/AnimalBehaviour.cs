@@ -150,6 +150,8 @@ public partial class AnimalBehaviour : Behaviour
 
     public void OnAnimalPlacedOnGround()
     {
+        // On the floor nobody holds it any more; a later pick-up must not call back a visitor that has moved on.
+        animalHolder = null;
         isPicked = false;
         Transform.LocalScale = Vector3.One;
         animalStateMachine?.SetState(AnimalStateMachineController.State.Waiting);

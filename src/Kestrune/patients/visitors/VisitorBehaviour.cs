@@ -32,6 +32,8 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     [RuntimeState] private AnimalBehaviour? carryingAnimal;
     [RuntimeState] private TweenCase? animalPlacingPositionTweenCase;
     [RuntimeState] private TweenCase? animalPlacingRotationTweenCase;
+    // The creature the setting-down tweens slide; only its own pick-up may stop them.
+    [RuntimeState] private AnimalBehaviour? placingAnimal;
     [RuntimeState] private bool isHandEnabled;
     [RuntimeState] private TweenCase? handTweenCase;
     [RuntimeState] private int handLayerHash = -1;
@@ -106,6 +108,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
         vanishTweenCase = null;
         animalPlacingPositionTweenCase.KillActive();
         animalPlacingRotationTweenCase.KillActive();
+        placingAnimal = null;
 
         isAnimalCarrying = false;
         carryingAnimal = null;
@@ -281,11 +284,14 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
 
             var machine = visitorStateMachine;
             var creature = animal.Transform;
+            placingAnimal = animal;
             animalPlacingRotationTweenCase = creature.DORotate(Transform.Rotation, PLACING_DURATION);
             animalPlacingPositionTweenCase = creature.DOMove(Transform.Position + Transform.Forward * PLACING_DISTANCE, PLACING_DURATION)
                 .SetEasing(Ease.Type.SineOut)
                 .OnComplete(() =>
                 {
+                    if (placingAnimal == animal)
+                        placingAnimal = null;
                     if (!animal.SceneObject.ActiveInHierarchy)
                         return;
                     animal.OnAnimalPlacedOnGround();
@@ -402,8 +408,13 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     /// <summary>Someone took the creature from the hands: arms down, and the errand ends.</summary>
     public void OnAnimalPicked(AnimalBehaviour animalBehaviour)
     {
-        animalPlacingPositionTweenCase.KillActive();
-        animalPlacingRotationTweenCase.KillActive();
+        // A creature this visitor set down earlier may still name it; that must not stop the slide of the one it sets down now.
+        if (placingAnimal == animalBehaviour)
+        {
+            animalPlacingPositionTweenCase.KillActive();
+            animalPlacingRotationTweenCase.KillActive();
+            placingAnimal = null;
+        }
 
         if (!isAnimalCarrying || carryingAnimal != animalBehaviour)
             return;

@@ -38,6 +38,27 @@ public class VisitorBehaviourTests
         Assert.True(animal.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_creature_set_down_earlier_forgets_its_visitor_so_taking_it_never_stops_that_visitors_next_set_down()
+    {
+        using var f = new PatientFixture();
+        var visitor = f.SpawnPatient();
+        var earlier = visitor.CarryingAnimal!;
+        f.Harness.RunUntilOrFail(() => earlier.State == AnimalStateMachineController.State.Waiting, 20f, "the first creature is set down");
+        Assert.Null(earlier.AnimalHolder);
+
+        // The same visitor takes another creature into its hands and starts to set it down.
+        var next = f.SpawnPatient().CarryingAnimal!;
+        next.PickAnimal(visitor);
+        Assert.Same(next, visitor.CarryingAnimal);
+        visitor.OnPlaceAnimation();
+        f.Step(2);
+
+        earlier.PickAnimal(new PatientFixture.Hands());
+        f.Harness.RunUntilOrFail(() => next.State == AnimalStateMachineController.State.Waiting, 1f, "the next creature still lands and waits");
+        Assert.Null(next.AnimalHolder);
+    }
+
     [Theory]
     [InlineData(0.3f)]
     [InlineData(0.8f)]
