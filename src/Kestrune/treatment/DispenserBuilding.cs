@@ -145,6 +145,13 @@ public class DispenserBuilding : Behaviour, IInteractableZone
         if (player == null || !isUnlocked)
             return;
 
+        // The player may stand in a neighbour's zone too, or have filled up some other way during the wait.
+        if (!player.HasFreeSpace())
+        {
+            PlayerBehavior.SpawnMaxText();
+            return;
+        }
+
         PlayOpenAnimation();
         player.AddItem(itemType);
         AudioController.PlaySound(AudioController.Sounds?.itemPickUpSound);

@@ -110,6 +110,27 @@ public class DispenserRhythmTests
     }
 
     [Fact]
+    public void Two_dispensers_counting_down_at_once_hand_no_more_than_the_stack_holds()
+    {
+        using var f = new PlayerFixture();
+        LevelController.RecalculatePickUpSpeed();
+        var pills = NewDispenser(Item.Type.TamporaPill);
+        var sausages = NewDispenser(Item.Type.TamporaSausage);
+        sausages.Transform.Position = pills.Transform.Position + new Vector3(0.6f, 0f, 0f);
+        f.Player.AddItem(Item.Type.TamporaPill);
+        Assert.Equal(2, f.Player.MaxItemsAmount);
+
+        // Between the two, inside both zones: both waits end on the same frame with room for one.
+        f.Player.Transform.Position = InZone(pills) + new Vector3(0.3f, 0f, 0f);
+        Watch(f, 3f);
+
+        Assert.True(pills.IsPlayerEnteredZone && sausages.IsPlayerEnteredZone);
+        Assert.Equal(2, f.Player.CarryingItemsAmount);
+        Assert.False(pills.waitingIndicatorBehaviour!.IsActive);
+        Assert.False(sausages.waitingIndicatorBehaviour!.IsActive);
+    }
+
+    [Fact]
     public void A_locked_dispenser_ignores_the_player()
     {
         using var f = new PlayerFixture();

@@ -14,6 +14,19 @@ public class LevelLayoutTests
         h.RunUntilOrFail(() => LevelController.CurrentLevel != null && NavMeshController.IsNavMeshCalculated, 10f, "the level starts and its navigation mesh is built");
     }
 
+    // A clinic other than the first is reached as a player does: the save names it and the game starts there.
+    private static void StartClinic(HeadlessHarness h, int levelIndex)
+    {
+        if (levelIndex != 0)
+        {
+            h.Host.Start(0);
+            h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
+            LevelController.ActivateLevel(levelIndex);
+            h.SaveAndRestart();
+        }
+        StartLevel(h);
+    }
+
     private static bool Reachable(Vector3 from, Vector3 to)
     {
         var path = new NavMeshPath();
@@ -26,14 +39,7 @@ public class LevelLayoutTests
     public void ALevelStartsWithItsHallOpenAndItsWingsClosedBehindBlockedDoorways(int levelIndex, string scene, Item.Type firstItem, int hallDispensers, int zones)
     {
         using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
-        if (levelIndex != 0)
-        {
-            h.Host.Start(0);
-            h.RunUntilOrFail(() => LevelController.CurrentLevel != null, 10f, "the first level starts");
-            LevelController.ActivateLevel(levelIndex);
-            h.SaveAndRestart();
-        }
-        StartLevel(h);
+        StartClinic(h, levelIndex);
 
         Assert.DoesNotContain(h.Log.Entries, e => e.Level >= LogLevel.Error);
         var level = LevelController.CurrentLevel!;
@@ -67,6 +73,31 @@ public class LevelLayoutTests
         // The hall reaches its own rooms and the street, but not into the closed wings.
         Assert.True(Reachable(level.GetSpawnPoint(), hall.AnimalSpawner!.spawnPoint!.Position));
         Assert.All(level.Zones.Skip(1), z => Assert.False(Reachable(level.GetSpawnPoint(), z.nurseIdlePoint!.Position)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void NoTwoDispensersZonesOverlapSoOneSpotNeverRunsTwoCountdowns(int levelIndex)
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartClinic(h, levelIndex);
+
+        var zones = LevelController.CurrentLevel!.Zones
+            .SelectMany(z => z.dispensers)
+            .Select(d => d.interactableZoneBehaviour!.SceneObject.GetComponent<BoxCollider>()!.WorldBounds)
+            .ToArray();
+        Assert.True(zones.Length >= 4);
+        for (var i = 0; i < zones.Length; i++)
+        {
+            for (var j = i + 1; j < zones.Length; j++)
+            {
+                var a = zones[i];
+                var b = zones[j];
+                var overlap = a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
+                Assert.False(overlap, $"dispenser zones {i} ({a.Min}..{a.Max}) and {j} ({b.Min}..{b.Max}) overlap");
+            }
+        }
     }
 
     [Fact]

@@ -161,12 +161,13 @@ public static class FurnitureModels
         dispenser.closeTime = 0.2f;
         dispenser.closeEasing = Ease.Type.CubicIn;
 
-        // The player stands in front of the tray to take items.
+        // The player stands in front of the tray to take items. No wider than the cabinet: dispensers stand
+        // side by side, and a zone reaching into the neighbour's would run both countdowns at once.
         var zone = Pivot(root, "Interaction Zone", V(0f, 0f, 1.7f));
         var zoneTrigger = zone.AddComponent<BoxCollider>();
         zoneTrigger.IsTrigger = true;
         zoneTrigger.Center = V(0f, 1f, 0f);
-        zoneTrigger.Size = V(2.2f, 2f, 2f);
+        zoneTrigger.Size = V(1.5f, 2f, 2f);
         dispenser.interactableZoneBehaviour = zone.AddComponent<InteractableZoneBehaviour>();
 
         var indicator = IndicatorModels.WaitingIndicatorTemplate.Instantiate(root.Transform);
