@@ -204,4 +204,27 @@ internal sealed class NavGrid
         }
         return true;
     }
+
+    /// <summary>
+    /// Walks the flat segment from a towards b and returns the furthest point reached before the first
+    /// blocked cell (b itself when the way is clear). a must stand on a walkable cell.
+    /// </summary>
+    public Vector3 FurthestAlong(Vector3 a, Vector3 b)
+    {
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        var length = MathF.Sqrt(dx * dx + dz * dz);
+        // Quarter-cell steps cannot jump a blocked cell, not even across its corner.
+        var steps = (int)MathF.Ceiling(length / (CellSize * 0.25f));
+        var reached = new Vector3(a.X, HeightAt(a), a.Z);
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = (float)i / steps;
+            var p = new Vector3(a.X + dx * t, a.Y, a.Z + dz * t);
+            if (!IsWalkable(p))
+                break;
+            reached = new Vector3(p.X, HeightAt(p), p.Z);
+        }
+        return reached;
+    }
 }

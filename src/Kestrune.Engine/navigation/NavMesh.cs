@@ -24,6 +24,28 @@ public static class NavMesh
         return true;
     }
 
+    /// <summary>
+    /// Follows the walkable map in a straight line from source towards target: hit holds the furthest point
+    /// reached (target itself when nothing is in the way). True when the line was cut short by a wall or the
+    /// map's edge; false, with no hit, when source is not near the map.
+    /// </summary>
+    public static bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit)
+    {
+        hit = default;
+        if (!Vectors.IsFinite(source) || !Vectors.IsFinite(target))
+        {
+            Log.Error("[NavMesh]: Raycast refused a point that is not finite");
+            return false;
+        }
+        var grid = NavigationSystem.Instance?.ActiveGrid;
+        if (grid == null || !grid.NearestWalkable(source, NavigationSystem.PLACE_DISTANCE, 0, out var start, out _))
+            return false;
+        var end = grid.FurthestAlong(start, target);
+        var flatGap = Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(target.X, target.Z));
+        hit = new NavMeshHit { Position = end, Distance = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z)), Hit = true };
+        return flatGap > 1e-4f;
+    }
+
     /// <summary>Computes a path between two points into path; false when there is none at all.</summary>
     public static bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {

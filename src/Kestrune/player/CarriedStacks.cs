@@ -90,7 +90,7 @@ internal static class CarriedStacks
             var storageCase = animals[i];
             var point = GameRandom.InsideUnitSphere;
             point.Y = 0f;
-            var target = origin + point * radius;
+            var target = LandingPoint(origin, origin + point * radius);
 
             var animal = storageCase.AnimalBehaviour;
             animal.Transform.SetParent(null);
@@ -99,6 +99,16 @@ internal static class CarriedStacks
             animal.Transform.DOBezierMove(target, flightHeight, 0f, flightDuration).OnComplete(animal.OnAnimalDropped);
             animals.RemoveAt(i);
         }
+    }
+
+    // A creature thrown through a wall, into a closed wing or off the floor could never be reached again and
+    // would keep its waiting slot for ever: it lands where the throw meets the first obstacle instead.
+    private static Vector3 LandingPoint(Vector3 origin, Vector3 target)
+    {
+        if (!NavMesh.HasWalkableData)
+            return target;
+        NavMesh.Raycast(origin, target, out var hit);
+        return hit.Hit ? hit.Position : target;
     }
 
     /// <summary>Stands a fresh holder on the carrier's storage point at the given height, upright and at full size.</summary>

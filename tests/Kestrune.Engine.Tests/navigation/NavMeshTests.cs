@@ -60,6 +60,20 @@ public class NavMeshTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(5f, 2f, 8f, 2f, false, 8f)]     // open floor: the whole way
+    [InlineData(5f, 2f, 15f, 2f, true, 9.25f)]  // into the wall: stops at its eroded face
+    [InlineData(5f, 2f, 25f, 2f, true, 9.25f)]  // beyond the floor, behind the wall
+    [InlineData(18f, 2f, 25f, 2f, true, 19.5f)] // off the floor's edge
+    public void Raycast_follows_the_floor_in_a_line_and_stops_at_the_first_wall_or_edge(float fromX, float fromZ, float toX, float toZ, bool blocked, float endX)
+    {
+        Assert.Equal(blocked, NavMesh.Raycast(new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ), out var hit));
+        Assert.True(hit.Hit);
+        Assert.InRange(hit.Position.X, endX - 0.3f, endX + 0.05f);
+        Assert.Equal(fromZ, hit.Position.Z, 3);
+        Assert.True(NavMesh.SamplePosition(hit.Position, 0.001f, out _), "the end point is walkable");
+    }
+
     [Fact]
     public void SamplePosition_finds_the_nearest_walkable_point_within_the_distance_only()
     {
