@@ -105,6 +105,14 @@ public sealed partial class NavMeshAgent
         var p = t.Position;
         if (p != SimPosition)
             t.Position = SimPosition;
+        if (dt > 0f)
+        {
+            var moved = SimPosition - committedPosition;
+            moved.Y = 0f;
+            // A jump further than any walk (a teleport) is no speed.
+            observedVelocity = moved.LengthSquared() <= NavigationSystem.PLACE_DISTANCE * NavigationSystem.PLACE_DISTANCE ? moved / dt : Vector3.Zero;
+        }
+        committedPosition = SimPosition;
         if (UpdateRotation && velocity.LengthSquared() > 1e-4f && angularSpeed > 0f)
         {
             var target = Rotation.LookRotation(new Vector3(velocity.X, 0f, velocity.Z));
@@ -115,6 +123,13 @@ public sealed partial class NavMeshAgent
         }
         WrittenVersion = t.Version;
     }
+
+    /// <summary>True when the path ends farther than reach from the point: the agent is only passing by it.</summary>
+    internal bool PassesBy(Vector3 point, float reach) =>
+        CornerCount > 0 && FlatDistanceSquared(Corners[CornerCount - 1], point) > reach * reach;
+
+    /// <summary>The steering velocity, which separation uses to tell which way a walker already leans.</summary>
+    internal Vector3 SteeringVelocity => velocity;
 
     /// <summary>True when separation should leave the agent be: it stands where it wants to be.</summary>
     internal bool IsSettled => CornerCount == 0 || IsStopped || remaining <= MathF.Max(stoppingDistance, radius);

@@ -28,6 +28,10 @@ public sealed partial class NavMeshAgent : Behaviour
     private bool pathPending;
     private Vector3 destination;
     private Vector3 velocity;
+    // Where the last frame left the agent and how fast it really went: an agent moved by a script (the
+    // player) has no steering velocity of its own, but others must see it walk.
+    private Vector3 committedPosition;
+    private Vector3 observedVelocity;
     private float remaining;
     private NavMeshPathStatus status = NavMeshPathStatus.PathInvalid;
     private Vector3 lastWarnedDestination = new(float.NaN);
@@ -93,10 +97,13 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>Distance left along the path's corners; the last known value while a path is pending.</summary>
     public float RemainingDistance => remaining;
 
-    /// <summary>Current velocity in world units a second.</summary>
+    /// <summary>
+    /// Current velocity in world units a second: the steering velocity along a path; without a path, how fast
+    /// the agent really moved last frame (a script moving its transform counts).
+    /// </summary>
     public Vector3 Velocity
     {
-        get => velocity;
+        get => CornerCount == 0 && !pathPending ? observedVelocity : velocity;
         set
         {
             if (Vectors.IsFinite(value))
@@ -159,6 +166,8 @@ public sealed partial class NavMeshAgent : Behaviour
         var placed = grid != null && grid.NearestWalkable(position, NavigationSystem.PLACE_DISTANCE, 0, out position, out _);
         Transform.Position = position;
         SimPosition = position;
+        committedPosition = position;
+        observedVelocity = Vector3.Zero;
         WrittenVersion = Transform.Version;
         OnNavMesh = placed;
         return placed && IsActiveAndEnabled;
@@ -187,6 +196,7 @@ public sealed partial class NavMeshAgent : Behaviour
         NavigationSystem.Instance?.Unregister(this);
         ResetPath();
         velocity = Vector3.Zero;
+        observedVelocity = Vector3.Zero;
         OnNavMesh = false;
     }
 
@@ -204,6 +214,7 @@ public sealed partial class NavMeshAgent : Behaviour
         if (FlatDistanceSquared(p, q) > 1e-8f || MathF.Abs(p.Y - q.Y) > 1e-4f)
             Transform.Position = q;
         SimPosition = q;
+        committedPosition = q;
         WrittenVersion = Transform.Version;
     }
 

@@ -123,6 +123,20 @@ internal sealed class NavigationSystem : IEngineSystem
             agents[i].MapChanged(next);
     }
 
+    /// <summary>
+    /// The way a walker is pushed off an agent that stands still in its way: out, and at a slant to the side
+    /// it already leans to, so that it slides round the other instead of pressing against it for ever. Head
+    /// on, it takes the left. A walker heading for the standing agent itself is only held off.
+    /// </summary>
+    private static Vector3 SlideAround(Vector3 outward, Vector3 walkerVelocity)
+    {
+        var side = new Vector3(-outward.Z, 0f, outward.X);
+        var lean = Vector3.Dot(walkerVelocity, side);
+        if (lean < -1e-3f)
+            side = -side;
+        return outward * SLANT_COS + side * SLANT_SIN;
+    }
+
     /// <summary>Pushes overlapping agents apart; agents that stand where they want give way to those on the move.</summary>
     private void Separate(NavGrid grid)
     {
@@ -157,15 +171,25 @@ internal sealed class NavigationSystem : IEngineSystem
                     n = new Vector3(dx / d, 0f, dz / d);
                 }
                 var bMobile = b.IsSettled ? 0f : 1f;
+                var push = reach - d;
                 if (aMobile > 0f && bMobile > 0f)
                 {
                     // Two walkers meeting head on would push each other straight back: part them at a slant
                     // so each steps aside the same way and they slip past.
                     n = new Vector3(n.X * SLANT_COS - n.Z * SLANT_SIN, 0f, n.X * SLANT_SIN + n.Z * SLANT_COS);
                 }
+                else if (aMobile > 0f && a.PassesBy(b.SimPosition, reach))
+                {
+                    a.SimPosition = NavMeshAgent.Constrain(grid, a.SimPosition + SlideAround(-n, a.SteeringVelocity) * push);
+                    continue;
+                }
+                else if (bMobile > 0f && b.PassesBy(a.SimPosition, reach))
+                {
+                    b.SimPosition = NavMeshAgent.Constrain(grid, b.SimPosition + SlideAround(n, b.SteeringVelocity) * push);
+                    continue;
+                }
                 var total = aMobile + bMobile;
                 var aShare = total > 0f ? aMobile / total : 0.5f;
-                var push = reach - d;
                 a.SimPosition = NavMeshAgent.Constrain(grid, a.SimPosition - n * (push * aShare));
                 b.SimPosition = NavMeshAgent.Constrain(grid, b.SimPosition + n * (push * (1f - aShare)));
             }

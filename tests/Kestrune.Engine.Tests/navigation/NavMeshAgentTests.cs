@@ -159,6 +159,40 @@ public class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_whose_way_runs_through_a_standing_agent_slides_round_it_and_arrives()
+    {
+        var standing = NavigationScene.Agent("player", new Vector3(5f, 0f, 5f));
+        var walker = NavigationScene.Agent("nurse", new Vector3(2f, 0f, 5f));
+        var target = new Vector3(8f, 0f, 5f);
+        walker.SetDestination(target);
+
+        Assert.True(harness.RunUntil(() => NavigationScene.HasArrived(walker, walker.StoppingDistance + 0.05f), 6f), $"the walker is stuck at {walker.Transform.Position}");
+        Assert.True(Vector3.Distance(standing.Transform.Position, new Vector3(5f, 0f, 5f)) < 0.01f, "the standing agent was pushed");
+    }
+
+    [Fact]
+    public void An_agent_moved_by_a_script_reports_the_velocity_it_really_moves_at()
+    {
+        var player = NavigationScene.Agent("player", new Vector3(2f, 0f, 5f));
+        harness.Step();
+        Assert.Equal(Vector3.Zero, player.Velocity);
+
+        for (var i = 0; i < 10; i++)
+        {
+            player.Transform.Position += new Vector3(0.04f, 0f, 0f);
+            harness.Step();
+            Assert.Equal(2f, player.Velocity.X, 3);
+            Assert.Equal(0f, player.Velocity.Z, 3);
+        }
+        harness.Step();
+        Assert.Equal(Vector3.Zero, player.Velocity);
+
+        player.Warp(new Vector3(15f, 0f, 5f));
+        harness.Step();
+        Assert.Equal(Vector3.Zero, player.Velocity);
+    }
+
+    [Fact]
     public void Thirty_agents_cross_a_room_with_obstacles_and_all_arrive_in_time()
     {
         harness.Dispose();
