@@ -25,6 +25,8 @@ public sealed class AnimalSpawner : Behaviour
     [RuntimeState] private List<VisitorBehaviour> spawnedVisitors = new();
     [RuntimeState] private Zone? zone;
     [RuntimeState] private TweenCase? delaySpawnCoroutine;
+    // Game time at which the pending start comes.
+    [RuntimeState] private float pendingStartTime;
 
     public Zone? Zone => zone;
     public int SpawnedVisitorsCount => spawnedVisitorsCount;
@@ -43,16 +45,21 @@ public sealed class AnimalSpawner : Behaviour
     }
 
     /// <summary>
-    /// Starts the spawn routine after <paramref name="delay"/> seconds, unless it already runs. A start that is
-    /// still pending is replaced by the new one, so two requests close together never run two routines.
+    /// Starts the spawn routine after <paramref name="delay"/> seconds, unless it already runs. While a start
+    /// is pending, a request that would come sooner brings it forward and any other is ignored: one routine
+    /// only, and repeated requests can never keep putting the first patient off.
     /// </summary>
     public void StartAutoSpawn(float delay)
     {
         if (IsAutoSpawnRunning)
             return;
 
+        var startTime = Time.TimeSinceStart + delay;
+        if (IsAutoSpawnPending && pendingStartTime <= startTime)
+            return;
+
         delaySpawnCoroutine.KillActive();
-        delaySpawnCoroutine = null;
+        pendingStartTime = startTime;
         delaySpawnCoroutine = Tween.DelayedCall(delay, BeginSpawnRoutine);
     }
 

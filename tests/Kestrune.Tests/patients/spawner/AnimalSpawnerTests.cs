@@ -77,6 +77,20 @@ public class AnimalSpawnerTests
     }
 
     [Fact]
+    public void A_later_start_asked_for_while_one_is_pending_does_not_put_the_first_patient_off()
+    {
+        using var f = new PatientFixture(tables: 10);
+        f.Spawner.Initialise(f.Zone);
+        f.RunSeconds(2f);
+        f.Spawner.StartAutoSpawn(3f);
+        Assert.True(f.Spawner.IsAutoSpawnPending);
+
+        f.RunSeconds(1.05f);
+        Assert.True(f.Spawner.IsAutoSpawnRunning);
+        Assert.Equal(1, f.Zone.WaitingAnimalsAmount);
+    }
+
+    [Fact]
     public void Before_the_navigation_map_exists_the_routine_skips_its_spawns_but_an_explicit_spawn_still_comes()
     {
         using var f = new PatientFixture(tables: 4, buildNavMesh: false);
