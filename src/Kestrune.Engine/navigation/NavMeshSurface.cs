@@ -117,13 +117,18 @@ public sealed class NavMeshSurface : Behaviour
             return;
         for (var i = 0; i < runningOps.Count; i++)
             runningOps[i].Progress = workerProgress;
-        if (!running.IsCompleted)
+        if (Application.IsHeadless)
         {
-            // Headless runs are stepped faster than real time; a build there lands on the next frame,
-            // so runs and tests see the same frames every time.
-            if (!Application.IsHeadless || Time.FrameCount <= requestFrame)
+            // Headless runs must replay the same game whatever the machine's load: a build lands on the
+            // frame after its request, never sooner even when the worker is quick, waiting for it if late.
+            if (Time.FrameCount <= requestFrame)
                 return;
-            ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
+            if (!running.IsCompleted)
+                ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
+        }
+        else if (!running.IsCompleted)
+        {
+            return;
         }
         var task = running;
         var input = pendingInput!;

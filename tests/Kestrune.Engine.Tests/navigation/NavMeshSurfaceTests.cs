@@ -44,6 +44,36 @@ public class NavMeshSurfaceTests : IDisposable
         Assert.True(surface.LastBuildMainThreadMilliseconds < surface.LastBuildWorkerMilliseconds + 5.0);
     }
 
+    // Asks for a build from inside a frame and then gives the worker ample time to finish within it.
+    private sealed class Requester : Behaviour
+    {
+        public NavMeshSurface? surface;
+        public AsyncOperation? op;
+
+        protected override void Update()
+        {
+            if (op != null || surface == null)
+                return;
+            op = surface.BuildAsync();
+            Thread.Sleep(100);
+        }
+    }
+
+    [Fact]
+    public void Headless_a_build_lands_on_the_frame_after_its_request_even_when_the_worker_finishes_at_once()
+    {
+        Box("floor", new Vector3(2f, -0.05f, 2f), new Vector3(4f, 0.1f, 4f), Layers.LAND);
+        var surface = new SceneObject("surface").AddComponent<NavMeshSurface>();
+        var requester = new SceneObject("requester").AddComponent<Requester>();
+        requester.surface = surface;
+        harness.RunUntilOrFail(() => requester.op != null, 1f, "the build is asked for");
+        Assert.False(requester.op!.IsDone);
+        Assert.Equal(0, surface.BuildCount);
+        harness.Step();
+        Assert.True(requester.op.IsDone);
+        Assert.Equal(1, surface.BuildCount);
+    }
+
     [Fact]
     public void A_rebuild_requested_during_a_build_ends_with_every_change_so_far()
     {
