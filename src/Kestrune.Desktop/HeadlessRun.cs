@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Kestrune.Engine;
 using Kestrune.Testing;
@@ -22,6 +21,17 @@ public static class HeadlessRun
             if (temporary != null)
                 TryDelete(temporary);
         }
+    }
+
+    // Two hours at 60 frames a second, with room to spare; longer runs summarise their first frames.
+    private const int MAX_RECORDED_FRAMES = 1 << 19;
+
+    /// <summary>The closing line: frames, simulated time, mean, 99th percentile, worst, and worst once loading had finished.</summary>
+    public static string Summary(FrameRecorder recorder, int frames)
+    {
+        var afterLoad = recorder.IsMarked ? recorder.MaxMs(afterMark: true).ToString("0.###", CultureInfo.InvariantCulture) : "-";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"headless: {frames} frames, {Time.UnscaledTime:0.###} s simulated, frame mean {recorder.MeanMs():0.###} ms, p99 {recorder.PercentileMs(0.99):0.###} ms, worst {recorder.MaxMs():0.###} ms, worst after load {afterLoad} ms");
     }
 
     private static void TryDelete(string directory)
@@ -70,19 +80,18 @@ public static class HeadlessRun
         var bot = options.Autoplay && player == null ? AutoPlayer.Attach(host) : null;
 
         var frames = options.Frames > 0 ? options.Frames : options.Seconds > 0f ? (int)MathF.Ceiling(options.Seconds / options.Dt) : player != null ? int.MaxValue : 600;
-        var sw = new Stopwatch();
-        double total = 0, worst = 0;
+        // Kept frame by frame, so the summary can give the percentile and the worst frame once the game is on screen.
+        var recorder = new FrameRecorder(Math.Min(frames, MAX_RECORDED_FRAMES));
         var done = 0;
         for (; done < frames && !host.QuitRequested; done++)
         {
             if (player != null && player.Tick())
                 break;
-            sw.Restart();
+            if (GameLoading.IsFinished)
+                recorder.MarkFrom();
+            recorder.Begin();
             host.Step(options.Dt);
-            sw.Stop();
-            var ms = sw.Elapsed.TotalMilliseconds;
-            total += ms;
-            worst = Math.Max(worst, ms);
+            recorder.End();
             if (bot != null && done % (int)MathF.Max(1f, MathF.Round(10f / options.Dt)) == 0 && done > 0)
                 Console.WriteLine($"autoplay: {bot.Status()}");
         }
@@ -96,9 +105,7 @@ public static class HeadlessRun
         bot?.Dispose();
         host.Shutdown();
 
-        var mean = done > 0 ? total / done : 0;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless: {done} frames, {Time.UnscaledTime:0.###} s simulated, frame mean {mean:0.###} ms, worst {worst:0.###} ms"));
+        Console.WriteLine(Summary(recorder, done));
         if (player?.Result is { } result)
         {
             Console.WriteLine(result);

@@ -16,6 +16,7 @@ public static class GameLoading
 
     private static AsyncOperation? loadingOperation;
     private static bool isReadyToHide;
+    private static bool isFinished;
     private static string loadingMessage = "";
     private static List<LoadingTask> loadingTasks = new();
 
@@ -25,6 +26,7 @@ public static class GameLoading
         {
             loadingOperation = null;
             isReadyToHide = false;
+            isFinished = false;
             loadingMessage = "";
             loadingTasks = new List<LoadingTask>();
             OnLoading = null;
@@ -42,6 +44,9 @@ public static class GameLoading
     public static AsyncOperation? LoadingOperation => loadingOperation;
 
     public static bool IsReadyToHide => isReadyToHide;
+
+    /// <summary>True once the sequence has run to its end and the game is on screen.</summary>
+    public static bool IsFinished => isFinished;
 
     public static string LoadingMessage => loadingMessage;
 
@@ -110,6 +115,12 @@ public static class GameLoading
         OnLoading?.Invoke(1.0f, DONE_MESSAGE);
         yield return null;
 
+        Finish(onSceneLoaded);
+    }
+
+    private static void Finish(SimpleCallback? onSceneLoaded)
+    {
+        isFinished = true;
         onSceneLoaded?.Invoke();
         OnLoadingFinished?.Invoke();
     }
@@ -117,8 +128,7 @@ public static class GameLoading
     private static IEnumerator SimpleLoadRoutine(SimpleCallback? onSceneLoaded)
     {
         yield return RunTasks();
-        onSceneLoaded?.Invoke();
-        OnLoadingFinished?.Invoke();
+        Finish(onSceneLoaded);
     }
 
     // Every task takes at least one frame; tasks added while this runs are taken too.

@@ -25,6 +25,9 @@ public static partial class SaveController
     private static AutoSaveBehaviour? autoSave;
     private static bool autoSaveStarted;
     private static int writesOnMainThread;
+    private static int savesStarted;
+    private static double lastSaveMainThreadMilliseconds;
+    private static long lastSaveAllocatedBytes;
 
     static SaveController()
     {
@@ -65,6 +68,15 @@ public static partial class SaveController
 
     /// <summary>Writes of the save file that ran on the main thread: tool saves, or every save with a wrapper that does not use threads.</summary>
     public static int WritesOnMainThread => Volatile.Read(ref writesOnMainThread);
+
+    /// <summary>Saves of the live root record started since the store was opened (each flushed and handed to a writer).</summary>
+    public static int SavesStarted => savesStarted;
+
+    /// <summary>Main-thread milliseconds of the last save: the flush, the snapshot and the hand-over to the writer.</summary>
+    public static double LastSaveMainThreadMilliseconds => lastSaveMainThreadMilliseconds;
+
+    /// <summary>Bytes the main thread allocated for the last save.</summary>
+    public static long LastSaveAllocatedBytes => lastSaveAllocatedBytes;
 
     /// <summary>Background writes finished so far in this process.</summary>
     public static int WritesCompleted => writer.Completed;
@@ -232,6 +244,8 @@ public static partial class SaveController
 
     private static void WriteGlobalSave()
     {
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         var save = globalSave!;
         KeepTime();
         save.Flush();
@@ -242,6 +256,9 @@ public static partial class SaveController
             WriteWith(wrapper, save, SAVE_FILE_NAME);
         Log.Info("[Save Controller]: Game is saved!");
         isSaveRequired = false;
+        lastSaveMainThreadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+        lastSaveAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        savesStarted++;
     }
 
     private static void WriteNow(GlobalSave save, string fileName)
@@ -282,6 +299,9 @@ public static partial class SaveController
         autoSaveStarted = false;
         writesOnMainThread = 0;
         ResetWriteFailures();
+        savesStarted = 0;
+        lastSaveMainThreadMilliseconds = 0;
+        lastSaveAllocatedBytes = 0;
         OnSaveLoaded = null;
     }
 }

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Kestrune.Engine;
+using Kestrune.LevelSystem;
+
+namespace Kestrune.Testing;
+
+/// <summary>
+/// `--measure hitches`: the first clinic played by the bot, frame by frame, with what happened in each
+/// frame — the costly moments a player feels rather than the average frame. The navigation rebuild is
+/// also asked for again and again, as openings do, to get a steady figure for its main-thread part.
+/// </summary>
+public static class HitchMeasurements
+{
+    private const float FRAME_TIME = 1f / 60f;
+    private const float WARM_UP_SECONDS = 60f;
+    private const float PLAY_SECONDS = 300f;
+    private const int REBUILDS = 12;
+
+    [Measurement("hitches")]
+    public static IEnumerable<(string, double)> Run()
+    {
+        using var harness = HeadlessHarness.CreateGame(seed: 5, frameTime: FRAME_TIME);
+        harness.Host.Start(0);
+        using var bot = AutoPlayer.Attach(harness.Host);
+        harness.RunUntilOrFail(() => GameLoading.IsFinished, 30f, "the loading screen goes");
+        // The first minute fills the pools and runs every path once, as any session's first minute does.
+        harness.RunSeconds(WARM_UP_SECONDS);
+
+        var play = Play(harness);
+        var rebuild = RebuildMainThreadMs(harness);
+        yield return ("nav_rebuild_main_ms", rebuild);
+        yield return ("autosave_flush_ms", play.SaveMs);
+        yield return ("autosave_alloc_bytes", play.SaveBytes);
+        yield return ("event_alloc_bytes_max", play.EventBytes);
+        yield return ("play_frame_ms_max", play.WorstMs);
+    }
+
+    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs);
+
+    private static PlayFigures Play(HeadlessHarness harness)
+    {
+        var frames = (int)(PLAY_SECONDS / FRAME_TIME);
+        var recorder = new FrameRecorder(frames);
+        var moments = new PlayEventProbe.Moment[frames];
+        var saveMs = new List<double>();
+        var saveBytes = new List<double>();
+        using var probe = new PlayEventProbe();
+        for (var i = 0; i < frames; i++)
+        {
+            recorder.Record(() => harness.Step());
+            moments[i] = probe.Take();
+            if ((moments[i] & PlayEventProbe.Moment.Save) != 0)
+            {
+                saveMs.Add(SaveController.LastSaveMainThreadMilliseconds);
+                saveBytes.Add(SaveController.LastSaveAllocatedBytes);
+            }
+        }
+        long eventBytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var m = moments[i];
+            if ((m & PlayEventProbe.PLAY_EVENTS) != 0 && (m & (PlayEventProbe.Moment.Save | PlayEventProbe.Moment.NavigationSwap)) == 0)
+                eventBytes = Math.Max(eventBytes, recorder.Bytes(i));
+        }
+        Describe(recorder, moments);
+        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, eventBytes, recorder.MaxMs());
+    }
+
+    /// <summary>
+    /// Rebuilds asked for as an opening asks: the main-thread cost is what the request frame and the swap frame
+    /// take beyond an ordinary frame (the median of the frames around them), so it counts the snapshot, the
+    /// swap and whatever the agents do about the new map.
+    /// </summary>
+    private static double RebuildMainThreadMs(HeadlessHarness harness)
+    {
+        var surface = NavMeshController.NavMeshSurface;
+        if (surface == null)
+            return double.NaN;
+        var costs = new double[REBUILDS];
+        var around = new FrameRecorder(30);
+        var watch = new Stopwatch();
+        for (var r = 0; r < REBUILDS; r++)
+        {
+            harness.RunUntil(() => !NavMeshController.IsRecalculating, 10f);
+            var ordinary = OrdinaryFrameMs(harness, around);
+            var builds = surface.BuildCount;
+            watch.Restart();
+            NavMeshController.RecalculateNavMesh(null);
+            harness.Step();
+            var extra = watch.Elapsed.TotalMilliseconds - ordinary;
+            while (surface.BuildCount == builds)
+            {
+                watch.Restart();
+                harness.Step();
+                var ms = watch.Elapsed.TotalMilliseconds;
+                if (surface.BuildCount != builds)
+                    extra += ms - ordinary;
+            }
+            // Agents that dropped their path for the new map plan again over the next frames.
+            for (var f = 0; f < 10; f++)
+            {
+                watch.Restart();
+                harness.Step();
+                extra += Math.Max(0, watch.Elapsed.TotalMilliseconds - ordinary);
+            }
+            costs[r] = Math.Max(0, extra);
+        }
+        Array.Sort(costs);
+        return costs[costs.Length / 2];
+    }
+
+    private static double OrdinaryFrameMs(HeadlessHarness harness, FrameRecorder scratch)
+    {
+        var samples = new double[20];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = scratch.Record(() => harness.Step());
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
+
+    private static void Describe(FrameRecorder recorder, PlayEventProbe.Moment[] moments)
+    {
+        var order = Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Bytes).Take(12);
+        foreach (var i in order)
+            Console.Error.WriteLine($"bytes frame {i}: {recorder.Bytes(i)} B {recorder.Milliseconds(i):0.###} ms {moments[i]}");
+        order = Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Milliseconds).Take(12);
+        foreach (var i in order)
+            Console.Error.WriteLine($"ms frame {i}: {recorder.Bytes(i)} B {recorder.Milliseconds(i):0.###} ms {moments[i]}");
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0)
+            return double.NaN;
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}
