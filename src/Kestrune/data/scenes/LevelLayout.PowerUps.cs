@@ -9,7 +9,7 @@ public static partial class LevelLayout
     private static readonly Vector3[] parkRewardPoints = { V(10.8f, 0f, -3.2f), V(5.5f, 0f, -10.5f), V(-6f, 0f, 4.6f) };
 
     /// <summary>
-    /// Two points per zone, in zone order (hall, right wing, left wing), local to the zone's centre and mirrored
+    /// Two points per zone, in zone order (hall, right wing, left wing...), local to the zone's centre and mirrored
     /// for the left wing: corners that no station, pad or room offered later reaches.
     /// </summary>
     private static readonly Vector3[] hallRewardPoints = { V(-10.5f, 0f, 4.6f), V(-9.2f, 0f, -10.8f) };
@@ -30,7 +30,7 @@ public static partial class LevelLayout
         var index = 0;
         foreach (var zone in zones)
         {
-            var local = zone.Centre == Vector3.Zero ? hallRewardPoints : wingRewardPoints;
+            var local = zone.PermanentOpened ? hallRewardPoints : wingRewardPoints;
             var mirror = zone.Centre.X < 0f ? -1f : 1f;
             foreach (var point in local)
                 ModelKit.Pivot(zonePoints, "Point " + index++, zone.Centre + new Vector3(point.X * mirror, point.Y, point.Z));

@@ -61,9 +61,38 @@ public static partial class LevelLayout
     public static Level Build(SceneObject level, int levelIndex)
     {
         var plan = levelIndex == 0 ? FirstClinic() : SecondClinic(levelIndex);
+        return Build(level, plan, plan.Zones.Select((_, i) => (levelIndex, i)).ToArray());
+    }
+
+    // Far enough behind the first clinic that the second one's street and doors stay clear of it.
+    private const float SECOND_CLINIC_BEHIND = 48f;
+
+    /// <summary>
+    /// Both clinics in one level, the second one behind the first: more of the game's content at once than any
+    /// played level holds, to see what the heaviest frame costs. No door leads elsewhere and no tutorial runs.
+    /// </summary>
+    public static Level BuildBothClinics(SceneObject level)
+    {
+        var first = FirstClinic();
+        var second = SecondClinic(1);
+        var behind = V(0f, 0f, SECOND_CLINIC_BEHIND);
+        var zones = first.Zones.Concat(second.Zones.Select((z, i) => z with
+        {
+            Name = "Zone " + (first.Zones.Length + i),
+            Centre = z.Centre + behind,
+        })).ToArray();
+        var offers = first.Offers.Concat(second.Offers.Select(o => o with { Owner = o.Owner + first.Zones.Length, Sold = o.Sold + first.Zones.Length })).ToArray();
+        var plan = first with { Zones = zones, Offers = offers, LevelChangeZone = -1, Tutorial = false };
+        var sources = first.Zones.Select((_, i) => (0, i)).Concat(second.Zones.Select((_, i) => (1, i))).ToArray();
+        return Build(level, plan, sources);
+    }
+
+    // Each zone takes its floor colour and its nurses from the clinic and place it was authored for.
+    private static Level Build(SceneObject level, LevelPlan plan, (int Level, int Zone)[] sources)
+    {
         var built = new BuiltZone[plan.Zones.Length];
         for (var i = 0; i < plan.Zones.Length; i++)
-            built[i] = BuildZone(level, plan.Zones[i], levelIndex, i);
+            built[i] = BuildZone(level, plan.Zones[i], sources[i].Level, sources[i].Zone);
 
         foreach (var owner in plan.Offers.GroupBy(o => o.Owner))
             built[owner.Key].Zone.zonePurchaseCases = owner.Select(o => PurchaseCase(built[o.Owner], built[o.Sold], o.Position)).ToArray();

@@ -1,0 +1,34 @@
+namespace Kestrune.Testing;
+
+/// <summary>`--measure clinic-full`: frames of the both-clinics level with everything bought, played by the bot for two minutes.</summary>
+public static class FullClinicMeasurements
+{
+    private const float FRAME_TIME = 1f / 60f;
+    private const float PLAY_SECONDS = 120f;
+
+    [Measurement("clinic-full")]
+    public static IEnumerable<(string, double)> Run()
+    {
+        using var clinic = FullClinic.Open(seed: 5, FRAME_TIME);
+        var frames = (int)(PLAY_SECONDS / FRAME_TIME);
+        var recorder = new FrameRecorder(frames);
+        var agents = 0;
+        var creatures = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            recorder.Record(() => clinic.Harness.Step());
+            if (i % 600 == 0)
+            {
+                agents = Math.Max(agents, FullClinic.LiveAgents());
+                creatures = Math.Max(creatures, FullClinic.LiveCreatures());
+            }
+        }
+        Engine.Log.Info($"[Measure]: {clinic.Describe()}");
+        yield return ("full_frame_ms_median", recorder.MedianMs());
+        yield return ("full_frame_ms_p99", recorder.PercentileMs(0.99));
+        yield return ("full_frame_ms_max", recorder.MaxMs());
+        yield return ("full_alloc_bytes_per_frame", recorder.MeanBytes());
+        yield return ("full_agents", agents);
+        yield return ("full_creatures", creatures);
+    }
+}
