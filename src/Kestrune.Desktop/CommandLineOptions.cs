@@ -26,6 +26,7 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; private set; }
     public string? Measure { get; private set; }
     public string? Scenario { get; private set; }
+    public bool StartupReport { get; private set; }
 
     public const string USAGE = """
         Kestrune — an idle creature-clinic game.
@@ -50,6 +51,7 @@ public sealed class CommandLineOptions
           --autoplay               let a bot play
           --measure NAME           run a quick measurement headless (NAME or all)
           --scenario NAME          play a scripted scenario
+          --startup-report         headless at real-time pace until the game shows; print how long the start took
           --help                   show this text
         """;
 
@@ -122,6 +124,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--scenario":
                     o.Scenario = Value(args, ref i);
+                    break;
+                case "--startup-report":
+                    o.StartupReport = true;
                     break;
                 default:
                     throw new FormatException($"unknown option \"{a}\" (see --help)");

@@ -26,6 +26,8 @@ public static class DesktopProgram
         }
         try
         {
+            if (options.StartupReport)
+                return StartupReport.Run(options);
             if (options.Measure != null)
                 return MeasureRun.Run(options.Measure);
             if (options.BenchRender)

@@ -34,7 +34,7 @@ public static class HeadlessRun
             $"headless: {frames} frames, {Time.UnscaledTime:0.###} s simulated, frame mean {recorder.MeanMs():0.###} ms, p99 {recorder.PercentileMs(0.99):0.###} ms, worst {recorder.MaxMs():0.###} ms, worst after load {afterLoad} ms");
     }
 
-    private static void TryDelete(string directory)
+    internal static void TryDelete(string directory)
     {
         try
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Kestrune.Testing;
 
@@ -6,23 +7,65 @@ namespace Kestrune.Desktop;
 /// <summary>`--measure NAME|all`: quick figures, one `key: value` line each.</summary>
 public static class MeasureRun
 {
+    /// <summary>Start-up is timed in fresh processes, so it is measured here rather than in the shared catalogue.</summary>
+    public const string STARTUP = "startup";
+
+    private const int STARTUP_RUNS = 5;
+
     public static int Run(string name)
     {
-        var names = name == "all" ? MeasurementCatalog.Names.ToList() : new List<string> { name };
+        var known = MeasurementCatalog.Names.Append(STARTUP).Order(StringComparer.Ordinal).ToList();
+        var names = name == "all" ? known : new List<string> { name };
         foreach (var n in names)
         {
-            if (!MeasurementCatalog.Contains(n))
+            if (!known.Contains(n))
             {
-                Console.Error.WriteLine($"no measurement named \"{n}\"; known: {string.Join(", ", MeasurementCatalog.Names)}, all");
+                Console.Error.WriteLine($"no measurement named \"{n}\"; known: {string.Join(", ", known)}, all");
                 return 1;
             }
         }
         Engine.Log.ConsoleEnabled = false;
         foreach (var n in names)
         {
-            foreach (var (key, value) in MeasurementCatalog.Run(n))
+            var figures = n == STARTUP ? Startup() : MeasurementCatalog.Run(n);
+            foreach (var (key, value) in figures)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}: {value:0.####}"));
         }
         return 0;
+    }
+
+    /// <summary>The median of several fresh starts (`--startup-report` in a child process of this same program).</summary>
+    private static IReadOnlyList<(string Key, double Value)> Startup()
+    {
+        var runs = new List<Dictionary<string, double>>();
+        for (var i = 0; i < STARTUP_RUNS; i++)
+            runs.Add(StartChild());
+        var keys = runs.SelectMany(r => r.Keys).Distinct().ToList();
+        return keys.Select(k =>
+        {
+            var values = runs.Where(r => r.ContainsKey(k)).Select(r => r[k]).Order().ToList();
+            return (k, values[values.Count / 2]);
+        }).ToList();
+    }
+
+    private static Dictionary<string, double> StartChild()
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run through the dotnet host, the program is the first argument; as an apphost, it is the process itself.
+        var entry = typeof(MeasureRun).Assembly.Location;
+        if (!string.Equals(Path.GetFileNameWithoutExtension(Environment.ProcessPath), Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal))
+            start.ArgumentList.Add(entry);
+        start.ArgumentList.Add("--startup-report");
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the start-up run could not be started");
+        var figures = new Dictionary<string, double>();
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) != null)
+        {
+            var colon = line.IndexOf(':');
+            if (colon > 0 && double.TryParse(line.AsSpan(colon + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+                figures[line[..colon]] = value;
+        }
+        child.WaitForExit();
+        return figures;
     }
 }
