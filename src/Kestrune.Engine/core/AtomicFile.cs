@@ -27,6 +27,32 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes temporary files that writes to <paramref name="path"/> from other processes left behind when
+    /// they were killed mid-write (the target itself is whole). Those of this process may still be in use.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(full)!;
+        var name = Path.GetFileName(full);
+        var own = "." + name + "." + Environment.ProcessId + ".";
+        if (!Directory.Exists(directory))
+            return;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(directory, "." + name + ".*.tmp"))
+            {
+                if (!Path.GetFileName(temp).StartsWith(own, StringComparison.Ordinal))
+                    File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Files]: leftover temporary files of {name} cannot be removed: {e.Message}");
+        }
+    }
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
     private static void TryDelete(string path)

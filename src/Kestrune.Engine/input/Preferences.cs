@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Kestrune.Engine;
 
 /// <summary>
 /// The key-value preference store: ints, floats and strings, kept in a small JSON file written atomically
-/// (temporary file, then rename). A damaged file is logged and read as empty.
+/// (temporary file, then rename). A damaged entry is logged and reads as absent (its default); a file with
+/// any damage is kept beside as <see cref="BAD_FILE_NAME"/> and rewritten clean at the next save.
 /// </summary>
 public static class Preferences
 {
     public const string FILE_NAME = "preferences.json";
+    public const string BAD_FILE_NAME = FILE_NAME + ".bad";
+
+    // A few settings take a few hundred bytes; anything this large is not ours and is not read.
+    public const long MAX_FILE_BYTES = 1024 * 1024;
 
     private static readonly object gate = new();
     private static readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
@@ -41,6 +45,7 @@ public static class Preferences
             values.Clear();
             dirty = false;
             filePath = Path.Combine(directory, FILE_NAME);
+            AtomicFile.RemoveLeftovers(filePath);
             Load();
         }
     }
@@ -86,30 +91,29 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => Set(key, new PreferenceValue(PreferenceKind.Int, value, 0f, null));
 
-    public static void SetFloat(string key, float value) => Set(key, new PreferenceValue(PreferenceKind.Float, 0, value, null));
+    /// <summary>Stores a float; NaN and infinities cannot be written to the file and are refused (logged).</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"[Preferences]: \"{key}\" cannot hold {value}; the old value is kept");
+            return;
+        }
+        Set(key, new PreferenceValue(PreferenceKind.Float, 0, value, null));
+    }
 
     public static void SetString(string key, string value) => Set(key, new PreferenceValue(PreferenceKind.String, 0, 0f, value ?? ""));
 
-    /// <summary>Writes the store to disk if anything changed since the last write.</summary>
+    /// <summary>Writes the store to disk if anything changed since the last write; a failure is logged, never thrown.</summary>
     public static void Save()
     {
         lock (gate)
         {
             if (!dirty || filePath == null)
                 return;
-            var root = new JsonObject();
-            foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                root[key] = v.Kind switch
-                {
-                    PreferenceKind.Int => new JsonObject { ["int"] = v.Int },
-                    PreferenceKind.Float => new JsonObject { ["float"] = v.Float },
-                    _ => new JsonObject { ["string"] = v.String },
-                };
-            }
             try
             {
-                AtomicFile.WriteAllText(filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                AtomicFile.WriteAllBytes(filePath, Serialize());
                 dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -117,6 +121,34 @@ public static class Preferences
                 Log.Error($"[Preferences]: could not write {filePath}: {e.Message}");
             }
         }
+    }
+
+    private static byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                json.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PreferenceKind.Int:
+                        json.WriteNumber("int", v.Int);
+                        break;
+                    case PreferenceKind.Float:
+                        json.WriteNumber("float", v.Float);
+                        break;
+                    default:
+                        json.WriteString("string", v.String);
+                        break;
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
     }
 
     private static void Set(string key, PreferenceValue value)
@@ -136,44 +168,87 @@ public static class Preferences
     {
         if (filePath == null || !File.Exists(filePath))
             return;
+        var damaged = 0;
         try
         {
-            var text = File.ReadAllText(filePath);
-            if (JsonNode.Parse(text) is not JsonObject root)
-                throw new JsonException("the file is not a JSON object");
-            foreach (var (key, node) in root)
+            var length = new FileInfo(filePath).Length;
+            if (length > MAX_FILE_BYTES)
+                throw new InvalidDataException($"the file is {length} bytes, more than preferences can be");
+            using var document = JsonDocument.Parse(File.ReadAllBytes(filePath), new JsonDocumentOptions { MaxDepth = 8 });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException("the file is not a JSON object");
+            var repeated = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (TryReadValue(node, out var value))
+                var key = property.Name;
+                if (repeated.Contains(key))
+                    continue;
+                if (values.Remove(key))
+                {
+                    // Which of the two was meant cannot be told; both read as the default.
+                    repeated.Add(key);
+                    damaged++;
+                    Log.Warning($"[Preferences]: entry \"{key}\" in {filePath} appears more than once and reads as its default");
+                }
+                else if (TryReadValue(property.Value, out var value))
+                {
                     values[key] = value;
+                }
                 else
-                    Log.Warning($"[Preferences]: entry \"{key}\" in {filePath} is not an int, float or string and was skipped");
+                {
+                    damaged++;
+                    Log.Warning($"[Preferences]: entry \"{key}\" in {filePath} is not an int, float or string in range and reads as its default");
+                }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             values.Clear();
-            Log.Error($"[Preferences]: {filePath} is damaged ({e.Message}); starting with empty preferences");
+            damaged++;
+            Log.Error($"[Preferences]: {filePath} is damaged ({e.Message}); starting with default preferences");
         }
+        if (damaged > 0)
+            KeepDamagedFile();
     }
 
-    private static bool TryReadValue(JsonNode? node, out PreferenceValue value)
+    // The damaged file stays beside for a look by hand; the next save writes a clean one.
+    private static void KeepDamagedFile()
+    {
+        var bad = Path.Combine(Path.GetDirectoryName(filePath)!, BAD_FILE_NAME);
+        try
+        {
+            File.Copy(filePath!, bad, overwrite: true);
+            Log.Warning($"[Preferences]: the damaged file is kept as {bad}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Preferences]: the damaged file cannot be kept as {bad}: {e.Message}");
+        }
+        dirty = true;
+    }
+
+    private static bool TryReadValue(JsonElement element, out PreferenceValue value)
     {
         value = default;
-        if (node is not JsonObject obj || obj.Count != 1)
+        if (element.ValueKind != JsonValueKind.Object)
             return false;
-        var (kind, v) = obj.First();
-        if (v is not JsonValue jv)
+        using var members = element.EnumerateObject();
+        if (!members.MoveNext())
             return false;
-        switch (kind)
+        var member = members.Current;
+        if (members.MoveNext())
+            return false;
+        var v = member.Value;
+        switch (member.Name)
         {
-            case "int" when jv.TryGetValue<int>(out var i):
+            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
                 value = new PreferenceValue(PreferenceKind.Int, i, 0f, null);
                 return true;
-            case "float" when jv.TryGetValue<double>(out var f):
-                value = new PreferenceValue(PreferenceKind.Float, 0, (float)f, null);
+            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && float.IsFinite((float)d):
+                value = new PreferenceValue(PreferenceKind.Float, 0, (float)d, null);
                 return true;
-            case "string" when jv.TryGetValue<string>(out var s):
-                value = new PreferenceValue(PreferenceKind.String, 0, 0f, s);
+            case "string" when v.ValueKind == JsonValueKind.String:
+                value = new PreferenceValue(PreferenceKind.String, 0, 0f, v.GetString());
                 return true;
             default:
                 return false;

@@ -64,4 +64,67 @@ public class PreferencesTests
         Preferences.Save();
         Assert.Equal(new[] { Preferences.FILE_NAME }, Directory.GetFiles(harness.DataDirectory).Select(Path.GetFileName).Where(n => n!.Contains("pref")));
     }
+
+    public static TheoryData<string, string> DamagedEntries => new()
+    {
+        // A repeated key: neither copy is trusted.
+        { """{ "level": { "int": 7 }, "level": { "int": 2 }, "kept": { "int": 3 } }""", "level" },
+        // A float beyond the float range.
+        { """{ "volume": { "float": 1e300 }, "kept": { "int": 3 } }""", "volume" },
+        { """{ "volume": { "float": -1e39 }, "kept": { "int": 3 } }""", "volume" },
+        // Far more than preferences can be: the whole file is damaged.
+        { "{ \"kept\": { \"int\": 3 }, \"huge\": { \"string\": \"" + new string('x', 2 * 1024 * 1024) + "\" } }", "huge" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void A_damaged_entry_reads_as_its_default_and_the_file_is_kept_aside_and_rewritten(string content, string damagedKey)
+    {
+        var dir = HeadlessHarness.NewTempDirectory();
+        var path = Path.Combine(dir, Preferences.FILE_NAME);
+        File.WriteAllText(path, content);
+        using var opening = Log.Capture();
+        using var harness = HeadlessHarness.CreateEngine(dataDirectory: dir);
+
+        Assert.False(Preferences.HasKey(damagedKey));
+        Assert.Equal(-1f, Preferences.GetFloat(damagedKey, -1f));
+        Assert.Contains(opening.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains(damagedKey == "huge" ? "bytes" : damagedKey));
+        Assert.Equal(content, File.ReadAllText(Path.Combine(dir, Preferences.BAD_FILE_NAME)));
+        if (content.Length < Preferences.MAX_FILE_BYTES)
+            Assert.Equal(3, Preferences.GetInt("kept"));
+
+        // A level-up writes at once, and so does the exit; neither may fail over the old damage.
+        Preferences.SetInt("fresh", 1);
+        Preferences.Save();
+        harness.Host.Shutdown();
+        opening.Clear();
+        harness.Restart();
+        Assert.Equal(1, Preferences.GetInt("fresh"));
+        Assert.False(Preferences.HasKey(damagedKey));
+        Assert.DoesNotContain(opening.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.True(new FileInfo(path).Length < 1024);
+    }
+
+    [Fact]
+    public void Floats_the_file_cannot_hold_are_refused()
+    {
+        using var harness = HeadlessHarness.CreateEngine();
+        Preferences.SetFloat("volume", 0.5f);
+        Preferences.SetFloat("volume", float.PositiveInfinity);
+        Preferences.SetFloat("volume", float.NaN);
+        Preferences.Save();
+        harness.Restart();
+        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_killed_writers_are_removed_at_start()
+    {
+        var dir = HeadlessHarness.NewTempDirectory();
+        for (var pid = 1; pid <= 15; pid++)
+            File.WriteAllText(Path.Combine(dir, $".{Preferences.FILE_NAME}.{pid + 900000}.1.tmp"), "{ \"half");
+        File.WriteAllText(Path.Combine(dir, "other.tmp"), "not ours");
+        using var harness = HeadlessHarness.CreateEngine(dataDirectory: dir);
+        Assert.Equal(new[] { "other.tmp" }, Directory.GetFiles(dir, "*.tmp").Select(Path.GetFileName));
+    }
 }

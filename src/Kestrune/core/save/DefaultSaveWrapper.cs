@@ -9,7 +9,8 @@ public class DefaultSaveWrapper : BaseSaveWrapper
 
     public override GlobalSave Load(string fileName)
     {
-        RemoveCutOffWrites(fileName);
+        // A process killed in the middle of a write leaves its temporary file beside the save.
+        AtomicFile.RemoveLeftovers(Serializer.persistentDataPath + fileName);
         return Serializer.DeserializeFromPDP<GlobalSave>(fileName, SAVE_SERIALIZE_TYPE, "", logIfFileNotExists: false);
     }
 
@@ -20,23 +21,4 @@ public class DefaultSaveWrapper : BaseSaveWrapper
     public override void Delete(string fileName) => Serializer.DeleteFileAtPDP(fileName);
 
     public override bool UseThreads() => true;
-
-    // A process killed in the middle of a write leaves its temporary file beside the save (the save itself
-    // is whole); other processes' leftovers are removed when the save is opened.
-    private static void RemoveCutOffWrites(string fileName)
-    {
-        var own = "." + fileName + "." + Environment.ProcessId + ".";
-        try
-        {
-            foreach (var path in Directory.EnumerateFiles(Serializer.persistentDataPath, "." + fileName + ".*.tmp"))
-            {
-                if (!Path.GetFileName(path).StartsWith(own, StringComparison.Ordinal))
-                    File.Delete(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Save Controller]: leftover temporary files cannot be removed: {e.Message}");
-        }
-    }
 }
