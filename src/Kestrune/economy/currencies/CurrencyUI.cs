@@ -44,6 +44,8 @@ public sealed class CurrencyUI : Behaviour
         SetAlpha(0f);
         if (icon != null)
             icon.SpriteName = currency.Icon.Name;
+        if (currency.CurrencyType == CurrencyType.Xp && GetComponent<ILevelProgressDisplay>() is { } levelProgress)
+            levelProgress.CheckStoredLevel(currency.Amount);
         Redraw();
     }
 

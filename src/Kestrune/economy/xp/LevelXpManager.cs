@@ -50,6 +50,36 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
             levelText.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The level lives in the preferences, the experience in the save: when the two disagree (a lost or
+    /// damaged preference file, a save from elsewhere), the level is recomputed from the thresholds. Nothing
+    /// else changes: no level-up page, no reward.
+    /// </summary>
+    public void CheckStoredLevel(int savedXp)
+    {
+        var thresholds = xPDatabase?.LevelXp;
+        if (thresholds == null || thresholds.Length == 0)
+            return;
+        var stored = StoredLevel;
+        var earned = LevelForExperience(savedXp, thresholds);
+        // A new game reaches level 1 through the first update as usual.
+        if (stored == earned || (stored == 0 && earned <= 1))
+            return;
+        Log.Warning($"[LevelXpManager]: the stored level {stored} does not match the saved {savedXp} experience; the level is recomputed as {earned}");
+        currentLevel = earned;
+        Preferences.SetInt(CURRENT_LEVEL_KEY, earned);
+        Preferences.Save();
+    }
+
+    /// <summary>The level a total of experience has reached: one per threshold at or below it.</summary>
+    public static int LevelForExperience(int xp, IReadOnlyList<XpData> thresholds)
+    {
+        var level = 0;
+        while (level < thresholds.Count && thresholds[level].XP <= xp)
+            level++;
+        return level;
+    }
+
     /// <summary>Raises the stored level by at most one step when the total has reached the current level's threshold.</summary>
     public void CalculateLevel(int newXp)
     {

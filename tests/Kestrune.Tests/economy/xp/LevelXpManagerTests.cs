@@ -1,5 +1,6 @@
 using Kestrune;
 using Kestrune.Engine;
+using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
@@ -123,5 +124,46 @@ public class LevelXpManagerTests
         Assert.False(f.Page.IsPageDisplayed);
         Assert.Equal(300, CurrenciesController.Get(CurrencyType.Money));
         Assert.Equal(5, CurrenciesController.Get(CurrencyType.Token));
+    }
+
+    [Theory]
+    [InlineData(-1, 1077, 7, true)]
+    [InlineData(-1, 0, 1, false)]
+    [InlineData(-1, 29, 1, false)]
+    [InlineData(7, 1077, 7, false)]
+    [InlineData(2, 1077, 7, true)]
+    [InlineData(9, 100, 3, true)]
+    public void AStoredLevelThatDisagreesWithTheSavedExperienceIsRecomputed(int stored, int savedXp, int level, bool logged)
+    {
+        using var f = new Fixture(stored);
+        CurrenciesController.Add(CurrencyType.Xp, savedXp);
+        f.Panel.Initialise(CurrenciesController.GetCurrency(CurrencyType.Xp)!);
+
+        Assert.Equal(level, Fixture.Stored);
+        Assert.Equal(level.ToString(), f.Manager.levelText!.Text);
+        Assert.Equal(logged, f.Host.Harness.Log.Contains("is recomputed as " + level));
+        // Only the level is mended: no page, no reward.
+        f.Host.Seconds(0.5f);
+        Assert.False(f.Page.IsPageDisplayed);
+        Assert.Equal(0, CurrenciesController.Get(CurrencyType.Money));
+    }
+
+    [Fact]
+    public void TheClinicReopensAtTheLevelOfItsSavedExperienceWhenThePreferencesAreLost()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        LevelLayoutTests.StartLevel(h);
+        CurrenciesController.Set(CurrencyType.Xp, 1077);
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+        h.Host.Shutdown();
+        File.Delete(Preferences.FilePath!);
+
+        h.Restart();
+        LevelLayoutTests.StartLevel(h);
+        Assert.Equal(7, LevelXpManager.StoredLevel);
+        var zones = LevelController.CurrentLevel!.Zones;
+        // Zone n is bought from level n + 1 on, so every zone of the first clinic is payable again.
+        Assert.All(zones.Skip(1), z => Assert.False(z.ZonePurchaseBehaviour is { IsXpLocked: true }, "zone " + z.ID));
     }
 }
