@@ -51,9 +51,9 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
     }
 
     /// <summary>
-    /// The level lives in the preferences, the experience in the save: when the two disagree (a lost or
-    /// damaged preference file, a save from elsewhere), the level is recomputed from the thresholds. Nothing
-    /// else changes: no level-up page, no reward.
+    /// The level lives in the preferences, the experience in the save: when the stored level is behind the
+    /// saved experience (a lost or damaged preference file), it is recomputed from the thresholds. Nothing
+    /// else changes: no level-up page, no reward. A level above the experience is never lowered.
     /// </summary>
     public void CheckStoredLevel(int savedXp)
     {
@@ -63,9 +63,9 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
         var stored = StoredLevel;
         var earned = LevelForExperience(savedXp, thresholds);
         // A new game reaches level 1 through the first update as usual.
-        if (stored == earned || (stored == 0 && earned <= 1))
+        if (stored >= earned || (stored == 0 && earned <= 1))
             return;
-        Log.Warning($"[LevelXpManager]: the stored level {stored} does not match the saved {savedXp} experience; the level is recomputed as {earned}");
+        Log.Warning($"[LevelXpManager]: the stored level {stored} is behind the saved {savedXp} experience; the level is recomputed as {earned}");
         currentLevel = earned;
         Preferences.SetInt(CURRENT_LEVEL_KEY, earned);
         Preferences.Save();

@@ -132,8 +132,8 @@ public class LevelXpManagerTests
     [InlineData(-1, 29, 1, false)]
     [InlineData(7, 1077, 7, false)]
     [InlineData(2, 1077, 7, true)]
-    [InlineData(9, 100, 3, true)]
-    public void AStoredLevelThatDisagreesWithTheSavedExperienceIsRecomputed(int stored, int savedXp, int level, bool logged)
+    [InlineData(9, 100, 9, false)]
+    public void AStoredLevelBehindTheSavedExperienceIsRecomputed(int stored, int savedXp, int level, bool logged)
     {
         using var f = new Fixture(stored);
         CurrenciesController.Add(CurrencyType.Xp, savedXp);
