@@ -1,6 +1,7 @@
 namespace Kestrune.Engine;
 
 /// <summary>A procedural clip: tracks over named parts and events, lasting <see cref="Length"/> seconds.</summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     private readonly List<PartTrack> tracks = new(4);

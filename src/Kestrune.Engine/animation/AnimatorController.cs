@@ -4,6 +4,7 @@ namespace Kestrune.Engine;
 /// The shared description of how a model animates: parameters, layers with states and transitions.
 /// Many animators can use one controller; each keeps its own parameter values and playing states.
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorController
 {
     private readonly List<AnimatorParameter> parameters = new(4);

@@ -1,6 +1,7 @@
 namespace Kestrune.Engine;
 
 /// <summary>A humanoid rig: which named part of a model plays each bone.</summary>
+[SharedAsset]
 public sealed class AnimatorRig
 {
     private readonly string?[] parts = new string?[(int)HumanBone.Count];

@@ -6,6 +6,7 @@ namespace Kestrune.Engine;
 /// A sound made from a synthesis recipe: mono samples at <see cref="SAMPLE_RATE"/>, rendered on first use
 /// and shared by every clip of an equal recipe. Safe to render from any thread.
 /// </summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     /// <summary>Samples per second of every synthesised clip.</summary>

@@ -6,6 +6,7 @@ namespace Kestrune.Engine;
 /// A named template. A code template builds onto an inactive root, so every component and field is in
 /// place before the engine activates the result; a live object can also serve as a template (cloned).
 /// </summary>
+[SharedAsset]
 public sealed class Prefab
 {
     private readonly Action<SceneObject>? build;
@@ -26,8 +27,12 @@ public sealed class Prefab
         ActiveOnInstantiate = source.ActiveSelf;
     }
 
-    /// <summary>A template that clones a live object.</summary>
-    public static Prefab FromObject(SceneObject source) => new(source.Name, source);
+    /// <summary>A template that clones a live object; refused at once when the object cannot be cloned safely.</summary>
+    public static Prefab FromObject(SceneObject source)
+    {
+        ObjectCloner.EnsureCloneable(source);
+        return new(source.Name, source);
+    }
 
     public string Name { get; }
 

@@ -4,6 +4,7 @@ namespace Kestrune.Engine;
 /// A curve of keys evaluated by cubic Hermite interpolation between neighbours. Outside the keys the
 /// curve holds its first or last value. An infinite tangent makes the segment a step.
 /// </summary>
+[SharedAsset]
 public sealed class AnimationCurve
 {
     private Keyframe[] keys;

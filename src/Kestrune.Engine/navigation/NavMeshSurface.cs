@@ -11,12 +11,20 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class NavMeshSurface : Behaviour
 {
+    // A build in flight belongs to this surface alone: a copy starts with none.
+    [RuntimeState]
     private readonly List<AsyncOperation> runningOps = new();
+    [RuntimeState]
     private readonly List<AsyncOperation> queuedOps = new();
+    [RuntimeState]
     private Task<NavGrid>? running;
+    [RuntimeState]
     private volatile float workerProgress;
+    [RuntimeState]
     private double workerMilliseconds;
+    [RuntimeState]
     private int requestFrame;
+    [RuntimeState]
     private NavBuildInput? pendingInput;
 
     /// <summary>Radius the floors' edges and the obstacles are grown by.</summary>

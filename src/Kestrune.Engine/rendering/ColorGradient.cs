@@ -1,6 +1,7 @@
 namespace Kestrune.Engine;
 
 /// <summary>Colours at points of a 0–1 span, blended linearly between them.</summary>
+[SharedAsset]
 public sealed class ColorGradient
 {
     private readonly float[] times;

@@ -5,6 +5,7 @@ namespace Kestrune.Engine;
 /// "OUTLINE_ON") and named passes that can be switched off (such as "SRPDefaultUnlit"). Renderers share
 /// a material; <see cref="Renderer.Material"/> gives a renderer its own copy.
 /// </summary>
+[SharedAsset]
 public sealed class Material
 {
     /// <summary>The main colour property.</summary>

@@ -6,6 +6,7 @@ namespace Kestrune.Engine;
 /// Geometry a mesh renderer draws: one of the shared primitives (generated and uploaded once by the
 /// backend) or a mesh built from vertex, normal and triangle index arrays.
 /// </summary>
+[SharedAsset]
 public sealed class Mesh
 {
     /// <summary>Tube radius of the torus primitive (its outer diameter is 1).</summary>

@@ -1,6 +1,7 @@
 namespace Kestrune.Engine;
 
 /// <summary>An off-screen picture a camera can draw into, shown on screen by a raw image.</summary>
+[SharedAsset]
 public sealed class RenderTexture
 {
     public RenderTexture(int width, int height)

@@ -68,6 +68,56 @@ public class PrefabTests : IDisposable
     }
 
     [Fact]
+    public void Cloning_copies_sets_maps_and_records_all_the_way_down()
+    {
+        var original = new SceneObject("Original");
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(original.Transform, worldPositionStays: false);
+        var holder = original.AddComponent<Holder>();
+        holder.seen.Add(1);
+        holder.counts["Cats"] = 2;
+        holder.settings = new HolderSettings { anchor = child.Transform, values = new List<int> { 5 } };
+        holder.sameValues = holder.settings.values;
+        holder.undo.Push(1);
+        holder.undo.Push(2);
+        holder.range = new ValueRange { steps = new List<float> { 0.5f } };
+        holder.material = new Material("Shared", Color.White);
+
+        var copy = SceneObject.Instantiate(original).GetComponent<Holder>()!;
+        copy.seen.Add(42);
+        copy.counts["cats"] = 9;
+        copy.settings!.values!.Add(6);
+        copy.range.steps!.Add(1f);
+
+        Assert.Equal(new[] { 1 }, holder.seen);
+        Assert.Equal(2, holder.counts["cats"]);
+        Assert.Equal(9, copy.counts["CATS"]);
+        Assert.Equal(new[] { 5 }, holder.settings.values);
+        Assert.Same(copy.SceneObject.Transform.GetChild(0), copy.settings.anchor);
+        Assert.Same(copy.settings.values, copy.sameValues);
+        Assert.Equal(new[] { 2, 1 }, copy.undo);
+        Assert.Equal(new[] { 0.5f }, holder.range.steps);
+        Assert.Same(holder.material, copy.material);
+    }
+
+    [Theory]
+    [InlineData(typeof(TaskHolder), "TaskHolder.pending (Task<Int32>)")]
+    [InlineData(typeof(ClockHolder), "ClockHolder.clock (holding a Stopwatch)")]
+    [InlineData(typeof(NestedTaskHolder), "NestedTaskHolder.jobs (List<Job>): its Job elements: field running")]
+    public void A_live_object_whose_fields_cannot_be_copied_is_refused_as_a_template(Type component, string named)
+    {
+        var original = new SceneObject("Unsafe");
+        var added = (Component)typeof(SceneObject).GetMethod(nameof(SceneObject.AddComponent), Type.EmptyTypes)!.MakeGenericMethod(component).Invoke(original, null)!;
+        if (added is ClockHolder clock)
+            clock.clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var refused = Assert.Throws<InvalidOperationException>(() => Prefab.FromObject(original));
+        Assert.Contains("\"Unsafe\" cannot serve as a template", refused.Message);
+        Assert.Contains(named, refused.Message);
+        Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(original));
+    }
+
+    [Fact]
     public void Registry_finds_builders_by_attribute_and_reports_unknown_names()
     {
         PrefabRegistry.RegisterAll(typeof(PrefabTests).Assembly);
@@ -80,6 +130,48 @@ public class PrefabTests : IDisposable
 
     [PrefabBuilder("Test Barrel")]
     private static void BuildBarrel(SceneObject root) => root.AddComponent<Part>();
+
+    private sealed class Holder : Behaviour
+    {
+        public HashSet<int> seen = new();
+        public Dictionary<string, int> counts = new(StringComparer.OrdinalIgnoreCase);
+        public HolderSettings? settings;
+        public List<int>? sameValues;
+        public Stack<int> undo = new();
+        public ValueRange range;
+        public Material? material;
+    }
+
+    private sealed class HolderSettings
+    {
+        public Transform? anchor;
+        public List<int>? values;
+    }
+
+    private struct ValueRange
+    {
+        public List<float>? steps;
+    }
+
+    private sealed class TaskHolder : Behaviour
+    {
+        public Task<int>? pending = Task.FromResult(1);
+    }
+
+    private sealed class ClockHolder : Behaviour
+    {
+        public object? clock;
+    }
+
+    private sealed class NestedTaskHolder : Behaviour
+    {
+        public List<Job> jobs = new();
+    }
+
+    private sealed class Job
+    {
+        public Task? running = Task.CompletedTask;
+    }
 
     private sealed class Part : Behaviour
     {

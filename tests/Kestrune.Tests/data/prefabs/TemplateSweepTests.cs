@@ -23,6 +23,28 @@ public class TemplateSweepTests
     }
 
     [Fact]
+    public void No_two_copies_of_a_template_share_mutable_state()
+    {
+        // Built twice, and cloned from a live copy as pools do: each copy must own its lists, sets and records.
+        using var harness = HeadlessHarness.CreateGame();
+        var shared = new List<string>();
+        foreach (var prefab in PrefabRegistry.All.ToArray())
+        {
+            var first = prefab.Instantiate();
+            var second = prefab.Instantiate();
+            var clone = SceneObject.Instantiate(first);
+            shared.AddRange(SharedStateProbe.SharedBetween(first, second).Select(s => $"{prefab.Name} built twice: {s}"));
+            shared.AddRange(SharedStateProbe.SharedBetween(first, clone).Select(s => $"{prefab.Name} cloned: {s}"));
+            SceneObject.Destroy(first);
+            SceneObject.Destroy(second);
+            SceneObject.Destroy(clone);
+        }
+        harness.Step();
+        Assert.True(shared.Count == 0, string.Join("\n", shared));
+        Assert.DoesNotContain(harness.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void Templates_share_a_handful_of_meshes_and_materials()
     {
         using var harness = HeadlessHarness.CreateGame();
