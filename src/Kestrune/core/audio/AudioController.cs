@@ -9,6 +9,7 @@ namespace Kestrune;
 /// </summary>
 [RequireSetting("Vibration", PrefsSettings.FieldType.Bool)]
 [RequireSetting("Volume", PrefsSettings.FieldType.Float)]
+[RequireSetting("Music", PrefsSettings.FieldType.Bool)]
 public sealed class AudioController
 {
     public const int AUDIO_SOURCES_AMOUNT = 4;
@@ -16,6 +17,7 @@ public sealed class AudioController
     private static AudioController? instance;
     private static bool vibrationState;
     private static float volume;
+    private static bool musicState = true;
     private static AudioClip?[] musicAudioClips = System.Array.Empty<AudioClip?>();
     private static Sounds? sounds;
     private static Music? music;
@@ -34,6 +36,7 @@ public sealed class AudioController
             instance = null;
             vibrationState = false;
             volume = 0f;
+            musicState = true;
             musicAudioClips = System.Array.Empty<AudioClip?>();
             sounds = null;
             music = null;
@@ -41,6 +44,7 @@ public sealed class AudioController
             audioListener = null;
             OnVolumeChanged = null;
             OnVibrationChanged = null;
+            OnMusicChanged = null;
         });
     }
 
@@ -57,6 +61,9 @@ public sealed class AudioController
     public static event OnVolumeChangedCallback? OnVolumeChanged;
 
     public static event OnVibrationChangedCallback? OnVibrationChanged;
+
+    /// <summary>The music switch of the settings page changed.</summary>
+    public static event OnVibrationChangedCallback? OnMusicChanged;
 
     public static AudioController? Instance => instance;
 
@@ -103,6 +110,7 @@ public sealed class AudioController
 
         vibrationState = PrefsSettings.GetBool(PrefsSettings.Key.Vibration);
         volume = PrefsSettings.GetFloat(PrefsSettings.Key.Volume);
+        musicState = PrefsSettings.GetBool(PrefsSettings.Key.Music);
     }
 
     /// <summary>Creates the one listener, kept across scene loads; nothing when it exists.</summary>
@@ -136,6 +144,9 @@ public sealed class AudioController
         source.Clip = clip;
         source.Volume *= volumePercentage;
         source.Pitch = pitch;
+        // Music switched off still plays, muted, so switching it on picks it up where it is.
+        if (type == AudioType.Music)
+            source.Mute = !musicState;
         source.Play();
         var active = type == AudioType.Music ? instance.activeMusicSources : instance.activeSoundSources;
         if (!active.Contains(source))
@@ -173,6 +184,24 @@ public sealed class AudioController
     }
 
     public static bool IsVibrationEnabled() => vibrationState;
+
+    /// <summary>Switches the background music on or off (sounds are not touched) and remembers the choice.</summary>
+    public static void SetMusicState(bool state)
+    {
+        musicState = state;
+        PrefsSettings.SetBool(PrefsSettings.Key.Music, state);
+        if (instance != null)
+        {
+            foreach (var source in instance.activeMusicSources)
+            {
+                if (source.Loop)
+                    source.Mute = !state;
+            }
+        }
+        OnMusicChanged?.Invoke(state);
+    }
+
+    public static bool IsMusicEnabled() => musicState;
 
     public static void SetSourceDefaultSettings(AudioSource source, AudioType type = AudioType.Sound)
     {

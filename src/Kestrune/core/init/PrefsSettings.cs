@@ -27,6 +27,8 @@ public sealed partial class PrefsSettings
     {
         Vibration = 0,
         Volume = 1,
+        Music = 2,
+        FullScreen = 3,
     }
 
     public enum FieldType
@@ -238,18 +240,28 @@ public sealed partial class PrefsSettings
     private static bool TryParseDouble(string text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
-    /// <summary>The settings every build must have, with the code's defaults: vibration on, full volume.</summary>
+    // The settings every build must have, with the code's defaults: vibration on, full volume, music on,
+    // windowed. A new setting adds its key to the enumeration and a line here (and to prefs.json).
+    private static readonly (Key key, bool isBool, float value)[] codeDefaults =
+    {
+        (Key.Vibration, true, 1f),
+        (Key.Volume, false, 1f),
+        (Key.Music, true, 1f),
+        (Key.FullScreen, true, 0f),
+    };
+
+    /// <summary>Every setting with the code's defaults.</summary>
     public static PrefsSettings CreateDefault()
     {
-        var result = new PrefsSettings();
-        result.settings.settingInfos = new[]
+        var lists = new SettingsLists();
+        var infos = new SettingInfo[System.Enum.GetValues<Key>().Length];
+        foreach (var (key, isBool, value) in codeDefaults)
         {
-            new SettingInfo { key = Key.Vibration, fieldType = FieldType.Bool, index = 0 },
-            new SettingInfo { key = Key.Volume, fieldType = FieldType.Float, index = 0 },
-        };
-        result.settings.boolSettings = new[] { new BoolSetting { defaultValue = true, value = true } };
-        result.settings.floatSettings = new[] { new FloatSetting { defaultValue = 1f, value = 1f } };
-        return result;
+            infos[(int)key] = isBool
+                ? new SettingInfo { key = key, fieldType = FieldType.Bool, index = lists.Add(value != 0f) }
+                : new SettingInfo { key = key, fieldType = FieldType.Float, index = lists.Add(value) };
+        }
+        return new PrefsSettings { settings = lists.ToContainer(infos) };
     }
 
     /// <summary>The game's authored preference defaults (data/assets/prefs.json).</summary>

@@ -90,6 +90,31 @@ public class AudioControllerTests
     }
 
     [Fact]
+    public void TheMusicSwitchMutesOnlyTheMusicAndIsRememberedAcrossARestart()
+    {
+        var (h, audio) = Boot();
+        using var _ = h;
+        AudioController.PlayMusic(tune);
+        AudioController.SetMusicState(false);
+        AudioController.PlaySound(blip);
+        var music = audio.ActiveMusicSources[0];
+        Assert.True(music.Mute);
+        Assert.True(music.IsPlaying);
+        Assert.All(audio.ActiveSoundSources, s => Assert.False(s.Mute));
+        Assert.Equal("False", Preferences.GetString("settings_Music"));
+
+        h.Restart();
+        PrefsSettings.Initialise(PrefsSettings.LoadAsset());
+        var again = new AudioController();
+        again.Init(new AudioSettings { music = new Music { gameMusic = tune } }, new SceneObject("Initialiser"));
+        Assert.False(AudioController.IsMusicEnabled());
+        AudioController.PlayRandomMusic();
+        Assert.True(again.ActiveMusicSources[0].Mute);
+        AudioController.SetMusicState(true);
+        Assert.False(again.ActiveMusicSources[0].Mute);
+    }
+
+    [Fact]
     public void MissingClipSettingsAndSecondInitAreLogged()
     {
         var (h, audio) = Boot();

@@ -13,6 +13,20 @@ public class PrefsSettingsTests
         ] }
         """;
 
+    // Entries with the code's defaults for every key but the given ones, so a file stays complete.
+    private static string EntriesBesides(params PrefsSettings.Key[] given)
+    {
+        var defaults = PrefsSettings.CreateDefault().settings;
+        return string.Concat(Enum.GetValues<PrefsSettings.Key>().Except(given).Select(key =>
+        {
+            var info = defaults.settingInfos[(int)key];
+            var value = info.fieldType == PrefsSettings.FieldType.Bool
+                ? (defaults.boolSettings[info.index].defaultValue ? "true" : "false")
+                : defaults.floatSettings[info.index].defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return $", {{ \"key\": \"{key}\", \"fieldType\": \"{info.fieldType}\", \"defaultValue\": {value} }}";
+        }));
+    }
+
     [Fact]
     public void EmptyStoreGivesTheAuthoredDefaultsWithoutWritingThem()
     {
@@ -74,7 +88,7 @@ public class PrefsSettingsTests
     public void EveryTypeIsStoredInItsFormAndReadBack(string type, string defaultJson, string storedText)
     {
         using var h = HeadlessHarness.CreateEngine();
-        var json = "{ \"settings\": [ { \"key\": \"Vibration\", \"fieldType\": \"" + type + "\", \"defaultValue\": " + defaultJson + " }, { \"key\": \"Volume\", \"fieldType\": \"Float\", \"defaultValue\": 1 } ] }";
+        var json = "{ \"settings\": [ { \"key\": \"Vibration\", \"fieldType\": \"" + type + "\", \"defaultValue\": " + defaultJson + " }, { \"key\": \"Volume\", \"fieldType\": \"Float\", \"defaultValue\": 1 }" + EntriesBesides(PrefsSettings.Key.Vibration, PrefsSettings.Key.Volume) + " ] }";
         var reader = new AssetReader("prefs.json");
         PrefsSettings.Initialise(PrefsSettings.Parse(json, reader));
         Assert.Empty(reader.Problems);
@@ -137,13 +151,15 @@ public class PrefsSettingsTests
     }
 
     [Fact]
-    public void ShippedAssetHasBothKeysWithTheirTypes()
+    public void ShippedAssetHasEveryKeyWithItsType()
     {
         var reader = new AssetReader("prefs.json");
         var settings = PrefsSettings.Read(reader);
         Assert.Empty(reader.Problems);
         Assert.Equal(PrefsSettings.FieldType.Bool, settings.settings.settingInfos[(int)PrefsSettings.Key.Vibration].fieldType);
         Assert.Equal(PrefsSettings.FieldType.Float, settings.settings.settingInfos[(int)PrefsSettings.Key.Volume].fieldType);
+        Assert.Equal(PrefsSettings.FieldType.Bool, settings.settings.settingInfos[(int)PrefsSettings.Key.Music].fieldType);
+        Assert.Equal(PrefsSettings.FieldType.Bool, settings.settings.settingInfos[(int)PrefsSettings.Key.FullScreen].fieldType);
     }
 
     [Theory]
@@ -158,7 +174,7 @@ public class PrefsSettingsTests
         var reader = new AssetReader("prefs.json");
         var settings = PrefsSettings.Parse(json, reader);
         Assert.Contains(reader.Problems, p => p.Contains(expected, StringComparison.Ordinal));
-        Assert.Equal(2, settings.settings.settingInfos.Length);
+        Assert.Equal(Enum.GetValues<PrefsSettings.Key>().Length, settings.settings.settingInfos.Length);
         Assert.Equal(PrefsSettings.FieldType.Bool, settings.settings.settingInfos[0].fieldType);
         Assert.Equal(PrefsSettings.FieldType.Float, settings.settings.settingInfos[1].fieldType);
     }
