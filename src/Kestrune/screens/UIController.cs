@@ -149,6 +149,17 @@ public sealed class UIController : Behaviour
         callback?.Invoke();
     }
 
+    /// <summary>Whether a page other than the game page is up (or still on its way out).</summary>
+    public static bool IsAnyPageOverTheGame()
+    {
+        foreach (var page in pagesLink.Values)
+        {
+            if (page.IsPageDisplayed && page != gamePage)
+                return true;
+        }
+        return false;
+    }
+
     public static void ResetPages()
     {
         foreach (var page in pagesLink.Values)

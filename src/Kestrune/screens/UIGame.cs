@@ -4,8 +4,8 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>
-/// The page on screen during play: the movement joystick, the currency counters, the drop, skins and store
-/// buttons, the full-screen fade panel and the slot of the table-room advert button.
+/// The page on screen during play: the movement joystick, the currency counters, the drop, skins, store and
+/// settings buttons, the full-screen fade panel and the slot of the table-room advert button.
 /// </summary>
 public sealed class UIGame : UIPage
 {
@@ -18,6 +18,7 @@ public sealed class UIGame : UIPage
     public Button? dropButton;
     public Button? skinsButton;
     public Button? storeButton;
+    public Button? settingsButton;
     public Image? globalFadeImage;
     // Placed on the screen; the locked table room's advert offer drives it.
     public TableZoneAdButtonBehaviour? tableZoneAdButtonBehaviour;
@@ -60,6 +61,7 @@ public sealed class UIGame : UIPage
         dropButton?.OnClick.AddListener(DropButton);
         skinsButton?.OnClick.AddListener(OnSkinsButtonClicked);
         storeButton?.OnClick.AddListener(OnStoreButtonClicked);
+        settingsButton?.OnClick.AddListener(OnSettingsButtonClicked);
         SetDropButtonState(false);
         if (globalFadeImage != null)
             globalFadeImage.SceneObject.SetActive(false);
@@ -70,6 +72,7 @@ public sealed class UIGame : UIPage
         UIController.OnPageOpened(this);
         PopIn(skinsButton);
         PopIn(storeButton);
+        PopIn(settingsButton);
     }
 
     public override void PlayHideAnimation() => UIController.OnPageClosed(this);
@@ -133,6 +136,13 @@ public sealed class UIGame : UIPage
         if (shopScrollView?.Content is { } content)
             content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0f);
         StoreRequested?.Invoke();
+    }
+
+    /// <summary>The gear button: the settings page opens over the game.</summary>
+    public void OnSettingsButtonClicked()
+    {
+        AudioController.PlaySound(AudioController.Sounds?.buttonSound);
+        UIController.ShowPage<UISettings>();
     }
 
     public void OnGetMoreCurrencyButtonClicked(int currencyTypeId)

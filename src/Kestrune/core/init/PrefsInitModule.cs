@@ -16,8 +16,10 @@ public sealed class PrefsInitModule : InitModule
 
     public override void CreateComponent(Initialiser initialiser)
     {
-        if (prefsSettings != null)
-            PrefsSettings.Initialise(prefsSettings);
+        if (prefsSettings == null)
+            return;
+        PrefsSettings.Initialise(prefsSettings);
+        DisplaySettings.ApplyStoredChoice();
     }
 
     protected internal override void ReadAsset(AssetReader reader, JsonElement entry, string label)

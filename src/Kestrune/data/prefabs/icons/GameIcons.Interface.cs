@@ -64,6 +64,7 @@ public static partial class GameIcons
             Disc(24f, 30f, 2.5f, o),
             Disc(40f, 30f, 2.5f, o),
         });
+        Add(SETTINGS, GearShapes(32f, 32f, IconPalette.White, IconPalette.Outline));
         Add(TAB_NURSES, Badge(32f, 32f, 25f, IconPalette.White, IconPalette.Grey)
             .Append(Box(27f, 14f, 10f, 34f, IconPalette.Red))
             .Append(Box(15f, 26f, 34f, 10f, IconPalette.Red)));
@@ -88,5 +89,24 @@ public static partial class GameIcons
             Disc(32f, 30f, 28f, IconPalette.White),
             Disc(32f, 30f, 20f, Color.FromBytes(225, 230, 240)),
         });
+    }
+
+    // A cog of eight teeth round a ring, outlined: each tooth is a small quad turned to its angle.
+    private static IEnumerable<SpriteShape> GearShapes(float cx, float cy, Color face, Color edge)
+    {
+        foreach (var pass in new[] { (edge, 3.5f), (face, 0f) })
+        {
+            var (color, grow) = pass;
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4f;
+                var dir = new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a));
+                var side = new System.Numerics.Vector2(-dir.Y, dir.X) * (6f + grow);
+                var inner = P(cx, cy) + dir * 14f;
+                var outer = P(cx, cy) + dir * (27f + grow);
+                yield return Fill(color, inner - side, outer - side * 0.8f, outer + side * 0.8f, inner + side);
+            }
+            yield return SpriteShape.Ring(P(cx, cy), 15f + grow * 0.5f, 10f + grow, color);
+        }
     }
 }

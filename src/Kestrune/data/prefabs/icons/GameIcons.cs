@@ -28,6 +28,7 @@ public static partial class GameIcons
     public const string TAB_STORE = "TabStore";
     public const string TAB_NURSES = "TabNurses";
     public const string TAB_UPGRADES = "TabUpgrades";
+    public const string SETTINGS = "Settings";
 
     /// <summary>Adds every icon to the sprite library.</summary>
     public static void RegisterAll()

@@ -5,8 +5,8 @@ namespace Kestrune;
 
 /// <summary>
 /// The main screen canvas of the game scene, built in code: the page controller with the game page
-/// (joystick, currency panels, drop, skins and store buttons, fade panel, table-room advert slot), the end
-/// page and the currency cloud with one icon template per registered cloud.
+/// (joystick, currency panels, drop, skins, store and settings buttons, fade panel, table-room advert slot),
+/// the other pages and the currency cloud with one icon template per registered cloud.
 /// </summary>
 public static class GameScreen
 {
@@ -39,7 +39,8 @@ public static class GameScreen
         var levelUp = LevelUpScreen.Build(safe, game.currenciesUIController?.Transform as RectTransform, game.currenciesUIController?.Transform as RectTransform);
         var staffWindow = StaffWindowScreen.Build(safe);
         var reward = RewardScreen.Build(safe, game.Transform as RectTransform, game.currenciesUIController?.Transform as RectTransform);
-        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs, levelUp, staffWindow, reward };
+        var settingsPage = SettingsScreen.Build(safe);
+        controller.pages = new UIPage[] { game, gameOver, store, skinStore, rateUs, levelUp, staffWindow, reward, settingsPage };
         controller.notchSaveArea.safePanels = new[] { safe };
 
         var cloudLayer = Element("Floating Cloud", root.Transform);
@@ -74,6 +75,7 @@ public static class GameScreen
         game.dropButton = RoundButton("Drop Button", page, new Vector2(1f, 0f), new Vector2(-110f, 110f), 120f, GameIcons.CLOSE, "DROP");
         game.skinsButton = RoundButton("Skins Button", page, new Vector2(1f, 1f), new Vector2(-80f, -80f), 110f, GameIcons.TAB_CHARACTER, "SKINS");
         game.storeButton = RoundButton("Store Button", page, new Vector2(1f, 1f), new Vector2(-80f, -210f), 110f, GameIcons.TAB_STORE, "STORE");
+        game.settingsButton = GearButton(page);
 
         var adButton = Element("Table Zone Ad Button", page);
         adButton.SizeDelta = new Vector2(150f, 150f);
@@ -238,6 +240,26 @@ public static class GameScreen
         label.FontSize = 22f;
         label.Bold = true;
         label.RaycastTarget = false;
+        return button;
+    }
+
+    // Smaller than the store buttons and beside them, where it is found but not pressed by accident.
+    private static Button GearButton(RectTransform page)
+    {
+        var rt = Element("Settings Button", page);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
+        rt.SizeDelta = new Vector2(76f, 76f);
+        rt.AnchoredPosition = new Vector2(-200f, -62f);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.SpriteName = GameIcons.CIRCLE;
+        image.Color = panelColor;
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var icon = Element("Icon", rt);
+        icon.SizeDelta = new Vector2(54f, 54f);
+        var iconImage = icon.SceneObject.AddComponent<Image>();
+        iconImage.SpriteName = GameIcons.SETTINGS;
+        iconImage.RaycastTarget = false;
         return button;
     }
 
