@@ -22,6 +22,8 @@ public class StoredKeysTests
         // The player's own choices, each stored under its own preference.
         AudioController.SetVolume(0.5f);
         AudioController.SetVibrationState(false);
+        AudioController.SetMusicState(false);
+        DisplaySettings.SetFullScreen(true);
         AdsManager.SetGDPR(true);
         RateUsController.Rate();
         SaveController.ForceSave();

@@ -13,7 +13,7 @@ public static class SettingsScreen
     public const float ROW_HEIGHT = 64f;
     public const float ROW_SPACING = 12f;
     // Title above the rows, links and quit below them.
-    public const float BASE_HEIGHT = 330f;
+    public const float BASE_HEIGHT = 290f;
     private const float TOP = 100f;
 
     private static readonly Color RowColor = new(1f, 1f, 1f, 0.1f);
