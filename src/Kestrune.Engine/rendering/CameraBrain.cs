@@ -86,12 +86,14 @@ public sealed class CameraBrain : Behaviour
             blendDuration = BlendStyle == CameraBlendStyle.Cut ? 0f : blendTime;
         }
 
-        var target = best.UpdateState(deltaTime);
+        var camera = SceneObject.GetComponent<Camera>();
+        var aspect = camera?.Aspect ?? Screen.Width / (float)Math.Max(1, Screen.Height);
+        var target = best.UpdateState(deltaTime, aspect);
         if (IsBlending)
         {
             blendElapsed += deltaTime;
             if (fromCamera != null && fromCamera.IsActiveAndEnabled)
-                fromState = fromCamera.UpdateState(deltaTime);
+                fromState = fromCamera.UpdateState(deltaTime, aspect);
             var t = Ease(Mathx.Clamp01(blendElapsed / blendDuration));
             output = CameraState.Lerp(fromState, target, t);
         }
@@ -101,7 +103,7 @@ public sealed class CameraBrain : Behaviour
             output = target;
         }
         Transform.SetPositionAndRotation(output.Position, output.Rotation);
-        if (SceneObject.GetComponent<Camera>() is { } camera)
+        if (camera != null)
             camera.FieldOfView = output.FieldOfView;
     }
 

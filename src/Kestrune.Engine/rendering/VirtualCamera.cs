@@ -12,6 +12,7 @@ public sealed class VirtualCamera : Behaviour
     private static int activations;
 
     private float fieldOfView = 60f;
+    private float minimumHorizontalFieldOfView;
     private float positionDamping;
     private float rotationDamping;
     private int priority = 10;
@@ -86,14 +87,36 @@ public sealed class VirtualCamera : Behaviour
         set => fieldOfView = float.IsFinite(value) ? Mathx.Clamp(value, 1f, 179f) : 60f;
     }
 
+    /// <summary>
+    /// Horizontal field of view in degrees that a narrow screen must still show: where the vertical field of
+    /// view would give less across, the camera backs away from what it looks at until it does (0: off).
+    /// Backing away rather than widening the view keeps a tall screen from filling with sky.
+    /// </summary>
+    public float MinimumHorizontalFieldOfView
+    {
+        get => minimumHorizontalFieldOfView;
+        set => minimumHorizontalFieldOfView = float.IsFinite(value) ? Mathx.Clamp(value, 0f, 179f) : 0f;
+    }
+
+    /// <summary>How many times farther than authored the camera stands on a screen of that width over height.</summary>
+    public float DistanceScaleFor(float aspect)
+    {
+        if (minimumHorizontalFieldOfView <= 0f || !float.IsFinite(aspect) || aspect <= 0f)
+            return 1f;
+        const float toRadians = MathF.PI / 180f;
+        var across = MathF.Tan(fieldOfView * 0.5f * toRadians) * aspect;
+        var wanted = MathF.Tan(minimumHorizontalFieldOfView * 0.5f * toRadians);
+        return across >= wanted ? 1f : wanted / across;
+    }
+
     /// <summary>The placement computed on the last update.</summary>
     public CameraState State => state;
 
     /// <summary>Makes the next update snap to the target instead of damping towards it.</summary>
     public void InvalidateState() => stateValid = false;
 
-    /// <summary>Computes the placement for this frame (the brain calls it).</summary>
-    internal CameraState UpdateState(float deltaTime)
+    /// <summary>Computes the placement for this frame on a screen of that aspect (the brain calls it).</summary>
+    internal CameraState UpdateState(float deltaTime, float aspect)
     {
         var t = Transform;
         var target = t.Position;
@@ -102,11 +125,15 @@ public sealed class VirtualCamera : Behaviour
             var offset = OffsetInTargetSpace ? Vector3.Transform(FollowOffset, follow.Rotation) : FollowOffset;
             target = follow.Position + offset;
         }
+        var lookAt = LookAt is { IsDestroyed: false } look ? look.Position + LookAtOffset : (Vector3?)null;
+        var backAway = DistanceScaleFor(aspect);
+        if (backAway > 1f && lookAt is { } centre)
+            target = centre + (target - centre) * backAway;
         var position = stateValid ? Approach(dampedPosition, target, positionDamping, deltaTime) : target;
         var aim = t.Rotation;
-        if (LookAt is { IsDestroyed: false } look)
+        if (lookAt is { } point)
         {
-            var dir = look.Position + LookAtOffset - position;
+            var dir = point - position;
             if (dir.LengthSquared() > 1e-10f)
                 aim = Rotation.LookRotation(dir, Vector3.UnitY);
         }

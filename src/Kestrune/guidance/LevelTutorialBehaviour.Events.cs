@@ -11,6 +11,8 @@ public sealed partial class LevelTutorialBehaviour
         if (Stage is not (TutorialStage.PickFirstAnimal or TutorialStage.PickSecondAnimal) || isAnimalPicked)
             return;
         GroundArrow(animalTableTransform, dropCurrent: false);
+        // The pointer leaves the creature, now in the player's arms, for the table it goes on.
+        ArrowOver(animalTableTransform, TABLE_ARROW_HEIGHT);
         isAnimalPicked = true;
     }
 

@@ -133,6 +133,8 @@ public sealed partial class LevelTutorialBehaviour
                 return;
             }
             spawnedAnimal = spawnedVisitor.AnimalBehaviour;
+            // The very first step gets a pointer too: it rides over the creature as it is carried in.
+            ArrowOver(spawnedAnimal?.Transform, CREATURE_ARROW_HEIGHT, follow: true);
             if (lookAtVisitor)
             {
                 GroundArrow(spawnedAnimal?.Transform, dropCurrent: false);

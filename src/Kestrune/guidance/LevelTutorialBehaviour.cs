@@ -18,7 +18,12 @@ public sealed partial class LevelTutorialBehaviour : Behaviour
     public const SicknessType SECOND_SICKNESS_TYPE = SicknessType.TamporaSmallpox;
     public const Item.Type SECOND_ITEM_TYPE = Item.Type.TamporaPill;
 
-    public const float ARROW_HEIGHT = 8f;
+    // The pointer hovers just over what it shows (pads, the money stack, a dispenser's icon plate), so that
+    // it stays on screen wherever its target is; over the creature table it clears the item bubble, and it
+    // rides a little over a creature being carried in.
+    public const float ARROW_HEIGHT = 3.2f;
+    public const float TABLE_ARROW_HEIGHT = 4.4f;
+    public const float CREATURE_ARROW_HEIGHT = 2.2f;
     public const float CAMERA_LOOK_DURATION = 2f;
     public const int TUTORIAL_MONEY_BALANCE = 40;
     public const float RATE_US_INPUT_PAUSE = 0.1f;
@@ -174,13 +179,16 @@ public sealed partial class LevelTutorialBehaviour : Behaviour
 
     private void SetDeskBlocked(bool blocked) => secretaryInteractionZone?.SetBlockState(blocked);
 
-    private void ArrowOver(Transform? target)
+    private void ArrowOver(Transform? target, float height = ARROW_HEIGHT, bool follow = false)
     {
         if (target == null)
             return;
         // One pointer at a time: a stage that names a new target takes the old pointer away.
         HideArrow();
-        tutorialArrowBehaviour = TutorialController.CreateTutorialArrow(target.Position + new Vector3(0f, ARROW_HEIGHT, 0f));
+        var offset = new Vector3(0f, height, 0f);
+        tutorialArrowBehaviour = TutorialController.CreateTutorialArrow(target.Position + offset);
+        if (follow)
+            tutorialArrowBehaviour?.Follow(target, offset);
     }
 
     private void HideArrow()

@@ -127,4 +127,28 @@ public class CameraBrainTests : IDisposable
         noise.AmplitudeGain = -3f;
         Assert.Equal(0f, noise.AmplitudeGain);
     }
+
+    [Theory]
+    [InlineData(16f / 9f, 1f)]
+    [InlineData(4f / 3f, 1f)]
+    // A tall screen would show 23° across: the camera backs off until it shows 50°.
+    [InlineData(9f / 16f, 2.28f)]
+    public void A_narrow_screen_backs_the_camera_away_to_keep_the_minimum_across(float aspect, float expectedScale)
+    {
+        var target = new SceneObject("target");
+        target.Transform.Position = new Vector3(3f, 0f, 4f);
+        var main = Virtual("main", Vector3.Zero, 10);
+        main.FieldOfView = 40f;
+        main.MinimumHorizontalFieldOfView = 50f;
+        main.Follow = target.Transform;
+        main.LookAt = target.Transform;
+        main.FollowOffset = new Vector3(0f, 6f, -8f);
+        var (brain, camera) = MakeBrain(0f);
+        camera.Aspect = aspect;
+        harness.Step();
+
+        Assert.Equal(40f, camera.FieldOfView, 3);
+        Near(target.Transform.Position + new Vector3(0f, 6f, -8f) * expectedScale, brain.Transform.Position, 0.05f);
+        Near(Vector3.Normalize(new Vector3(0f, -6f, 8f)), brain.Transform.Forward);
+    }
 }

@@ -7,12 +7,12 @@ namespace Kestrune.Tests;
 [Collection("Host")]
 public sealed class LevelTutorialBehaviourTests
 {
-    private static void AssertArrowOver(LevelTutorialBehaviour tutorial, Transform target)
+    private static void AssertArrowOver(LevelTutorialBehaviour tutorial, Transform target, float height = LevelTutorialBehaviour.ARROW_HEIGHT)
     {
         var arrow = tutorial.TutorialArrow;
         Assert.NotNull(arrow);
         Assert.True(arrow.SceneObject.ActiveSelf);
-        Assert.Equal(target.Position + new Vector3(0f, 8f, 0f), arrow.Transform.Position);
+        Assert.Equal(target.Position + new Vector3(0f, height, 0f), arrow.Transform.Position);
     }
 
     [Fact]
@@ -114,6 +114,7 @@ public sealed class LevelTutorialBehaviourTests
         TutorialController.OnAnimalPicked(animal);
         var toTable = GroundArrowTo(table.Transform);
         Assert.NotNull(toTable);
+        AssertArrowOver(tutorial, table.Transform, LevelTutorialBehaviour.TABLE_ARROW_HEIGHT);
         // Only the first pick since the last placing leads to the table.
         TutorialController.OnAnimalPicked(animal);
         Assert.Equal(1, NavigationController.ActiveArrows.Count(a => a.targetTransform == table.Transform));

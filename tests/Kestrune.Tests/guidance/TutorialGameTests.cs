@@ -34,6 +34,12 @@ public sealed class TutorialGameTests
         Assert.Contains(NavigationController.ActiveArrows, a => a.targetTransform == animal.Transform);
         // No other patient while the first is guided.
         harness.RunSeconds(8f);
+        // From the very first step a pointer rides over the creature, wherever the visitor has carried it.
+        var pointer = tutorial.TutorialArrow!;
+        Assert.True(pointer.SceneObject.ActiveSelf);
+        Assert.Same(animal.Transform, pointer.FollowTarget);
+        var expected = animal.Transform.Position + new System.Numerics.Vector3(0f, LevelTutorialBehaviour.CREATURE_ARROW_HEIGHT, 0f);
+        Assert.True(System.Numerics.Vector3.Distance(expected, pointer.Transform.Position) < 1e-3f, $"{pointer.Transform.Position} vs {expected}");
         Assert.True(tutorial.animalSpawner!.SpawnedVisitorsCount <= 1);
         Assert.Single(SceneObject.FindObjectsOfType<AnimalBehaviour>(), a => a.SceneObject.ActiveInHierarchy);
         Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
@@ -61,7 +67,7 @@ public sealed class TutorialGameTests
         var arrow = tutorial.TutorialArrow!;
         Assert.True(arrow.SceneObject.ActiveSelf);
         Assert.Equal(tutorial.hireZoneTransform!.Position.X, arrow.Transform.Position.X, 3);
-        Assert.Equal(tutorial.hireZoneTransform.Position.Y + 8f, arrow.Transform.Position.Y, 3);
+        Assert.Equal(tutorial.hireZoneTransform.Position.Y + LevelTutorialBehaviour.ARROW_HEIGHT, arrow.Transform.Position.Y, 3);
         Assert.Contains(NavigationController.ActiveArrows, a => a.targetTransform == tutorial.hireZoneTransform);
         Assert.Null(tutorial.SpawnedVisitor);
     }

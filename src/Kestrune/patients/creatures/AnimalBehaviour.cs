@@ -15,7 +15,9 @@ public partial class AnimalBehaviour : Behaviour
     private const float HEART_TRAIL_DURATION = 4f;
     private static readonly Vector3 HeartTrailOffset = new(0f, 0.5f, 0f);
     private static readonly Vector3 WaitingIndicatorOffset = new(0f, 3f, 2f);
-    private static readonly Vector3 ItemIndicatorOffset = new(0f, 5f, 2f);
+    // Just clear of a creature lying on the table: higher up, the bubble of a table near the top of the
+    // view would leave the screen.
+    private static readonly Vector3 ItemIndicatorOffset = new(0f, 2.9f, 0f);
 
     private static readonly int HeartTrailParticleHash = ParticlesController.GetHash("Heart Trail");
     private static readonly int RunParameter = Animator.StringToHash("Run");

@@ -23,8 +23,11 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
     public float deadZone;
     public bool useTutorial;
     public SceneObject? pointerObject;
-    // Desktop: while no touch holds the stick, the keyboard axes drive it (the knob shows them).
+    // Desktop: while no touch holds the stick, the keyboard axes drive it.
     public bool readKeyboardAxes;
+    // Desktop: the ring and knob are drawn only while the pointer holds the stick; keyboard and gamepad
+    // players never see a stick they do not use.
+    public bool showOnlyWhileHeld;
 
     [RuntimeState]
     private RectTransform? baseRectTransform;
@@ -174,19 +177,13 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
         if (!canDrag)
             return;
 
-        if (isTutorialDisplayed)
-        {
-            if (joystickAnimator != null)
-                joystickAnimator.Enabled = false;
-            pointerObject?.SetActive(false);
-            isTutorialDisplayed = false;
-        }
+        HideHint();
 
         if (backgroundRectTransform != null)
             backgroundRectTransform.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
-        ApplyColors(backgroundActiveColor, handleActiveColor);
         keyboardActive = false;
         isActive = true;
+        ApplyColors(backgroundActiveColor, handleActiveColor);
         OnInputActivated?.Invoke();
         OnDrag(eventData);
     }
@@ -222,6 +219,9 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
 
     protected override void Update()
     {
+        // The hand shows how to move; whoever moves, by whatever control, has understood.
+        if (isTutorialDisplayed && Control.CurrentControl is { IsInputActive: true })
+            HideHint();
         if (!readKeyboardAxes || isActive)
             return;
         var axes = KeyboardControl.ReadAxes();
@@ -229,7 +229,10 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
         if (!active && !keyboardActive)
             return;
         if (active && !keyboardActive)
+        {
+            HideHint();
             OnInputActivated?.Invoke();
+        }
         keyboardActive = active;
         input = active ? new Vector2(axes.X, axes.Z) : Vector2.Zero;
         if (handleRectTransform != null && backgroundRectTransform != null)
@@ -241,6 +244,16 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
         // Switched off with a finger still down: the player must stop.
         if (isActive || keyboardActive)
             ResetControl();
+    }
+
+    private void HideHint()
+    {
+        if (!isTutorialDisplayed)
+            return;
+        if (joystickAnimator != null)
+            joystickAnimator.Enabled = false;
+        pointerObject?.SetActive(false);
+        isTutorialDisplayed = false;
     }
 
     private Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
@@ -255,7 +268,7 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
 
     private void ApplyColors(Color background, Color handle)
     {
-        var alpha = hideVisualsActive ? 0f : backgroundDisableColor.A;
+        var alpha = hideVisualsActive || (showOnlyWhileHeld && !isActive) ? 0f : backgroundDisableColor.A;
         if (backgroundImage != null)
             backgroundImage.Color = new Color(background.R, background.G, background.B, alpha);
         if (handleImage != null)

@@ -11,7 +11,7 @@ public sealed class JoystickTests
     // A 1280 × 720 overlay canvas at scale 1: canvas units are pixels, y up from the bottom.
     private sealed class Stick : IDisposable
     {
-        public Stick()
+        public Stick(bool desktop = false)
         {
             Harness = HeadlessHarness.CreateGame();
             Tween.Create(new SceneObject("Tween Host"));
@@ -40,6 +40,7 @@ public sealed class JoystickTests
             Joystick.deadZone = 0.1f;
             Joystick.useTutorial = true;
             Joystick.pointerObject = hint;
+            Joystick.readKeyboardAxes = Joystick.showOnlyWhileHeld = desktop;
             canvasObject.SetActive(true);
             Joystick.Initialise(Canvas);
             Harness.Step();
@@ -124,6 +125,47 @@ public sealed class JoystickTests
         Assert.Equal(joystick.DefaultAnchoredPosition, joystick.BackgroundRectTransform.AnchoredPosition);
         Assert.Equal(Vector2.Zero, joystick.HandleRectTransform.AnchoredPosition);
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), joystick.backgroundImage.Color);
+    }
+
+    [Fact]
+    public void OnTheDesktopTheStickShowsOnlyWhileThePointerHoldsItAndTheKeysHideTheHand()
+    {
+        using var stick = new Stick(desktop: true);
+        var joystick = stick.Joystick;
+        Assert.Equal(0f, joystick.backgroundImage!.Color.A);
+        Assert.Equal(0f, joystick.handleImage!.Color.A);
+        Assert.True(joystick.pointerObject!.ActiveSelf);
+
+        // The keys move the player; the stick stays out of sight and the hand goes.
+        Input.State.SetKey(Key.W, true);
+        stick.Harness.RunSeconds(0.5f);
+        Assert.True(joystick.IsInputActive);
+        Assert.Equal(1f, joystick.Input.Y, 3);
+        Assert.False(joystick.IsTutorialDisplayed);
+        Assert.False(joystick.pointerObject.ActiveSelf);
+        Assert.Equal(0f, joystick.backgroundImage.Color.A);
+        Input.State.ReleaseAllKeys();
+        stick.Harness.RunSeconds(0.5f);
+
+        stick.Press(new Vector2(400f, 300f));
+        Assert.Equal(0.5f, joystick.backgroundImage.Color.A);
+        Assert.Equal(0.5f, joystick.handleImage.Color.A);
+        stick.Release();
+        Assert.Equal(0f, joystick.backgroundImage.Color.A);
+    }
+
+    [Fact]
+    public void AnyControlThatMovesThePlayerHidesTheHand()
+    {
+        using var stick = new Stick(desktop: true);
+        var scripted = new ScriptedControl();
+        Control.SetControl(scripted);
+        stick.Harness.Step();
+        Assert.True(stick.Joystick.IsTutorialDisplayed);
+        scripted.Hold(0f, 1f);
+        stick.Harness.Step();
+        Assert.False(stick.Joystick.IsTutorialDisplayed);
+        Assert.False(stick.Joystick.pointerObject!.ActiveSelf);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public static class ArrowModels
         var body = Pivot(root, "Body", Vector3.Zero);
         Cone(body, "Head", V(0f, 0.35f, 0f), V(0.8f, 0.7f, 0.8f), Palette.Yellow, MaterialLook.Outlined, V(180f, 0f, 0f));
         Tube(body, "Shaft", V(0f, 1.1f, 0f), V(0.36f, 0.9f, 0.36f), Palette.Yellow, MaterialLook.Outlined);
-        root.AddComponent<TutorialArrowBehaviour>();
+        root.AddComponent<TutorialArrowBehaviour>().bobTransform = body.Transform;
     }
 
     [PrefabBuilder(NAVIGATION_ARROW, Active = false)]

@@ -13,8 +13,6 @@ public static class IndicatorModels
     public const string ITEM_INDICATOR = "Item Indicator";
 
     private const float CANVAS_PIXELS = 100f;
-    // The game camera looks down at about 45°; the canvases lean back by as much to face it.
-    private const float CAMERA_TILT = 45f;
 
     /// <summary>The waiting ring for objects that own one (dispensers), built the same way as the pooled one.</summary>
     public static readonly Prefab WaitingIndicatorTemplate = new(WAITING_INDICATOR, WaitingIndicator, activeOnInstantiate: false);
@@ -57,7 +55,8 @@ public static class IndicatorModels
         rt.SetParent(root.Transform, worldPositionStays: false);
         rt.SizeDelta = new Vector2(CANVAS_PIXELS, CANVAS_PIXELS);
         rt.LocalScale = Vector3.One * (worldSize / CANVAS_PIXELS);
-        rt.LocalEulerAngles = new Vector3(CAMERA_TILT, 0f, 0f);
+        // Leaning back as far as the game camera looks down, the canvas faces it.
+        rt.LocalEulerAngles = new Vector3(MainCamera.ViewPitch, 0f, 0f);
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.DynamicPixelsPerUnit = 2f;

@@ -144,6 +144,7 @@ public static class GameScreen
         joystick.useTutorial = true;
         joystick.pointerObject = hint.SceneObject;
         joystick.readKeyboardAxes = true;
+        joystick.showOnlyWhileHeld = true;
         return joystick;
     }
 
