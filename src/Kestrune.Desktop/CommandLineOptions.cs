@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Engine;
 
 namespace Kestrune.Desktop;
 
@@ -23,6 +24,14 @@ public sealed class CommandLineOptions
     public bool Mute { get; private set; }
     public bool Gallery { get; private set; }
     public bool BenchRender { get; private set; }
+    /// <summary>What `--bench-render` draws: "test" (the instanced test scene) or "clinic" (the first clinic mid-game).</summary>
+    public string BenchScene { get; private set; } = "test";
+    /// <summary>Samples per pixel of the window's multisampling: 0 (off) or 4; none given keeps the saved setting.</summary>
+    public int? Msaa { get; private set; }
+    /// <summary>Share of the window's resolution the 3D scene is drawn at; none given keeps the saved setting.</summary>
+    public float? RenderScale { get; private set; }
+    /// <summary>Whether the cheap post-process edge smoothing runs; none given keeps the saved setting.</summary>
+    public bool? SmoothEdges { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Measure { get; private set; }
     public string? Scenario { get; private set; }
@@ -48,6 +57,10 @@ public sealed class CommandLineOptions
           --mute                   no sound
           --gallery                look at every template on a turntable
           --bench-render           measure drawing throughput
+          --scene NAME             what --bench-render draws: test (default) or clinic
+          --msaa N                 multisampling: 0 (off) or 4 samples per pixel
+          --render-scale S         draw the 3D scene at S times the window's size (0.5 to 1)
+          --smooth-edges on|off    cheap post-process edge smoothing
           --autoplay               let a bot play
           --measure NAME           run a quick measurement headless (NAME or all)
           --scenario NAME          play a scripted scenario
@@ -116,6 +129,18 @@ public sealed class CommandLineOptions
                 case "--bench-render":
                     o.BenchRender = true;
                     break;
+                case "--scene":
+                    o.BenchScene = OneOf(a, Value(args, ref i), "test", "clinic");
+                    break;
+                case "--msaa":
+                    o.Msaa = ParseMsaa(a, Value(args, ref i));
+                    break;
+                case "--render-scale":
+                    o.RenderScale = ParseRenderScale(a, Value(args, ref i));
+                    break;
+                case "--smooth-edges":
+                    o.SmoothEdges = OneOf(a, Value(args, ref i), "on", "off") == "on";
+                    break;
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
@@ -142,6 +167,20 @@ public sealed class CommandLineOptions
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new FormatException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    private static string OneOf(string option, string text, params string[] allowed) =>
+        Array.IndexOf(allowed, text) >= 0 ? text : throw new FormatException($"{option} wants {string.Join(" or ", allowed)}, not \"{text}\"");
+
+    private static int ParseMsaa(string option, string text) =>
+        GraphicsQuality.TryParseMsaa(text, out var samples) ? samples : throw new FormatException($"{option} wants {string.Join(" or ", GraphicsQuality.MSAA_LEVELS)}, not \"{text}\"");
+
+    private static float ParseRenderScale(string option, string text)
+    {
+        var v = PositiveFloat(option, text);
+        return v is >= GraphicsQuality.MIN_RENDER_SCALE and <= GraphicsQuality.MAX_RENDER_SCALE
+            ? v
+            : throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{option} wants a number from {GraphicsQuality.MIN_RENDER_SCALE} to {GraphicsQuality.MAX_RENDER_SCALE}, not \"{text}\""));
     }
 
     private static int Int(string option, string text) =>

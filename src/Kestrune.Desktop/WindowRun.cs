@@ -28,11 +28,15 @@ public static class WindowRun
         }
         Log.OpenFile(Path.Combine(dataDir, "kestrune.log"));
 
+        // Multisampling is fixed when the window opens: read the stored quality before the host exists.
+        Preferences.Open(options.DataDir != null ? dataDir : Application.DefaultConfigPath());
+        ApplyQuality(options);
         var window = new RaylibWindow(new WindowSettings
         {
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            Msaa = GraphicsQuality.Msaa,
         });
         IAudioBackend? audio = null;
         IRenderBackend? renderer = null;
@@ -54,6 +58,8 @@ public static class WindowRun
                 Audio = audio,
                 Renderer = renderer,
             });
+            // The new host started its services afresh; the stored quality and this run's switches hold again.
+            ApplyQuality(options);
             Screen.FullScreen = window.IsFullscreen;
             if (options.ResetSave)
                 DesktopProgram.ResetSave();
@@ -84,6 +90,12 @@ public static class WindowRun
         }
     }
 
+    private static void ApplyQuality(CommandLineOptions options)
+    {
+        GraphicsQuality.Load();
+        GraphicsQuality.Apply(options.Msaa, options.RenderScale, options.SmoothEdges);
+    }
+
     private static int Play(CommandLineOptions options, EngineHost host, RaylibWindow window, IRenderBackend renderer)
     {
         ScenarioPlayer? player = null;
@@ -112,6 +124,7 @@ public static class WindowRun
         var secondsLimit = options.Seconds;
         var everyDir = gallery == null ? options.ScreenshotDir : null;
         long allocatedAtWarm = 0, allocatedAtLast = 0;
+        var frameTimes = new FrameTimes();
 
         host.FrameEnded += () =>
         {
@@ -120,6 +133,8 @@ public static class WindowRun
             allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
             if (frames == WARM_UP_FRAMES)
                 allocatedAtWarm = allocatedAtLast;
+            if (frames > WARM_UP_FRAMES)
+                frameTimes.Add(window.FrameTime);
             if (player != null && player.Tick())
                 host.RequestQuit();
             gallery?.AfterFrame();
@@ -149,6 +164,8 @@ public static class WindowRun
             var perFrame = (allocatedAtLast - allocatedAtWarm) / (double)(frames - WARM_UP_FRAMES);
             summary += string.Create(CultureInfo.InvariantCulture, $", {perFrame:0.#} bytes allocated per frame after the first {WARM_UP_FRAMES}");
         }
+        if (frameTimes.Count > 0)
+            summary += string.Create(CultureInfo.InvariantCulture, $", median {frameTimes.MedianFps():0.#} fps over {frameTimes.Count} frames (p5 {frameTimes.PercentileFps(0.95):0.#})");
         Console.WriteLine(summary);
         if (bot != null)
             Console.WriteLine($"autoplay: {bot}");

@@ -27,7 +27,7 @@ public sealed partial class RaylibRenderer
         sprites.Refresh();
         canvasFrame++;
         var ui = EngineHost.CurrentSystem<UiSystem>();
-        if (ui == null)
+        if (ui == null || !settings.DrawWorldCanvases)
             return;
         foreach (var canvas in ui.WorldCanvases)
         {

@@ -31,7 +31,7 @@ public sealed partial class RaylibRenderer
         foreach (var b in unlitBatches)
             DrawBatch(b, unlit, ref unlitMaterial);
 
-        if (AnyInstances(outlineBatches))
+        if (settings.DrawOutlines && AnyInstances(outlineBatches))
         {
             // Inverted hull: the extruded back faces show only around the silhouette.
             Rlgl.DrawRenderBatchActive();
@@ -48,7 +48,8 @@ public sealed partial class RaylibRenderer
         if (shadowBatch.Count > 0)
             DrawBatch(shadowBatch, unlit, ref unlitMaterial);
         DrawBlended();
-        DrawWorldCanvases();
+        if (settings.DrawWorldCanvases)
+            DrawWorldCanvases();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

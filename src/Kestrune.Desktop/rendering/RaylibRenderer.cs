@@ -132,13 +132,17 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         var camera = Camera.Main;
         PrepareCanvases();
         DrawPreviewCameras();
+        var offscreen = BeginScene();
         Raylib.ClearBackground(RaylibSpace.Colour(camera?.ClearColor ?? new EngineColor(0.55f, 0.75f, 0.95f)));
         if (camera != null)
         {
             GatherScene(camera);
             DrawScene(camera);
         }
-        DrawOverlayCanvases();
+        if (offscreen)
+            PresentScene();
+        if (settings.DrawScreenCanvases)
+            DrawOverlayCanvases();
     }
 
     public void Shutdown()
@@ -148,6 +152,7 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         shutDown = true;
         UnloadCanvases();
         UnloadPreviews();
+        UnloadSceneTarget();
         sprites.Unload();
         UnloadFont();
         meshes.Unload();

@@ -13,4 +13,13 @@ public sealed class RendererSettings
     public int FontRasterSize { get; set; } = 64;
 
     public bool BlobShadows { get; set; } = true;
+
+    /// <summary>Off only to measure what the outline pass costs.</summary>
+    public bool DrawOutlines { get; set; } = true;
+
+    /// <summary>Off only to measure what the world canvases (prices, indicators, bars) cost.</summary>
+    public bool DrawWorldCanvases { get; set; } = true;
+
+    /// <summary>Off only to measure what the screen's panels and texts cost.</summary>
+    public bool DrawScreenCanvases { get; set; } = true;
 }

@@ -127,4 +127,44 @@ public static class ShaderSources
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
         }
         """;
+
+    // Edge smoothing of the finished scene, one pass: where the four diagonal neighbours differ in brightness,
+    // blend along the edge they draw; flat areas leave after five samples. Drawn with raylib's default
+    // vertex shader (fragTexCoord, texture0).
+    public const string SMOOTH_EDGES_FRAGMENT = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        const vec3 LUMA = vec3(0.299, 0.587, 0.114);
+        const float SPAN = 6.0;
+
+        void main()
+        {
+            vec3 m = texture(texture0, fragTexCoord).rgb;
+            float lm = dot(m, LUMA);
+            float nw = dot(texture(texture0, fragTexCoord + vec2(-texel.x, -texel.y)).rgb, LUMA);
+            float ne = dot(texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)).rgb, LUMA);
+            float sw = dot(texture(texture0, fragTexCoord + vec2(-texel.x, texel.y)).rgb, LUMA);
+            float se = dot(texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb, LUMA);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.15))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+            // The gradient across the edge, turned a quarter: the direction along it.
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-SPAN), vec2(SPAN)) * texel;
+            vec3 inner = 0.5 * (texture(texture0, fragTexCoord - dir / 6.0).rgb + texture(texture0, fragTexCoord + dir / 6.0).rgb);
+            vec3 outer = inner * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb + texture(texture0, fragTexCoord + dir * 0.5).rgb);
+            float lb = dot(outer, LUMA);
+            finalColor = vec4(lb < lo || lb > hi ? inner : outer, 1.0);
+        }
+        """;
 }

@@ -30,7 +30,7 @@ public sealed class RaylibWindow : IWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (settings.Antialiasing)
+        if (settings.Msaa >= 4)
             flags |= ConfigFlags.Msaa4xHint;
         if (settings.Hidden)
             flags |= ConfigFlags.HiddenWindow;
@@ -49,7 +49,7 @@ public sealed class RaylibWindow : IWindow
         if (settings.Fullscreen)
             SetFullscreen(true);
         Screen.FullScreen = Raylib.IsWindowFullscreen();
-        Log.Info($"[Window]: opened {Width}x{Height}{(Screen.FullScreen ? " full screen" : "")}");
+        Log.Info($"[Window]: opened {Width}x{Height}{(Screen.FullScreen ? " full screen" : "")}, multisampling {(settings.Msaa >= 4 ? "4x" : "off")}");
     }
 
     public bool ShouldClose => closed || Raylib.WindowShouldClose();

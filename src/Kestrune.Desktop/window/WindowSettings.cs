@@ -16,8 +16,8 @@ public sealed class WindowSettings
 
     public bool Fullscreen { get; set; }
 
-    /// <summary>Four-sample anti-aliasing of the window's frame buffer.</summary>
-    public bool Antialiasing { get; set; } = true;
+    /// <summary>Samples per pixel of the window's frame buffer: 0 (none) or 4.</summary>
+    public int Msaa { get; set; }
 
     /// <summary>Open without showing the window (tools that only want pictures).</summary>
     public bool Hidden { get; set; }
