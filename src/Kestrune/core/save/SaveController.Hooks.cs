@@ -77,7 +77,24 @@ public static partial class SaveController
         Application.FocusChanged += OnFocusChanged;
         Application.Quitting += OnQuitting;
         if (EngineHost.Current is { } host)
-            host.FrameEnded += ShowWriteFailure;
+            host.FrameEnded += OnFrameEnded;
+    }
+
+    private static void OnFrameEnded()
+    {
+        LandWrite();
+        ShowWriteFailure();
+    }
+
+    // Headless runs must replay the same game whatever the machine's load: a background write asked for
+    // during a frame is on disk (and its failure known) when that frame ends; the main thread waits there
+    // if the writer is late. With a window the write simply lands when it is done.
+    private static void LandWrite()
+    {
+        if (!writeLanding)
+            return;
+        writeLanding = false;
+        writer.WaitForIdle(writeWait);
     }
 
     private static void OnFocusChanged(bool focused)

@@ -28,6 +28,7 @@ public static partial class SaveController
     private static int savesStarted;
     private static double lastSaveMainThreadMilliseconds;
     private static long lastSaveAllocatedBytes;
+    private static bool writeLanding;
 
     static SaveController()
     {
@@ -251,7 +252,10 @@ public static partial class SaveController
         save.Flush();
         var wrapper = BaseSaveWrapper.ActiveWrapper;
         if (wrapper.UseThreads())
+        {
             writer.Enqueue(wrapper, save.Snapshot(), SAVE_FILE_NAME);
+            writeLanding = Application.IsHeadless;
+        }
         else
             WriteWith(wrapper, save, SAVE_FILE_NAME);
         Log.Info("[Save Controller]: Game is saved!");
@@ -298,6 +302,7 @@ public static partial class SaveController
         autoSave = null;
         autoSaveStarted = false;
         writesOnMainThread = 0;
+        writeLanding = false;
         ResetWriteFailures();
         savesStarted = 0;
         lastSaveMainThreadMilliseconds = 0;
