@@ -14,7 +14,7 @@ public static class HeadlessRun
         var temporary = options.DataDir == null ? HeadlessHarness.NewTempDirectory() : null;
         try
         {
-            return Run(options, options.DataDir ?? temporary!);
+            return Run(options, temporary ?? DataDirectory.Prepare(options.DataDir));
         }
         finally
         {
@@ -50,14 +50,22 @@ public static class HeadlessRun
 
     private static int Run(CommandLineOptions options, string dataDirectory)
     {
-        var host = GameBoot.CreateHost(new EngineOptions
+        EngineHost host;
+        try
         {
-            Headless = true,
-            DataDirectory = dataDirectory,
-            Seed = options.Seed,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
+            host = GameBoot.CreateHost(new EngineOptions
+            {
+                Headless = true,
+                DataDirectory = dataDirectory,
+                Seed = options.Seed,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot use the data directory \"{dataDirectory}\": {e.Message}");
+        }
         if (options.ResetSave)
             DesktopProgram.ResetSave();
 
@@ -79,12 +87,17 @@ public static class HeadlessRun
         // The bot plays alongside: it steers through the player's control, so it attaches before the first frame.
         var bot = options.Autoplay && player == null ? AutoPlayer.Attach(host) : null;
 
-        var frames = options.Frames > 0 ? options.Frames : options.Seconds > 0f ? (int)MathF.Ceiling(options.Seconds / options.Dt) : player != null ? int.MaxValue : 600;
+        // --seconds counts simulated time: frames longer than the maximum delta advance the clock by less.
+        var simulatedFrame = MathF.Min(options.Dt, Time.MaximumDeltaTime);
+        var bySeconds = options.Frames <= 0 && options.Seconds > 0f;
+        var frames = options.Frames > 0 ? options.Frames : bySeconds ? (int)Math.Min(int.MaxValue, Math.Ceiling(options.Seconds / simulatedFrame) + 1) : player != null ? int.MaxValue : 600;
         // Kept frame by frame, so the summary can give the percentile and the worst frame once the game is on screen.
         var recorder = new FrameRecorder(Math.Min(frames, MAX_RECORDED_FRAMES));
         var done = 0;
         for (; done < frames && !host.QuitRequested; done++)
         {
+            if (bySeconds && Time.UnscaledTimeAsDouble >= options.Seconds - Time.DUE_TOLERANCE)
+                break;
             if (player != null && player.Tick())
                 break;
             if (GameLoading.IsFinished)
@@ -92,7 +105,7 @@ public static class HeadlessRun
             recorder.Begin();
             host.Step(options.Dt);
             recorder.End();
-            if (bot != null && done % (int)MathF.Max(1f, MathF.Round(10f / options.Dt)) == 0 && done > 0)
+            if (bot != null && done % (int)MathF.Max(1f, MathF.Round(10f / simulatedFrame)) == 0 && done > 0)
                 Console.WriteLine($"autoplay: {bot.Status()}");
         }
         if (player != null && !player.IsFinished)

@@ -17,15 +17,7 @@ public static class WindowRun
     {
         // The host opens the log file in the data directory; open it already so the window's and the
         // sound device's start-up lines land there too.
-        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new StartupException($"cannot use the data directory \"{dataDir}\": {e.Message}");
-        }
+        var dataDir = DataDirectory.Prepare(options.DataDir);
         Log.OpenFile(Path.Combine(dataDir, "kestrune.log"));
 
         // Multisampling is fixed when the window opens: read the stored quality before the host exists.

@@ -65,8 +65,8 @@ internal sealed class CoroutineScheduler
     public void ResumeFrame() => Resume(skipYieldedThisFrame: true, static co => co.Wait switch
     {
         CoroutineWait.NextFrame => true,
-        CoroutineWait.ScaledTime => Time.TimeSinceStart >= co.WaitUntilTime,
-        CoroutineWait.RealTime => Time.RealtimeSinceStartup >= co.WaitUntilTime,
+        CoroutineWait.ScaledTime => Time.TimeAsDouble >= co.WaitUntilTime - Time.DUE_TOLERANCE,
+        CoroutineWait.RealTime => Time.RealtimeSinceStartupAsDouble >= co.WaitUntilTime - Time.DUE_TOLERANCE,
         CoroutineWait.Until => SafeCheck(co, true),
         CoroutineWait.While => SafeCheck(co, false),
         CoroutineWait.Routine => co.WaitFor == null || co.WaitFor.IsFinished,
@@ -142,11 +142,11 @@ internal sealed class CoroutineScheduler
                 return true;
             case WaitForSeconds w:
                 co.Wait = CoroutineWait.ScaledTime;
-                co.WaitUntilTime = Time.TimeSinceStart + w.Seconds;
+                co.WaitUntilTime = Time.TimeAsDouble + w.Seconds;
                 return true;
             case WaitForSecondsRealtime w:
                 co.Wait = CoroutineWait.RealTime;
-                co.WaitUntilTime = Time.RealtimeSinceStartup + w.Seconds;
+                co.WaitUntilTime = Time.RealtimeSinceStartupAsDouble + w.Seconds;
                 return true;
             case WaitUntil w:
                 co.Wait = CoroutineWait.Until;

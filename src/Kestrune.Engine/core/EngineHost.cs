@@ -133,7 +133,7 @@ public sealed class EngineHost
             frames++;
             if (maxFrames > 0 && frames >= maxFrames)
                 break;
-            if (maxSeconds > 0f && Time.UnscaledTime >= maxSeconds)
+            if (maxSeconds > 0f && Time.UnscaledTimeAsDouble >= maxSeconds - Time.DUE_TOLERANCE)
                 break;
         }
         Shutdown();
@@ -224,9 +224,9 @@ public sealed class EngineHost
         var unscaled = MathF.Min(dt, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaled;
         Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.UnscaledTime += unscaled;
-        Time.TimeSinceStart += Time.DeltaTime;
-        Time.RealtimeSinceStartup = Options.Window != null ? (float)Options.Window.RealTime : Time.RealtimeSinceStartup + dt;
+        Time.UnscaledTimeAsDouble += unscaled;
+        Time.TimeAsDouble += Time.DeltaTime;
+        Time.RealtimeSinceStartupAsDouble = Options.Window != null ? Options.Window.RealTime : Time.RealtimeSinceStartupAsDouble + dt;
         Input.Update(unscaled);
 
         // 3. Fixed steps.
@@ -279,7 +279,7 @@ public sealed class EngineHost
         {
             Time.InFixedStep = true;
             Time.DeltaTime = fixedDt;
-            Time.FixedTime += fixedDt;
+            Time.FixedTimeAsDouble += fixedDt;
             World.FixedPhase.Run();
             var systemsNow = systemArray;
             for (var i = 0; i < systemsNow.Length; i++)

@@ -14,17 +14,32 @@ public static class Time
     /// <summary>Real seconds of the current frame, clamped by the maximum delta.</summary>
     public static float UnscaledDeltaTime { get; internal set; }
 
-    /// <summary>Scaled seconds since the host started (at the start of this frame).</summary>
-    public static float TimeSinceStart { get; internal set; }
+    /// <summary>Scaled seconds since the host started (at the start of this frame), read from <see cref="TimeAsDouble"/>.</summary>
+    public static float TimeSinceStart => (float)TimeAsDouble;
 
-    /// <summary>Unscaled seconds since the host started.</summary>
-    public static float UnscaledTime { get; internal set; }
+    /// <summary>Scaled seconds since the host started, summed in double precision so that days of play still tick by frames.</summary>
+    public static double TimeAsDouble { get; internal set; }
 
-    /// <summary>Scaled time at which the current fixed step runs.</summary>
-    public static float FixedTime { get; internal set; }
+    /// <summary>Unscaled seconds since the host started, read from <see cref="UnscaledTimeAsDouble"/>.</summary>
+    public static float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    public static double UnscaledTimeAsDouble { get; internal set; }
+
+    /// <summary>Scaled time at which the current fixed step runs, read from <see cref="FixedTimeAsDouble"/>.</summary>
+    public static float FixedTime => (float)FixedTimeAsDouble;
+
+    public static double FixedTimeAsDouble { get; internal set; }
 
     /// <summary>Real seconds since the host was created (wall clock on the desktop, summed frames headless).</summary>
-    public static float RealtimeSinceStartup { get; internal set; }
+    public static float RealtimeSinceStartup => (float)RealtimeSinceStartupAsDouble;
+
+    public static double RealtimeSinceStartupAsDouble { get; internal set; }
+
+    /// <summary>
+    /// How far a summed clock may fall short of a due time and still count as there: frame times are
+    /// floats, so five frames of 0.02 s sum to a hair under 0.1 s.
+    /// </summary>
+    public const double DUE_TOLERANCE = 1e-6;
 
     /// <summary>Multiplies the game clock; 0 pauses scaled time.</summary>
     public static float TimeScale
@@ -48,10 +63,10 @@ public static class Time
     {
         DeltaTime = 0f;
         UnscaledDeltaTime = 0f;
-        TimeSinceStart = 0f;
-        UnscaledTime = 0f;
-        FixedTime = 0f;
-        RealtimeSinceStartup = 0f;
+        TimeAsDouble = 0d;
+        UnscaledTimeAsDouble = 0d;
+        FixedTimeAsDouble = 0d;
+        RealtimeSinceStartupAsDouble = 0d;
         timeScale = 1f;
         FixedDeltaTime = 0.02f;
         MaximumDeltaTime = 1f / 3f;

@@ -64,6 +64,59 @@ public class FrameClockTests
         Assert.False(Input.State.IsKeyHeld(Key.W));
     }
 
+    [Fact]
+    public void Twenty_minutes_of_frames_add_up_to_twenty_minutes()
+    {
+        // Summed in floats, these frames make 1200.39 s.
+        using var harness = HeadlessHarness.CreateEngine(frameTime: 1f / 60f);
+        harness.Step(60 * 1200);
+        Assert.Equal(1200.0, Time.TimeAsDouble, 0.5 / 60.0);
+        Assert.Equal(1200.0, Time.UnscaledTimeAsDouble, 0.5 / 60.0);
+        Assert.Equal(1200.0, Time.RealtimeSinceStartupAsDouble, 0.5 / 60.0);
+        Assert.Equal(1200f, Time.TimeSinceStart, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(524340.0)]     // past 2^19 s, where a float clock stops at 60 fps
+    [InlineData(172800.0)]     // 48 h
+    public void Days_into_a_run_the_clock_still_moves_by_each_frame_and_timed_waits_end_on_time(double start)
+    {
+        // Fast forward in minute-long frames (and fixed steps).
+        using var harness = HeadlessHarness.CreateEngine(frameTime: 60f);
+        Time.MaximumDeltaTime = 60f;
+        Time.FixedDeltaTime = 60f;
+        harness.Step((int)(start / 60.0));
+        Assert.Equal(start, Time.TimeAsDouble, 1e-6);
+
+        harness.FrameTime = 1f / 60f;
+        Time.MaximumDeltaTime = 1f / 3f;
+        Time.FixedDeltaTime = 0.02f;
+        var ticks = new List<double>();
+        new SceneObject("ticker").AddComponent<Ticker>().Begin(0.1f, ticks);
+        harness.Step(60);
+
+        Assert.Equal(start + 1.0, Time.TimeAsDouble, 1e-6);
+        Assert.Equal((float)(start + 1.0), Time.TimeSinceStart);
+        // Ten ticks of 0.1 s in one second, each six frames after the one before.
+        Assert.Equal(10, ticks.Count);
+        Assert.All(ticks.Zip(ticks.Skip(1)), pair => Assert.Equal(0.1, pair.Second - pair.First, 1e-6));
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public void Begin(float seconds, List<double> ticks) => StartCoroutine(Tick(seconds, ticks));
+
+        private static System.Collections.IEnumerator Tick(float seconds, List<double> ticks)
+        {
+            var wait = new WaitForSeconds(seconds);
+            while (true)
+            {
+                yield return wait;
+                ticks.Add(Time.TimeAsDouble);
+            }
+        }
+    }
+
     private sealed class FixedCounter : Behaviour
     {
         public int steps;

@@ -129,12 +129,12 @@ public class UIRewardTests
         Assert.True(f.Page.rewardDurationCounterObject!.ActiveSelf);
         Assert.Equal("02m00s", f.Page.rewardDurationCounterText!.Text);
         Assert.Equal(1f, f.Page.rewardDurationCounterFillImage!.FillAmount, 3);
-        // Each second ends on the first frame past it.
+        // Each second ends on the first frame at or after it, so the count does not drift.
         f.Host.Seconds(1.1f);
         Assert.Equal("01m59s", f.Page.rewardDurationCounterText.Text);
         f.Host.Seconds(55f);
-        Assert.Equal("01m05s", f.Page.rewardDurationCounterText.Text);
-        Assert.Equal(65f / 120f, f.Page.rewardDurationCounterFillImage.FillAmount, 3);
+        Assert.Equal("01m04s", f.Page.rewardDurationCounterText.Text);
+        Assert.Equal(64f / 120f, f.Page.rewardDurationCounterFillImage.FillAmount, 3);
         Assert.Equal(6f * 1.125f, f.Player.MaxSpeed, 4);
 
         f.Host.Seconds(70f);

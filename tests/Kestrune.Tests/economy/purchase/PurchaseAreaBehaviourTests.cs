@@ -15,6 +15,8 @@ public class PurchaseAreaBehaviourTests
         public bool opened;
         public PurchaseAreaBehaviour? area;
         public List<int> payments = new();
+        public List<double> paymentTimes = new();
+        public double enteredAt = double.NaN;
         public int completions;
         public int entries;
         public int exits;
@@ -30,6 +32,7 @@ public class PurchaseAreaBehaviourTests
         public void PlaceCurrency(int amount)
         {
             payments.Add(amount);
+            paymentTimes.Add(Time.TimeAsDouble);
             placed += amount;
             area?.SetAmount(price - placed);
         }
@@ -40,7 +43,11 @@ public class PurchaseAreaBehaviourTests
             opened = true;
         }
 
-        public void OnPlayerEntered(PlayerBehavior playerBehavior) => entries++;
+        public void OnPlayerEntered(PlayerBehavior playerBehavior)
+        {
+            entries++;
+            enteredAt = Time.TimeAsDouble;
+        }
 
         public void OnPlayerExited(PlayerBehavior playerBehavior) => exits++;
     }
@@ -49,9 +56,10 @@ public class PurchaseAreaBehaviourTests
     {
         private static readonly Vector3 away = new(40f, 0f, 0f);
 
-        public Fixture(int price, int balance, int? zoneId = null, int storedLevel = 0)
+        public Fixture(int price, int balance, int? zoneId = null, int storedLevel = 0, float frameTime = EconomyHost.FRAME)
         {
             Host = new EconomyHost();
+            Host.Harness.FrameTime = frameTime;
             if (storedLevel > 0)
                 Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, storedLevel);
             CurrenciesController.Set(CurrencyType.Money, balance);
@@ -127,17 +135,16 @@ public class PurchaseAreaBehaviourTests
         f.Host.Harness.RunUntilOrFail(() => f.Target.entries == 1, 1f, "the player steps on");
         Assert.Same(f.Target, f.Player.ActivePurchaseObject);
 
-        // Frames of 0.02 s: each wait ends on the first frame past it.
+        // Frames of 0.02 s: each wait ends on the first frame at or after its due time.
         f.Seconds(0.56f);
         Assert.Empty(f.Target.payments);
         f.Seconds(0.1f);
         Assert.Equal(new[] { 1 }, f.Target.payments);
         Assert.True(f.Player.IsPurchaseParticleActive);
 
-        // Six more ticks of 0.1 s (each ends on the first frame past it) finish the price.
-        var first = Time.TimeSinceStart;
+        // Six more ticks of 0.1 s finish the price, 1.2 s after stepping on.
         f.Host.Harness.RunUntilOrFail(() => f.Target.completions == 1, 2f, "the purchase completes");
-        Assert.InRange(Time.TimeSinceStart - first, 0.59f, 0.75f);
+        Assert.Equal(1.2, Time.TimeAsDouble - f.Target.enteredAt, 4);
         Assert.Equal(7, f.Target.payments.Count);
 
         // Seven payments in about 0.7 s, the paying sound at most once per 0.3 s (no clip here: each try is logged).
@@ -145,6 +152,29 @@ public class PurchaseAreaBehaviourTests
         Assert.InRange(sounds, 2, 3);
         Assert.Equal(100, f.Target.placed);
         Assert.Null(f.Player.ActivePurchaseObject);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.05f)]
+    public void EveryPayInWaitEndsOnTheFirstFrameAtOrAfterItsDueTime(float frameTime)
+    {
+        using var f = new Fixture(100, 1000, frameTime: frameTime);
+        f.StepOn();
+        f.Host.Harness.RunUntilOrFail(() => f.Target.completions == 1, 3f, "the purchase completes");
+
+        var times = f.Target.paymentTimes;
+        Assert.Equal(7, times.Count);
+        var waits = new List<(double Due, double Took)> { (PlayerBehavior.PURCHASE_START_DELAY + PlayerBehavior.PURCHASE_TICK, times[0] - f.Target.enteredAt) };
+        for (var i = 1; i < times.Count; i++)
+            waits.Add((PlayerBehavior.PURCHASE_TICK, times[i] - times[i - 1]));
+        // The first payment waits twice (the start delay, then a tick): one frame of slack for each.
+        Assert.All(waits, w => Assert.InRange(w.Took, w.Due - 1e-6, w.Due + (w.Due > PlayerBehavior.PURCHASE_TICK + 1e-3 ? 2 : 1) * frameTime - 1e-6));
+        // Where the waits are whole frames, the price of 100 opens exactly 1.2 s after stepping on.
+        if (Math.Abs(0.1 / frameTime - Math.Round(0.1 / frameTime)) < 1e-3)
+            Assert.Equal(1.2, times[^1] - f.Target.enteredAt, 4);
     }
 
     [Fact]
@@ -176,7 +206,7 @@ public class PurchaseAreaBehaviourTests
         Assert.False(f.Player.IsPurchaseParticleActive);
 
         CurrenciesController.Add(CurrencyType.Money, 50);
-        f.Seconds(0.25f);
+        f.Seconds(0.2f);
         Assert.Equal(new[] { 1, 2, 4, 8 }, f.Target.payments);
     }
 
@@ -266,7 +296,7 @@ public class PurchaseAreaBehaviourTests
         var second = new SceneObject("Second").AddComponent<Purchasable>();
         second.price = 10;
         f.Player.SetPurchaseObject(f.Target);
-        f.Seconds(0.7f);
+        f.Seconds(0.65f);
         f.Player.SetPurchaseObject(second);
         f.Player.ResetPurchaseObject(f.Target);
         f.Seconds(1f);
