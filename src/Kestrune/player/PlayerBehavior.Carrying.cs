@@ -32,23 +32,7 @@ public sealed partial class PlayerBehavior
     [RuntimeState]
     private int maxAnimalsAmount;
     [RuntimeState]
-    private bool isItemsCarrying;
-    [RuntimeState]
-    private int carryingItemsAmount;
-    [RuntimeState]
-    private List<ItemStorageCase> carryingItemsList = new();
-    [RuntimeState]
-    private float carryingItemsHeight;
-    [RuntimeState]
-    private bool isAnimalCarrying;
-    [RuntimeState]
-    private AnimalBehaviour? carryingAnimal;
-    [RuntimeState]
-    private int carryingAnimalsAmount;
-    [RuntimeState]
-    private float carryingAnimalsHeight;
-    [RuntimeState]
-    private List<AnimalStorageCase> carryingAnimalsList = new();
+    private readonly CarriedLoad load = new();
     [RuntimeState]
     private Transform? storageTransform;
     [RuntimeState]
@@ -67,15 +51,15 @@ public sealed partial class PlayerBehavior
 
     public static Pool? StorageHolderPool => storageHolderPool;
 
-    public int CarryingItemsAmount => carryingItemsAmount;
+    public int CarryingItemsAmount => load.ItemsAmount;
 
-    public List<ItemStorageCase> CarryingItemsList => carryingItemsList;
+    public List<ItemStorageCase> CarryingItemsList => load.Items;
 
-    public int CarryingAnimalsAmount => carryingAnimalsAmount;
+    public int CarryingAnimalsAmount => load.AnimalsAmount;
 
-    public List<AnimalStorageCase> CarryingAnimalsList => carryingAnimalsList;
+    public List<AnimalStorageCase> CarryingAnimalsList => load.Animals;
 
-    public AnimalBehaviour? AnimalBehaviour => carryingAnimal;
+    public AnimalBehaviour? AnimalBehaviour => load.Animal;
 
     public Transform? StorageTransform => storageTransform;
 
@@ -83,11 +67,11 @@ public sealed partial class PlayerBehavior
 
     public int MaxAnimalsAmount => maxAnimalsAmount;
 
-    public bool IsItemsCarrying => isItemsCarrying;
+    public bool IsItemsCarrying => load.IsItemsCarrying;
 
-    public float CarryingItemsHeight => carryingItemsHeight;
+    public float CarryingItemsHeight => load.ItemsHeight;
 
-    public float CarryingAnimalsHeight => carryingAnimalsHeight;
+    public float CarryingAnimalsHeight => load.AnimalsHeight;
 
     public bool IsHandEnabled => isHandEnabled;
 
@@ -95,33 +79,25 @@ public sealed partial class PlayerBehavior
 
     private bool IsHandFadeRunning => handTweenCase != null && handTweenCase.isActive && !handTweenCase.isCompleted;
 
-    public bool IsAnimalCarrying() => isAnimalCarrying;
+    public bool IsAnimalCarrying() => load.IsAnimalCarrying;
 
     public void CarryAnimal(AnimalBehaviour animalBehaviour) => AddAnimal(animalBehaviour);
 
     /// <summary>The landed creature nearest the top whose kind is allowed; creatures still flying in are skipped.</summary>
-    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => CarriedStacks.TopLandedAnimal(carryingAnimalsList, allowedAnimalTypes);
+    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => CarriedStacks.TopLandedAnimal(load.Animals, allowedAnimalTypes);
 
     public void RemoveAnimal(AnimalBehaviour animalBehaviour)
     {
-        var index = CarriedStacks.LastIndexOfLanded(carryingAnimalsList, animalBehaviour);
+        var index = CarriedStacks.LastIndexOfLanded(load.Animals, animalBehaviour);
         if (index < 0)
         {
             RegroupAnimals();
             return;
         }
 
-        animalBehaviour.Transform.SetParent(null);
-        carryingAnimalsList[index].Reset();
-        carryingAnimalsAmount--;
-        carryingAnimalsList.RemoveAt(index);
-
-        if (carryingAnimalsList.Count == 0)
+        if (load.RemoveAnimalAt(index))
         {
             DisableHands(HANDS_LOWER_DURATION);
-            carryingAnimalsHeight = 0f;
-            isAnimalCarrying = false;
-            carryingAnimal = null;
             SetDropButtonState(false);
         }
 
@@ -129,9 +105,9 @@ public sealed partial class PlayerBehavior
         RegroupAnimals();
     }
 
-    public bool IsAnimalPickupAllowed() => carryingAnimalsAmount < maxAnimalsAmount;
+    public bool IsAnimalPickupAllowed() => load.AnimalsAmount < maxAnimalsAmount;
 
-    public bool HasItem(Item.Type itemType) => CarriedStacks.LastIndexOf(carryingItemsList, itemType) >= 0;
+    public bool HasItem(Item.Type itemType) => CarriedStacks.LastIndexOf(load.Items, itemType) >= 0;
 
     /// <summary>Pushes one item of that kind; null when the kind has no catalogue entry. Capacity is the caller's check.</summary>
     public ItemStorageCase? AddItem(Item.Type itemType)
@@ -140,12 +116,12 @@ public sealed partial class PlayerBehavior
         if (item == null)
             return null;
 
-        if (isAnimalCarrying)
+        if (load.IsAnimalCarrying)
             DropAnimals(false);
 
         EnableHands(0f);
 
-        var holder = TakeStorageHolder(carryingItemsHeight);
+        var holder = TakeStorageHolder(load.ItemsHeight);
         if (holder == null)
             return null;
 
@@ -162,12 +138,9 @@ public sealed partial class PlayerBehavior
         itemObject.SetActive(true);
         itemObject.Transform.DOScale(1f, ITEM_APPEAR_DURATION).SetEasing(Ease.Type.BackOut);
 
-        var storageCase = new ItemStorageCase(carryingItemsAmount, itemObject, itemType, item, holder);
+        var storageCase = new ItemStorageCase(load.ItemsAmount, itemObject, itemType, item, holder);
         storageCase.MarkAsPicked();
-        carryingItemsList.Add(storageCase);
-        carryingItemsAmount++;
-        isItemsCarrying = true;
-        carryingItemsHeight += item.ModelHeight;
+        load.PushItem(storageCase);
 
         TutorialController.OnItemPicked(item);
         SetDropButtonState(true);
@@ -179,41 +152,31 @@ public sealed partial class PlayerBehavior
 
     public void RemoveItem(Item.Type itemType)
     {
-        var index = CarriedStacks.LastIndexOf(carryingItemsList, itemType);
+        var index = CarriedStacks.LastIndexOf(load.Items, itemType);
         if (index < 0)
             return;
 
-        carryingItemsList[index].Reset();
-        carryingItemsAmount--;
-        carryingItemsList.RemoveAt(index);
-
-        if (carryingItemsList.Count > 0)
+        if (load.RemoveItemAt(index))
         {
-            RegroupItems();
-        }
-        else
-        {
-            carryingItemsHeight = 0f;
-            isItemsCarrying = false;
             DisableHands(HANDS_LOWER_DURATION);
             SetDropButtonState(false);
         }
         ShortVibration();
     }
 
-    public bool HasFreeSpace() => carryingItemsAmount < maxItemsAmount;
+    public bool HasFreeSpace() => load.ItemsAmount < maxItemsAmount;
 
     /// <summary>Pushes a creature, which flies up onto its holder; capacity is the caller's check.</summary>
     public AnimalStorageCase AddAnimal(AnimalBehaviour animalBehaviour)
     {
-        if (isItemsCarrying)
+        if (load.IsItemsCarrying)
             RemoveItems(false);
 
         EnableHands(0f);
 
-        var holder = TakeStorageHolder(carryingAnimalsHeight) ?? CreateLooseHolder(carryingAnimalsHeight);
+        var holder = TakeStorageHolder(load.AnimalsHeight) ?? CreateLooseHolder(load.AnimalsHeight);
 
-        var storageCase = new AnimalStorageCase(carryingAnimalsAmount, animalBehaviour, holder);
+        var storageCase = new AnimalStorageCase(load.AnimalsAmount, animalBehaviour, holder);
 
         var animalTransform = animalBehaviour.Transform;
         animalTransform.SetParent(null);
@@ -225,11 +188,7 @@ public sealed partial class PlayerBehavior
         });
         storageCase.SetFlightTween(flight);
 
-        carryingAnimal = animalBehaviour;
-        carryingAnimalsList.Add(storageCase);
-        carryingAnimalsAmount++;
-        carryingAnimalsHeight += animalBehaviour.GetCarryingHeight();
-        isAnimalCarrying = true;
+        load.PushAnimal(storageCase);
 
         SetDropButtonState(true);
         ShortVibration();
@@ -239,11 +198,7 @@ public sealed partial class PlayerBehavior
     /// <summary>Scatters every carried creature on the floor around the player; each is told when it lands.</summary>
     public void DropAnimals(bool disableHands)
     {
-        CarriedStacks.Scatter(carryingAnimalsList, Transform.Position, DROP_RADIUS, DROP_FLIGHT_HEIGHT, DROP_FLIGHT_DURATION);
-        carryingAnimalsAmount = 0;
-        carryingAnimalsHeight = 0f;
-        isAnimalCarrying = false;
-        carryingAnimal = null;
+        load.ScatterAnimals(Transform.Position, DROP_RADIUS, DROP_FLIGHT_HEIGHT, DROP_FLIGHT_DURATION);
         if (disableHands)
             DisableHands(HANDS_LOWER_DURATION);
     }
@@ -251,10 +206,7 @@ public sealed partial class PlayerBehavior
     /// <summary>Throws every carried item away; the models simply go back to their pools.</summary>
     public void RemoveItems(bool disableHands)
     {
-        CarriedStacks.Release(carryingItemsList);
-        carryingItemsAmount = 0;
-        carryingItemsHeight = 0f;
-        isItemsCarrying = false;
+        load.ReleaseItems();
         if (disableHands)
             DisableHands(HANDS_LOWER_DURATION);
     }
@@ -265,9 +217,9 @@ public sealed partial class PlayerBehavior
         var player = playerBehavior;
         if (player == null)
             return;
-        if (player.isItemsCarrying)
+        if (player.load.IsItemsCarrying)
             player.RemoveItems(true);
-        if (player.isAnimalCarrying)
+        if (player.load.IsAnimalCarrying)
             player.DropAnimals(true);
     }
 
@@ -283,15 +235,9 @@ public sealed partial class PlayerBehavior
         FloatingTextController.SpawnFloatingText(MAX_TEXT_STYLE, MAX_TEXT, player.Transform.Position + maxTextOffset, maxTextRotation, 1f);
     }
 
-    public void RegroupAnimals()
-    {
-        carryingAnimalsHeight = CarriedStacks.Regroup(carryingAnimalsList);
-        if (carryingAnimalsList.Count == 0)
-            return;
-        carryingAnimal = carryingAnimalsList[0].AnimalBehaviour;
-    }
+    public void RegroupAnimals() => load.RegroupAnimals();
 
-    public void RegroupItems() => carryingItemsHeight = CarriedStacks.Regroup(carryingItemsList);
+    public void RegroupItems() => load.RegroupItems();
 
     public void EnableHands(float duration) => FadeHands(true, duration);
 
@@ -360,22 +306,22 @@ public sealed partial class PlayerBehavior
     /// <summary>Carried creatures and item models sit on their holders; the holders ride on the storage point.</summary>
     private void FollowHolders()
     {
-        if (isAnimalCarrying)
+        if (load.IsAnimalCarrying)
         {
-            for (var i = 0; i < carryingAnimalsList.Count; i++)
+            for (var i = 0; i < load.Animals.Count; i++)
             {
-                var storageCase = carryingAnimalsList[i];
+                var storageCase = load.Animals[i];
                 if (!storageCase.IsPicked)
                     continue;
                 var holder = storageCase.StorageObject.Transform;
                 storageCase.Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
             }
         }
-        if (isItemsCarrying)
+        if (load.IsItemsCarrying)
         {
-            for (var i = 0; i < carryingItemsList.Count; i++)
+            for (var i = 0; i < load.Items.Count; i++)
             {
-                var storageCase = carryingItemsList[i];
+                var storageCase = load.Items[i];
                 if (!storageCase.IsPicked)
                     continue;
                 var holder = storageCase.StorageObject.Transform;

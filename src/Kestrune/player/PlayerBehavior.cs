@@ -188,10 +188,7 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         storageHolderPrefab = null;
         storageHolderPool?.Clear();
 
-        carryingAnimalsList.Clear();
-        carryingItemsList.Clear();
-        carryingAnimalsAmount = carryingItemsAmount = 0;
-        isAnimalCarrying = isItemsCarrying = false;
+        load.Forget();
 
         if (playerBehavior == this)
             playerBehavior = null;
@@ -242,10 +239,10 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         playerPrefabGraphics = graphics;
         if (playerGraphics != null)
         {
-            for (var i = 0; i < carryingAnimalsList.Count; i++)
-                carryingAnimalsList[i].StorageObject.Transform.SetParent(null);
-            for (var i = 0; i < carryingItemsList.Count; i++)
-                carryingItemsList[i].StorageObject.Transform.SetParent(null);
+            for (var i = 0; i < load.Animals.Count; i++)
+                load.Animals[i].StorageObject.Transform.SetParent(null);
+            for (var i = 0; i < load.Items.Count; i++)
+                load.Items[i].StorageObject.Transform.SetParent(null);
             // A fade still running would write into the new graphics' layer after the hands were raised.
             if (handTweenCase != null && !handTweenCase.isCompleted)
                 handTweenCase.Kill();
@@ -274,17 +271,17 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         if (isRunning)
             playerAnimator?.SetBool(RUN_HASH, true);
 
-        if (isAnimalCarrying)
+        if (load.IsAnimalCarrying)
         {
-            for (var i = 0; i < carryingAnimalsList.Count; i++)
-                AttachHolder(carryingAnimalsList[i].StorageObject.Transform);
+            for (var i = 0; i < load.Animals.Count; i++)
+                AttachHolder(load.Animals[i].StorageObject.Transform);
             EnableHands(0f);
             RegroupAnimals();
         }
-        if (isItemsCarrying)
+        if (load.IsItemsCarrying)
         {
-            for (var i = 0; i < carryingItemsList.Count; i++)
-                AttachHolder(carryingItemsList[i].StorageObject.Transform);
+            for (var i = 0; i < load.Items.Count; i++)
+                AttachHolder(load.Items[i].StorageObject.Transform);
             EnableHands(0f);
             RegroupItems();
         }
@@ -410,15 +407,7 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
 
     private void InitialiseCarrying()
     {
-        carryingAnimalsAmount = 0;
-        carryingItemsAmount = 0;
-        carryingAnimalsList.Clear();
-        carryingItemsList.Clear();
-        carryingAnimalsHeight = 0f;
-        carryingItemsHeight = 0f;
-        isAnimalCarrying = false;
-        isItemsCarrying = false;
-        carryingAnimal = null;
+        load.Forget();
 
         storageHolderPrefab = new SceneObject(STORAGE_HOLDER_NAME);
         storageHolderPrefab.Transform.SetParent(Transform, false);

@@ -19,23 +19,23 @@ public partial class NurseBehaviour
         StaticReset.Register(() => fallbackHolderPool = null);
     }
 
-    public bool IsAnimalCarrying() => isAnimalCarrying;
+    public bool IsAnimalCarrying() => load.IsAnimalCarrying;
 
     public void CarryAnimal(AnimalBehaviour animalBehaviour) => AddAnimal(animalBehaviour);
 
-    public bool IsAnimalPickupAllowed() => carryingAnimalsAmount < MAX_ANIMALS_AMOUNT;
+    public bool IsAnimalPickupAllowed() => load.AnimalsAmount < MAX_ANIMALS_AMOUNT;
 
-    public bool HasFreeSpace() => carryingItemsAmount < MAX_ITEMS_AMOUNT;
+    public bool HasFreeSpace() => load.ItemsAmount < MAX_ITEMS_AMOUNT;
 
     /// <summary>The topmost landed creature whose kind is allowed, or null.</summary>
-    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => CarriedStacks.TopLandedAnimal(carryingAnimalsList, allowedAnimalTypes);
+    public AnimalBehaviour? GetAnimal(Animal.Type[] allowedAnimalTypes) => CarriedStacks.TopLandedAnimal(load.Animals, allowedAnimalTypes);
 
     /// <summary>Whether any carried creature is of one of the given kinds, landed or still flying.</summary>
     public bool CarriesAnimalOf(Animal.Type[] allowedAnimalTypes)
     {
-        for (var i = 0; i < carryingAnimalsAmount; i++)
+        for (var i = 0; i < load.AnimalsAmount; i++)
         {
-            var animal = carryingAnimalsList[i].AnimalBehaviour.Animal;
+            var animal = load.Animals[i].AnimalBehaviour.Animal;
             if (animal == null)
                 continue;
             if (Array.IndexOf(allowedAnimalTypes, animal.animalType) >= 0)
@@ -46,16 +46,16 @@ public partial class NurseBehaviour
 
     public AnimalStorageCase? AddAnimal(AnimalBehaviour animalBehaviour)
     {
-        if (isItemsCarrying)
+        if (load.IsItemsCarrying)
             RemoveItems(false);
 
         EnableHands(0f);
 
-        var holder = TakeHolder(carryingAnimalsHeight);
+        var holder = TakeHolder(load.AnimalsHeight);
         if (holder == null)
             return null;
 
-        var storageCase = new AnimalStorageCase(carryingAnimalsAmount, animalBehaviour, holder);
+        var storageCase = new AnimalStorageCase(load.AnimalsAmount, animalBehaviour, holder);
 
         var animalTransform = animalBehaviour.Transform;
         animalTransform.SetParent(null);
@@ -63,7 +63,7 @@ public partial class NurseBehaviour
         animalTransform.DOBezierFollow(holder.Transform, GameRandom.Range(3, 5), 0f, FLIGHT_DURATION).SetEasing(Ease.Type.SineIn).OnComplete(() =>
         {
             // Dropped or handed on while flying: the creature is no longer ours to seat.
-            if (!carryingAnimalsList.Contains(storageCase))
+            if (!load.Animals.Contains(storageCase))
                 return;
             animalTransform.SetParent(holder.Transform, false);
             animalTransform.LocalPosition = Vector3.Zero;
@@ -71,38 +71,22 @@ public partial class NurseBehaviour
             storageCase.MarkAsPicked();
         });
 
-        carryingAnimal = animalBehaviour;
-        carryingAnimalsList.Add(storageCase);
-        carryingAnimalsAmount++;
-        carryingAnimalsHeight += animalBehaviour.GetCarryingHeight();
-        isAnimalCarrying = true;
+        load.PushAnimal(storageCase);
         return storageCase;
     }
 
     public void RemoveAnimal(AnimalBehaviour animalBehaviour)
     {
-        var index = CarriedStacks.LastIndexOfLanded(carryingAnimalsList, animalBehaviour);
-        if (index >= 0)
-        {
-            animalBehaviour.Transform.SetParent(null);
-            carryingAnimalsList[index].Reset();
-            carryingAnimalsAmount--;
-            carryingAnimalsList.RemoveAt(index);
-
-            if (carryingAnimalsAmount == 0)
-            {
-                DisableHands(HANDS_LOWER_DURATION);
-                carryingAnimalsHeight = 0f;
-                isAnimalCarrying = false;
-            }
-        }
+        var index = CarriedStacks.LastIndexOfLanded(load.Animals, animalBehaviour);
+        if (index >= 0 && load.RemoveAnimalAt(index))
+            DisableHands(HANDS_LOWER_DURATION);
         RegroupAnimals();
     }
 
-    public bool HasItem(Item.Type itemType) => CarriedStacks.LastIndexOf(carryingItemsList, itemType) >= 0;
+    public bool HasItem(Item.Type itemType) => CarriedStacks.LastIndexOf(load.Items, itemType) >= 0;
 
     /// <summary>Type of the topmost carried item, or <see cref="Item.Type.None"/>.</summary>
-    public Item.Type GetItem() => carryingItemsAmount > 0 ? carryingItemsList[carryingItemsAmount - 1].ItemType : Item.Type.None;
+    public Item.Type GetItem() => load.ItemsAmount > 0 ? load.Items[load.ItemsAmount - 1].ItemType : Item.Type.None;
 
     public void AddItem(Item.Type itemType)
     {
@@ -113,7 +97,7 @@ public partial class NurseBehaviour
         DropAnimals(false);
         EnableHands(0f);
 
-        var holder = TakeHolder(carryingItemsHeight);
+        var holder = TakeHolder(load.ItemsHeight);
         if (holder == null)
             return;
 
@@ -133,43 +117,22 @@ public partial class NurseBehaviour
         itemObject.SetActive(true);
         itemTransform.DOScale(1f, ITEM_APPEAR_DURATION).SetEasing(Ease.Type.BackOut);
 
-        var storageCase = new ItemStorageCase(carryingItemsAmount, itemObject, itemType, item, holder);
+        var storageCase = new ItemStorageCase(load.ItemsAmount, itemObject, itemType, item, holder);
         storageCase.MarkAsPicked();
-        carryingItemsList.Add(storageCase);
-        carryingItemsAmount++;
-        isItemsCarrying = true;
-        carryingItemsHeight += item.ModelHeight;
+        load.PushItem(storageCase);
     }
 
     public void RemoveItem(Item.Type itemType)
     {
-        var index = CarriedStacks.LastIndexOf(carryingItemsList, itemType);
-        if (index < 0)
-            return;
-
-        carryingItemsList[index].Reset();
-        carryingItemsAmount--;
-        carryingItemsList.RemoveAt(index);
-
-        if (carryingItemsAmount > 0)
-        {
-            RegroupItems();
-        }
-        else
-        {
-            carryingItemsHeight = 0f;
-            isItemsCarrying = false;
+        var index = CarriedStacks.LastIndexOf(load.Items, itemType);
+        if (index >= 0 && load.RemoveItemAt(index))
             DisableHands(HANDS_LOWER_DURATION);
-        }
     }
 
     /// <summary>Scatters every carried creature on the floor around the nurse; each runs back to waiting on landing.</summary>
     public void DropAnimals(bool disableHands)
     {
-        CarriedStacks.Scatter(carryingAnimalsList, Transform.Position, DROP_RADIUS, DROP_FLIGHT_HEIGHT, DROP_FLIGHT_DURATION);
-        carryingAnimalsAmount = 0;
-        carryingAnimalsHeight = 0f;
-        isAnimalCarrying = false;
+        load.ScatterAnimals(Transform.Position, DROP_RADIUS, DROP_FLIGHT_HEIGHT, DROP_FLIGHT_DURATION);
         if (disableHands)
             DisableHands(HANDS_LOWER_DURATION);
     }
@@ -177,22 +140,15 @@ public partial class NurseBehaviour
     /// <summary>Throws every carried item away; the models go back to their pools.</summary>
     public void RemoveItems(bool disableHands)
     {
-        CarriedStacks.Release(carryingItemsList);
-        carryingItemsAmount = 0;
-        carryingItemsHeight = 0f;
-        isItemsCarrying = false;
+        load.ReleaseItems();
         if (disableHands)
             DisableHands(HANDS_LOWER_DURATION);
     }
 
     /// <summary>Closes the gaps after a removal: every entry gets its index and holder height again.</summary>
-    public void RegroupAnimals()
-    {
-        carryingAnimalsHeight = CarriedStacks.Regroup(carryingAnimalsList);
-        carryingAnimal = carryingAnimalsAmount > 0 ? carryingAnimalsList[0].AnimalBehaviour : null;
-    }
+    public void RegroupAnimals() => load.RegroupAnimals();
 
-    public void RegroupItems() => carryingItemsHeight = CarriedStacks.Regroup(carryingItemsList);
+    public void RegroupItems() => load.RegroupItems();
 
     private SceneObject? TakeHolder(float height)
     {
@@ -220,21 +176,7 @@ public partial class NurseBehaviour
     /// <summary>Hands back every holder, creature and item model still on the stacks.</summary>
     private void ReleaseStacks()
     {
-        for (var i = carryingAnimalsAmount - 1; i >= 0 && i < carryingAnimalsList.Count; i--)
-        {
-            var storageCase = carryingAnimalsList[i];
-            var animalTransform = storageCase.AnimalBehaviour.Transform;
-            if (animalTransform.Parent == storageCase.StorageObject.Transform)
-                animalTransform.SetParent(null);
-            storageCase.Reset();
-        }
-        carryingAnimalsList.Clear();
-        carryingAnimalsAmount = 0;
-        carryingAnimalsHeight = 0f;
-
-        CarriedStacks.Release(carryingItemsList);
-        carryingItemsAmount = 0;
-        carryingItemsHeight = 0f;
-        isItemsCarrying = false;
+        load.ReleaseAnimals();
+        load.ReleaseItems();
     }
 }

@@ -33,15 +33,7 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     private CapsuleCollider? capsuleCollider;
 
     [RuntimeState]
-    private bool isAnimalCarrying;
-    [RuntimeState]
-    private AnimalBehaviour? carryingAnimal;
-    [RuntimeState]
-    private int carryingAnimalsAmount;
-    [RuntimeState]
-    private List<AnimalStorageCase> carryingAnimalsList = new();
-    [RuntimeState]
-    private float carryingAnimalsHeight;
+    private readonly CarriedLoad load = new();
 
     [RuntimeState]
     private bool isHandEnabled;
@@ -55,31 +47,23 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     [RuntimeState]
     private bool isMoving;
 
-    [RuntimeState]
-    private bool isItemsCarrying;
-    [RuntimeState]
-    private float carryingItemsHeight;
-    [RuntimeState]
-    private int carryingItemsAmount;
-    [RuntimeState]
-    private List<ItemStorageCase> carryingItemsList = new();
 
     [RuntimeState]
     private Zone? zone;
 
-    public AnimalBehaviour AnimalBehaviour => carryingAnimal!;
+    public AnimalBehaviour AnimalBehaviour => load.Animal!;
 
-    public int CarryingAnimalsAmount => carryingAnimalsAmount;
+    public int CarryingAnimalsAmount => load.AnimalsAmount;
 
-    public List<AnimalStorageCase> CarryingAnimalsList => carryingAnimalsList;
+    public List<AnimalStorageCase> CarryingAnimalsList => load.Animals;
 
-    public float CarryingAnimalsHeight => carryingAnimalsHeight;
+    public float CarryingAnimalsHeight => load.AnimalsHeight;
 
-    public bool IsItemCarrying => isItemsCarrying;
+    public bool IsItemCarrying => load.IsItemsCarrying;
 
-    public int CarryingItemsAmount => carryingItemsAmount;
+    public int CarryingItemsAmount => load.ItemsAmount;
 
-    public List<ItemStorageCase> CarryingItemsList => carryingItemsList;
+    public List<ItemStorageCase> CarryingItemsList => load.Items;
 
     public Animator? VisitorAnimator => visitorAnimator;
 
@@ -110,8 +94,6 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
         // and whatever was carried goes back so holders and models return to their pools.
         ReleaseReservations();
         ReleaseStacks();
-        carryingAnimal = null;
-        isAnimalCarrying = false;
         if (navMeshAgent != null)
             navMeshAgent.Enabled = false;
     }
@@ -122,15 +104,6 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
         this.zone = zone;
 
         ReleaseStacks();
-        carryingAnimalsList = new List<AnimalStorageCase>();
-        carryingItemsList = new List<ItemStorageCase>();
-        carryingAnimalsAmount = 0;
-        carryingItemsAmount = 0;
-        carryingAnimalsHeight = 0f;
-        carryingItemsHeight = 0f;
-        isAnimalCarrying = false;
-        isItemsCarrying = false;
-        carryingAnimal = null;
         isMoving = false;
         Transform.LocalScale = Vector3.One;
 
@@ -276,20 +249,12 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     /// </summary>
     public void OnAnimalPicked(AnimalBehaviour animalBehaviour)
     {
-        for (var i = carryingAnimalsAmount - 1; i >= 0; i--)
+        for (var i = load.AnimalsAmount - 1; i >= 0; i--)
         {
-            var storageCase = carryingAnimalsList[i];
-            if (storageCase.AnimalBehaviour != animalBehaviour)
+            if (load.Animals[i].AnimalBehaviour != animalBehaviour)
                 continue;
-            animalBehaviour.Transform.SetParent(null);
-            storageCase.Reset();
-            carryingAnimalsList.RemoveAt(i);
-            carryingAnimalsAmount--;
-            if (carryingAnimalsAmount == 0)
+            if (load.RemoveAnimalAt(i))
             {
-                isAnimalCarrying = false;
-                carryingAnimalsHeight = 0f;
-                carryingAnimal = null;
                 StopMovement();
                 DisableHands(0.2f);
             }

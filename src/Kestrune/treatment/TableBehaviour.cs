@@ -85,15 +85,7 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
     {
     }
 
-    public void PlaceCurrency(int amount)
-    {
-        if (isOpened)
-            return;
-
-        SaveController.MarkAsSaveIsRequired();
-        placedCurrencyAmount += amount;
-        purchaseAreaBehaviour?.SetAmount(priceAmount - placedCurrencyAmount);
-    }
+    public void PlaceCurrency(int amount) => PurchasePayIn.Place(ref placedCurrencyAmount, amount, isOpened, priceAmount, purchaseAreaBehaviour);
 
     public void OnPurchaseCompleted()
     {

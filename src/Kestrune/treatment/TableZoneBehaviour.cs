@@ -74,15 +74,7 @@ public class TableZoneBehaviour : Behaviour, IPurchaseObject
 
     public PurchaseAreaBehaviour? PurchaseAreaBehaviour => purchaseAreaBehaviour;
 
-    public void PlaceCurrency(int amount)
-    {
-        if (isOpened)
-            return;
-
-        SaveController.MarkAsSaveIsRequired();
-        placedCurrencyAmount += amount;
-        purchaseAreaBehaviour?.SetAmount(priceAmount - placedCurrencyAmount);
-    }
+    public void PlaceCurrency(int amount) => PurchasePayIn.Place(ref placedCurrencyAmount, amount, isOpened, priceAmount, purchaseAreaBehaviour);
 
     public void OnPurchaseCompleted()
     {

@@ -103,14 +103,7 @@ public sealed class Zone : Behaviour, IPurchaseObject
 
     public PurchaseAreaBehaviour? ZonePurchaseBehaviour => zonePurchaseBehaviour;
 
-    public void PlaceCurrency(int amount)
-    {
-        if (isOpened)
-            return;
-        SaveController.MarkAsSaveIsRequired();
-        placedCurrencyAmount += amount;
-        zonePurchaseBehaviour?.SetAmount(price - placedCurrencyAmount);
-    }
+    public void PlaceCurrency(int amount) => PurchasePayIn.Place(ref placedCurrencyAmount, amount, isOpened, price, zonePurchaseBehaviour);
 
     public void OnPurchaseCompleted()
     {
