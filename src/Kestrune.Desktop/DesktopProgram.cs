@@ -51,13 +51,11 @@ public static class DesktopProgram
     /// <summary>Removes saved progress from the data directory (the save file and its temporaries).</summary>
     public static void ResetSave()
     {
-        var dir = Application.PersistentDataPath;
-        foreach (var file in new[] { "save" })
-        {
-            var path = Path.Combine(dir, file);
-            if (File.Exists(path))
-                File.Delete(path);
-        }
+        var path = Path.Combine(Application.PersistentDataPath, SaveController.SAVE_FILE_NAME);
+        if (File.Exists(path))
+            File.Delete(path);
+        // Before this run has written anything, every temporary beside the save is a killed write's leftover.
+        AtomicFile.RemoveLeftovers(path);
         Log.Info("[Desktop]: saved progress reset");
     }
 }

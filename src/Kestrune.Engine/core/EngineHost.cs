@@ -10,7 +10,6 @@ public sealed class EngineHost
 {
     private readonly List<(int Order, IEngineSystem System)> systems = new();
     private IEngineSystem[] systemArray = Array.Empty<IEngineSystem>();
-    private readonly Stopwatch clock = Stopwatch.StartNew();
     private double fixedAccumulator;
     private bool inStep;
     private bool shutDown;

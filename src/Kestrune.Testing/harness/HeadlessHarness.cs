@@ -11,15 +11,15 @@ public sealed class HeadlessHarness : IDisposable
     private readonly bool ownsDirectory;
     private bool disposed;
 
-    private HeadlessHarness(EngineHost host, string dataDirectory, bool ownsDirectory, float frameTime, int seed, bool game)
+    private HeadlessHarness(EngineHost host, LogCapture log, string dataDirectory, bool ownsDirectory, float frameTime, int seed, bool game)
     {
         Host = host;
+        Log = log;
         DataDirectory = dataDirectory;
         this.ownsDirectory = ownsDirectory;
         FrameTime = frameTime;
         Seed = seed;
         IsGame = game;
-        Log = Engine.Log.Capture();
     }
 
     public EngineHost Host { get; private set; }
@@ -33,7 +33,7 @@ public sealed class HeadlessHarness : IDisposable
 
     public bool IsGame { get; }
 
-    /// <summary>Every log line since the harness was created (or restarted).</summary>
+    /// <summary>Every log line since the harness began creating its host (or restarting it), boot lines included.</summary>
     public LogCapture Log { get; private set; }
 
     /// <summary>A bare engine host (no game content), for engine tests.</summary>
@@ -48,8 +48,9 @@ public sealed class HeadlessHarness : IDisposable
     {
         var owns = dataDirectory == null;
         var dir = dataDirectory ?? NewTempDirectory();
-        var host = CreateHost(dir, seed, game);
-        return new HeadlessHarness(host, dir, owns, frameTime, seed, game);
+        var log = Engine.Log.Capture();
+        var host = CreateHost(dir, seed, game, log);
+        return new HeadlessHarness(host, log, dir, owns, frameTime, seed, game);
     }
 
     /// <summary>A fresh temporary directory under the system's temp folder.</summary>
@@ -60,10 +61,18 @@ public sealed class HeadlessHarness : IDisposable
         return dir;
     }
 
-    private static EngineHost CreateHost(string dir, int seed, bool game)
+    private static EngineHost CreateHost(string dir, int seed, bool game, LogCapture log)
     {
         var options = new EngineOptions { Headless = true, DataDirectory = dir, Seed = seed, LogToFile = false };
-        return game ? GameBoot.CreateHost(options) : EngineHost.Create(options);
+        try
+        {
+            return game ? GameBoot.CreateHost(options) : EngineHost.Create(options);
+        }
+        catch
+        {
+            log.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Shuts this host down as a quit does and boots a new one over the same data directory.</summary>
@@ -71,8 +80,8 @@ public sealed class HeadlessHarness : IDisposable
     {
         Host.Shutdown();
         Log.Dispose();
-        Host = CreateHost(DataDirectory, Seed, IsGame);
         Log = Engine.Log.Capture();
+        Host = CreateHost(DataDirectory, Seed, IsGame, Log);
     }
 
     /// <summary>Writes the game's save now, waits until it is on disk, then restarts over the same data directory.</summary>

@@ -5,14 +5,14 @@ namespace Kestrune.Tests;
 [Collection("Host")]
 public class DemoScenarioTests
 {
-    [Fact]
-    public void Every_catalogued_scenario_passes_headless()
+    public static TheoryData<string> Scenarios => new(ScenarioCatalog.Names);
+
+    [Theory]
+    [MemberData(nameof(Scenarios))]
+    public void Every_catalogued_scenario_passes_headless(string name)
     {
-        foreach (var name in ScenarioCatalog.Names)
-        {
-            var result = ScenarioRunner.Run(name);
-            Assert.True(result.Passed, result.ToString());
-        }
+        var result = ScenarioRunner.Run(name);
+        Assert.True(result.Passed, result.ToString());
     }
 
     [Fact]
