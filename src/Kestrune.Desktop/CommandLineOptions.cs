@@ -33,6 +33,7 @@ public sealed class CommandLineOptions
     /// <summary>Whether the cheap post-process edge smoothing runs; none given keeps the saved setting.</summary>
     public bool? SmoothEdges { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? Report { get; private set; }
     public string? Measure { get; private set; }
     public string? Scenario { get; private set; }
     public bool StartupReport { get; private set; }
@@ -62,6 +63,7 @@ public sealed class CommandLineOptions
           --render-scale S         draw the 3D scene at S times the window's size (0.5 to 1)
           --smooth-edges on|off    cheap post-process edge smoothing
           --autoplay               let a bot play
+          --report DIR             with --autoplay: write progress.csv and progress.png into DIR
           --measure NAME           run a quick measurement headless (NAME or all)
           --scenario NAME          play a scripted scenario
           --startup-report         headless at real-time pace until the game shows; print how long the start took
@@ -144,6 +146,9 @@ public sealed class CommandLineOptions
                 case "--autoplay":
                     o.Autoplay = true;
                     break;
+                case "--report":
+                    o.Report = Value(args, ref i);
+                    break;
                 case "--measure":
                     o.Measure = Value(args, ref i);
                     break;
@@ -157,6 +162,8 @@ public sealed class CommandLineOptions
                     throw new FormatException($"unknown option \"{a}\" (see --help)");
             }
         }
+        if (o.Report != null && !o.Autoplay)
+            throw new FormatException("--report needs --autoplay");
         if (o.ScreenshotEvery > 0 && o.ScreenshotDir == null)
             throw new FormatException("--screenshot-every needs --screenshot-dir");
         return o;

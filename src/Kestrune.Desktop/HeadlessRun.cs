@@ -86,6 +86,8 @@ public static class HeadlessRun
         }
         // The bot plays alongside: it steers through the player's control, so it attaches before the first frame.
         var bot = options.Autoplay && player == null ? AutoPlayer.Attach(host) : null;
+        if (bot != null && options.Report != null)
+            bot.StartReport(options.Report);
 
         // --seconds counts simulated time: frames longer than the maximum delta advance the clock by less.
         var simulatedFrame = MathF.Min(options.Dt, Time.MaximumDeltaTime);
@@ -117,6 +119,7 @@ public static class HeadlessRun
         }
         bot?.Dispose();
         host.Shutdown();
+        var stalls = bot?.Stalls ?? 0;
 
         Console.WriteLine(Summary(recorder, done));
         if (player?.Result is { } result)
@@ -128,6 +131,12 @@ public static class HeadlessRun
         {
             Console.WriteLine($"scenario {options.Scenario}: did not finish within {done} frames");
             return 1;
+        }
+        if (bot != null)
+        {
+            // A stalled bot is a failed run: something in the game (or the bot) got stuck for good.
+            Console.WriteLine($"autoplay: stalls {stalls}");
+            return stalls > 0 ? 1 : 0;
         }
         return 0;
     }

@@ -107,6 +107,8 @@ public static class WindowRun
             host.Start(0);
         }
         using var bot = options.Autoplay && player == null && gallery == null ? AutoPlayer.Attach(host) : null;
+        if (bot != null && options.Report != null)
+            bot.StartReport(options.Report);
 
         var frames = 0;
         var screenshotOk = true;

@@ -73,4 +73,71 @@ public class AutoPlayTests
         PlayUntil(h, again, () => again.Cures >= 2, 90f, "cures after the restart");
         AssertNoErrors(h, again);
     }
+
+    [Fact]
+    public void The_report_writes_a_row_every_ten_seconds_of_play_and_a_plot_with_the_purchases()
+    {
+        using var h = HeadlessHarness.CreateGame(seed: 11, frameTime: 0.05f);
+        var dir = Path.Combine(h.DataDirectory, "report");
+        var bot = AutoPlayer.Attach(h.Host);
+        var report = bot.StartReport(dir);
+        h.Host.Start(0);
+        PlayUntil(h, bot, () => bot.TablesBought > 0, 300f, "a first table");
+        h.RunSeconds(10f);
+        var played = Time.TimeSinceStart;
+        bot.Dispose();
+
+        var rows = File.ReadAllLines(Path.Combine(dir, ProgressReport.CSV_FILE));
+        Assert.Equal(ProgressSample.CSV_HEADER, rows[0]);
+        Assert.InRange(rows.Length - 1, (int)(played / 10f), (int)(played / 10f) + 2);
+        var times = rows.Skip(1).Select(r => float.Parse(r.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        // The first row comes as soon as the game is up, then one on every tenth second of game time.
+        Assert.All(times.Skip(1), t => Assert.InRange(t % 10f is var r && r > 5f ? r - 10f : r, -0.001f, 0.051f));
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.1f, 10.1f));
+        var last = rows[^1].Split(',');
+        Assert.Equal(14, last.Length);
+        Assert.True(int.Parse(last[6]) >= 2, "the cures column counts the guided cures");
+        Assert.True(int.Parse(last[7]) >= 1, "the tables column counts the table bought");
+        Assert.Contains(report.Purchases, p => p.Kind == "table");
+
+        var plot = new FileInfo(Path.Combine(dir, ProgressReport.PLOT_FILE));
+        Assert.True(plot.Exists && plot.Length > 10_000, "the plot is drawn");
+        var header = new byte[8];
+        using (var png = plot.OpenRead())
+            png.ReadExactly(header);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, header);
+    }
+
+    [Fact]
+    public void When_nothing_moves_forward_for_a_minute_the_watchdog_reports_one_stall_with_a_state_dump()
+    {
+        using var h = HeadlessHarness.CreateGame(seed: 3, frameTime: 0.05f);
+        using var bot = AutoPlayer.Attach(h.Host);
+        h.Host.Start(0);
+        PlayUntil(h, bot, () => LevelController.CurrentLevel != null && NavMeshController.IsNavMeshCalculated, 20f, "the level starts");
+        h.RunSeconds(2f);
+
+        // A player who cannot move: the guided patient is never picked up and nothing else can happen.
+        var player = PlayerBehavior.GetBehavior()!;
+        player.agent!.Enabled = false;
+        h.RunSeconds(AutoPlayer.STALL_TIME - 5f);
+        Assert.Equal(0, bot.Stalls);
+        h.RunSeconds(10f);
+        Assert.Equal(1, bot.Stalls);
+        h.RunSeconds(AutoPlayer.STALL_TIME + 5f);
+        Assert.Equal(1, bot.Stalls);
+
+        var dump = bot.LastStallDump!;
+        Assert.Contains("time scale 1", dump);
+        Assert.Contains("stage " + TutorialController.CurrentTutorialStage, dump);
+        Assert.Contains("pages open:", dump);
+        Assert.Contains("player items:", dump);
+        Assert.Contains("creature ", dump);
+        Assert.Contains(h.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("stall"));
+
+        // Moving again, the guided cure comes and the watch starts afresh.
+        player.agent.Enabled = true;
+        PlayUntil(h, bot, () => bot.Cures > 0, 120f, "a cure once the player moves again");
+        Assert.Equal(1, bot.Stalls);
+    }
 }

@@ -47,8 +47,22 @@ public sealed partial class AutoPlayer : IDisposable
     /// <summary>Errands given up after standing at them without anything happening.</summary>
     public int AbandonedErrands { get; private set; }
 
+    /// <summary>Upgrade stages bought so far (over every upgrade).</summary>
+    public int UpgradesBought { get; private set; }
+
+    /// <summary>The progress report being written, if one was asked for.</summary>
+    public ProgressReport? Report { get; private set; }
+
     /// <summary>Starts playing the given host from its next frame; attach before the game starts so the player reads this control.</summary>
     public static AutoPlayer Attach(EngineHost host) => new(host);
+
+    /// <summary>Writes progress.csv into the directory as the run goes, and progress.png when the bot is disposed.</summary>
+    public ProgressReport StartReport(string directory)
+    {
+        Report?.Finish();
+        Report = new ProgressReport(directory);
+        return Report;
+    }
 
     public void Dispose()
     {
@@ -56,6 +70,7 @@ public sealed partial class AutoPlayer : IDisposable
             return;
         disposed = true;
         host.FrameEnded -= Tick;
+        Report?.Finish();
         TutorialController.OnAnimalCuredEvent -= OnAnimalCured;
         TutorialController.OnTableUnlockedEvent -= OnTableUnlocked;
         TutorialController.OnTableZoneUnlockedEvent -= OnTableZoneUnlocked;
@@ -73,6 +88,8 @@ public sealed partial class AutoPlayer : IDisposable
 
     private void Tick()
     {
+        WatchProgress();
+
         // The on-screen stick claims the control when the game screen wakes; the bot takes it back.
         if (Kestrune.Control.CurrentControl != control)
             Kestrune.Control.SetControl(control);
@@ -106,11 +123,27 @@ public sealed partial class AutoPlayer : IDisposable
 
     private void OnAnimalCured(AnimalBehaviour animal) => Cures++;
 
-    private void OnTableUnlocked(TableBehaviour table) => TablesBought++;
+    private void OnTableUnlocked(TableBehaviour table)
+    {
+        TablesBought++;
+        Report?.MarkPurchase(Time.TimeSinceStart, "table");
+    }
 
-    private void OnTableZoneUnlocked(TableZoneBehaviour tableZone) => TableRoomsBought++;
+    private void OnTableZoneUnlocked(TableZoneBehaviour tableZone)
+    {
+        TableRoomsBought++;
+        Report?.MarkPurchase(Time.TimeSinceStart, "room");
+    }
 
-    private void OnZoneOpened(Zone zone) => ZonesBought++;
+    private void OnZoneOpened(Zone zone)
+    {
+        ZonesBought++;
+        Report?.MarkPurchase(Time.TimeSinceStart, "zone");
+    }
 
-    private void OnNurseHired() => NursesHired++;
+    private void OnNurseHired()
+    {
+        NursesHired++;
+        Report?.MarkPurchase(Time.TimeSinceStart, "nurse");
+    }
 }
