@@ -13,6 +13,7 @@ public sealed partial class LevelTutorialBehaviour
         GroundArrow(animalTableTransform, dropCurrent: false);
         // The pointer leaves the creature, now in the player's arms, for the table it goes on.
         ArrowOver(animalTableTransform, TABLE_ARROW_HEIGHT);
+        Say(LAY_ON_TABLE_LINE);
         isAnimalPicked = true;
     }
 
@@ -27,6 +28,7 @@ public sealed partial class LevelTutorialBehaviour
                 ArrowOver(soapDispenser?.Transform);
                 GroundArrow(soapDispenser?.Transform);
                 LookAt(soapDispenser?.Transform);
+                Say(FETCH_SAUSAGE_LINE);
                 break;
             case TutorialStage.PickSecondAnimal:
                 isAnimalPicked = false;
@@ -34,6 +36,7 @@ public sealed partial class LevelTutorialBehaviour
                 SetDispenserUnlocked(injectionDispenser, true);
                 GroundArrow(injectionDispenser?.Transform);
                 ArrowOver(injectionDispenser?.Transform);
+                Say(FETCH_PILL_LINE);
                 break;
         }
     }
@@ -52,6 +55,7 @@ public sealed partial class LevelTutorialBehaviour
             return;
         HideArrow();
         GroundArrow(animalTableTransform);
+        Say(BRING_ITEM_LINE);
         isItemPicked = true;
     }
 

@@ -13,11 +13,13 @@ public sealed partial class LevelTutorialBehaviour
         {
             case TutorialStage.PickFirstAnimal:
                 LockForGuidedPatient(firstItemUnlocked: false);
+                Say(PICK_PATIENT_LINE);
                 SpawnGuidedPatient(stage, FIRST_ANIMAL_TYPE, FIRST_SICKNESS_TYPE, lookAtVisitor: true);
                 AdvertPause(60f);
                 break;
             case TutorialStage.PickSecondAnimal:
                 LockForGuidedPatient(firstItemUnlocked: true);
+                Say(PICK_PATIENT_LINE);
                 SpawnGuidedPatient(stage, SECOND_ANIMAL_TYPE, SECOND_SICKNESS_TYPE, lookAtVisitor: false);
                 AdvertPause(120f);
                 break;
@@ -30,6 +32,7 @@ public sealed partial class LevelTutorialBehaviour
                 SetDeskBlocked(true);
                 ArrowOver(moneyStackBehaviour?.Transform);
                 GroundArrow(moneyStackBehaviour?.Transform);
+                Say(COLLECT_MONEY_LINE);
                 AdvertPause(120f);
                 break;
             case TutorialStage.UnlockFirstTable:
@@ -39,6 +42,7 @@ public sealed partial class LevelTutorialBehaviour
                 SetDeskBlocked(true);
                 ArrowOver(secondTableBehaviour?.Transform);
                 GroundArrow(secondTableBehaviour?.Transform);
+                Say(BUY_TABLE_LINE);
                 AdvertPause(150f);
                 break;
             case TutorialStage.UnlockSecondTable:
@@ -48,6 +52,7 @@ public sealed partial class LevelTutorialBehaviour
                 SetDeskBlocked(true);
                 ArrowOver(thirdTableBehaviour?.Transform);
                 DropGroundArrow();
+                Say(BUY_ANOTHER_TABLE_LINE);
                 AdvertPause(190f);
                 break;
             case TutorialStage.UnlockTableZone:
@@ -57,6 +62,7 @@ public sealed partial class LevelTutorialBehaviour
                 SetTableZoneLock(secondTableZoneBehaviour, true);
                 SetDeskBlocked(true);
                 ArrowOver(tableZoneBehaviour?.Transform);
+                Say(OPEN_ROOM_LINE);
                 AdvertPause(230f);
                 break;
             case TutorialStage.HireNurse:
@@ -67,6 +73,7 @@ public sealed partial class LevelTutorialBehaviour
                 SetDeskBlocked(false);
                 ArrowOver(hireZoneTransform);
                 GroundArrow(hireZoneTransform);
+                Say(HIRE_NURSE_LINE);
                 AdvertPause(270f);
                 break;
             case TutorialStage.UnlockSecondTableZone:
@@ -76,10 +83,12 @@ public sealed partial class LevelTutorialBehaviour
                 SetTableZoneLock(secondTableZoneBehaviour, false);
                 DropGroundArrow();
                 ArrowOver(secondTableZoneBehaviour?.Transform);
+                Say(OPEN_SECOND_ROOM_LINE);
                 AdvertPause(10f);
                 break;
             case TutorialStage.UnlockNextLocation:
                 LockZones(false);
+                Say(OPEN_WING_LINE);
                 break;
             case TutorialStage.FinishTutorial:
                 LockZones(false);
@@ -87,9 +96,13 @@ public sealed partial class LevelTutorialBehaviour
                 SetTableZoneLock(tableZoneBehaviour, false);
                 SetTableZoneLock(secondTableZoneBehaviour, false);
                 DropGroundArrow();
+                Quiet();
                 TutorialController.EnableTutorial(TutorialStage.Done);
                 Analytics.LogEvent(FINISHED_TUTORIAL_EVENT);
                 AdvertPause(10f);
+                break;
+            default:
+                Quiet();
                 break;
         }
     }

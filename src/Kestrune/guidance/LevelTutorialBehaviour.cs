@@ -99,6 +99,7 @@ public sealed partial class LevelTutorialBehaviour : Behaviour
     {
         Unsubscribe();
         setUpVersion++;
+        Quiet();
     }
 
     private void Subscribe()

@@ -20,6 +20,7 @@ public sealed class UIGame : UIPage
     public Button? storeButton;
     public Button? settingsButton;
     public Image? globalFadeImage;
+    public TutorialBanner? tutorialBanner;
     // Placed on the screen; the locked table room's advert offer drives it.
     public TableZoneAdButtonBehaviour? tableZoneAdButtonBehaviour;
     public ScrollView? shopScrollView;
@@ -48,6 +49,8 @@ public sealed class UIGame : UIPage
     public static event SimpleCallback? StoreRequested;
 
     public Joystick? Joystick => joystick;
+
+    public TutorialBanner? TutorialBanner => tutorialBanner;
 
     public CurrenciesUIController? CurrenciesUIController => currenciesUIController;
 

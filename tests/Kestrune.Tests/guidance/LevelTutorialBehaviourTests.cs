@@ -38,8 +38,12 @@ public sealed class LevelTutorialBehaviourTests
         TutorialController.OnTableUnlocked(game.Tables[1]);
         Assert.Equal(TutorialStage.HireNurse, TutorialController.CurrentTutorialStage);
 
+        AssertLine(LevelTutorialBehaviour.HIRE_NURSE_LINE);
         TutorialController.OnNurseHired();
         Assert.Equal(TutorialStage.Done, TutorialController.CurrentTutorialStage);
+        Assert.Null(UIController.GamePage!.TutorialBanner!.Line);
+        game.Screens.Harness.RunSeconds(0.3f);
+        Assert.False(UIController.GamePage.TutorialBanner.SceneObject.ActiveSelf);
         Assert.True(game.TableZones[1].IsUnlocked);
         Assert.Equal(1, Analytics.Events.Count(e => e == "finished_tutorial"));
         TutorialController.OnNurseHired();
@@ -95,6 +99,14 @@ public sealed class LevelTutorialBehaviourTests
         Assert.Equal(shown, UIController.GetPage<UIRateUs>()!.IsPageDisplayed);
     }
 
+    private static void AssertLine(string line)
+    {
+        var banner = UIController.GamePage!.TutorialBanner!;
+        Assert.Equal(line, banner.Line);
+        Assert.Equal(line, banner.label!.Text);
+        Assert.True(banner.SceneObject.ActiveInHierarchy);
+    }
+
     private static NavigationController.ArrowCase? GroundArrowTo(Transform target) =>
         NavigationController.ActiveArrows.LastOrDefault(a => a.targetTransform == target && !a.IsTargetReached);
 
@@ -110,8 +122,10 @@ public sealed class LevelTutorialBehaviourTests
         Assert.False(soap.IsUnlocked);
         Assert.False(pill.IsUnlocked);
         Assert.All(game.Tables, t => Assert.False(t.IsUnlocked));
+        AssertLine(LevelTutorialBehaviour.PICK_PATIENT_LINE);
 
         TutorialController.OnAnimalPicked(animal);
+        AssertLine(LevelTutorialBehaviour.LAY_ON_TABLE_LINE);
         var toTable = GroundArrowTo(table.Transform);
         Assert.NotNull(toTable);
         AssertArrowOver(tutorial, table.Transform, LevelTutorialBehaviour.TABLE_ARROW_HEIGHT);
@@ -123,6 +137,7 @@ public sealed class LevelTutorialBehaviourTests
         Assert.True(soap.IsUnlocked);
         Assert.False(pill.IsUnlocked);
         AssertArrowOver(tutorial, soap.Transform);
+        AssertLine(LevelTutorialBehaviour.FETCH_SAUSAGE_LINE);
         Assert.NotNull(GroundArrowTo(soap.Transform));
         Assert.Equal(CameraType.Tutorial, CameraController.ActiveVirtualCamera!.CameraType);
         Assert.False(UIController.GamePage!.Joystick!.SceneObject.ActiveSelf);
@@ -134,10 +149,12 @@ public sealed class LevelTutorialBehaviourTests
         TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaPill });
         TutorialController.OnMoneyPicked();
         AssertArrowOver(tutorial, soap.Transform);
+        AssertLine(LevelTutorialBehaviour.FETCH_SAUSAGE_LINE);
         Assert.Equal(TutorialStage.PickFirstAnimal, TutorialController.CurrentTutorialStage);
 
         TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaSausage });
         Assert.Null(tutorial.TutorialArrow);
+        AssertLine(LevelTutorialBehaviour.BRING_ITEM_LINE);
         Assert.NotNull(GroundArrowTo(table.Transform));
 
         TutorialController.OnAnimalCured(animal);
@@ -149,6 +166,7 @@ public sealed class LevelTutorialBehaviourTests
         TutorialController.OnAnimalPlacedOnTable(animal, table);
         Assert.True(pill.IsUnlocked);
         AssertArrowOver(tutorial, pill.Transform);
+        AssertLine(LevelTutorialBehaviour.FETCH_PILL_LINE);
         TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaSausage });
         AssertArrowOver(tutorial, pill.Transform);
         TutorialController.OnItemPicked(new Item { itemType = Item.Type.TamporaPill });
@@ -158,12 +176,14 @@ public sealed class LevelTutorialBehaviourTests
         Assert.Equal(TutorialStage.PickMoney, TutorialController.CurrentTutorialStage);
         Assert.Equal(40, game.MoneyStack.CollectedMoney);
         AssertArrowOver(tutorial, game.MoneyStack.Transform);
+        AssertLine(LevelTutorialBehaviour.COLLECT_MONEY_LINE);
         Assert.NotNull(GroundArrowTo(game.MoneyStack.Transform));
 
         game.MoneyStack.PickMoney();
         Assert.Equal(40, CurrenciesController.Get(CurrencyType.Money));
         Assert.Equal(TutorialStage.UnlockFirstTable, TutorialController.CurrentTutorialStage);
         AssertArrowOver(tutorial, game.Tables[0].Transform);
+        AssertLine(LevelTutorialBehaviour.BUY_TABLE_LINE);
     }
 
     [Theory]

@@ -71,6 +71,7 @@ public static class GameScreen
 
         game.joystick = BuildJoystick(page);
         game.currenciesUIController = BuildCurrencies(page);
+        game.tutorialBanner = TutorialBannerScreen.Build(page);
 
         game.dropButton = RoundButton("Drop Button", page, new Vector2(1f, 0f), new Vector2(-110f, 110f), 120f, GameIcons.CLOSE, "DROP");
         game.skinsButton = RoundButton("Skins Button", page, new Vector2(1f, 1f), new Vector2(-80f, -80f), 110f, GameIcons.TAB_CHARACTER, "SKINS");

@@ -1,0 +1,52 @@
+using Kestrune.Engine;
+
+namespace Kestrune;
+
+/// <summary>
+/// One short line at the top of the game screen that says what the tutorial wants next. A new line
+/// replaces the old one at once; hiding fades it out.
+/// </summary>
+public sealed class TutorialBanner : Behaviour
+{
+    public const float FADE_TIME = 0.25f;
+
+    public Label? label;
+    public CanvasGroup? canvasGroup;
+
+    [RuntimeState]
+    private TweenCase? fadeTweenCase;
+
+    /// <summary>The line shown, or null while the banner is hidden.</summary>
+    public string? Line { get; private set; }
+
+    public void Show(string line)
+    {
+        if (label != null)
+            label.Text = line;
+        var wasShown = Line != null;
+        Line = line;
+        SceneObject.SetActive(true);
+        fadeTweenCase.KillActive();
+        fadeTweenCase = null;
+        if (canvasGroup == null)
+            return;
+        if (!wasShown)
+            canvasGroup.Alpha = 0f;
+        fadeTweenCase = canvasGroup.DOFade(1f, FADE_TIME);
+    }
+
+    public void Hide()
+    {
+        if (Line == null)
+            return;
+        Line = null;
+        fadeTweenCase.KillActive();
+        fadeTweenCase = null;
+        if (canvasGroup == null || !SceneObject.ActiveInHierarchy)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        fadeTweenCase = canvasGroup.DOFade(0f, FADE_TIME).OnComplete(() => SceneObject.SetActive(false));
+    }
+}
