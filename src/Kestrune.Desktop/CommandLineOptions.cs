@@ -22,6 +22,7 @@ public sealed class CommandLineOptions
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
+    public bool Verbose { get; private set; }
     public bool Gallery { get; private set; }
     public bool BenchRender { get; private set; }
     /// <summary>What `--bench-render` draws: "test" (the instanced test scene) or "clinic" (the first clinic mid-game).</summary>
@@ -56,6 +57,7 @@ public sealed class CommandLineOptions
           --width W --height H     window size (default 1280 x 720)
           --fullscreen             start in full screen (F11 toggles)
           --mute                   no sound
+          --verbose                every log line on the console too (else warnings and errors; the log file keeps all)
           --gallery                look at every template on a turntable
           --bench-render           measure drawing throughput
           --scene NAME             what --bench-render draws: test (default) or clinic
@@ -124,6 +126,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--mute":
                     o.Mute = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--gallery":
                     o.Gallery = true;

@@ -24,6 +24,8 @@ public static class DesktopProgram
             Console.WriteLine(CommandLineOptions.USAGE);
             return 0;
         }
+        // The log file keeps every line; the terminal only hears about what went wrong, unless asked.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         try
         {
             if (options.StartupReport)

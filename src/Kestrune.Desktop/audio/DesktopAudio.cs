@@ -15,8 +15,7 @@ public static class DesktopAudio
         }
         try
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
+            if (OpenDevice())
             {
                 Log.Info("[Audio]: sound device opened");
                 return new RaylibAudioBackend();
@@ -29,5 +28,21 @@ public static class DesktopAudio
         }
         Log.Warning("[Audio]: no audio device could be opened; playing silently");
         return new SilentAudioBackend();
+    }
+
+    // Without a device, ALSA and raylib would each report the failure at length; the one line above says it.
+    private static bool OpenDevice()
+    {
+        using var alsa = AlsaErrorSilencer.Start();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
     }
 }

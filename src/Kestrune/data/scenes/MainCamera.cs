@@ -19,8 +19,8 @@ public static class MainCamera
 
     // The main view stands high behind the player and aims a little ahead of them, so that at 16:9 the
     // waiting area and the nearest tables are on screen together, with the player just below the centre.
-    public static readonly Vector3 MainFollowOffset = new(0f, 18f, -12f);
-    public static readonly Vector3 MainLookAhead = new(0f, 0f, 2.5f);
+    public static readonly Vector3 MainFollowOffset = new(0f, 19f, -12.5f);
+    public static readonly Vector3 MainLookAhead = new(0f, 0f, 3f);
 
     /// <summary>How far the main view looks down, in degrees; world canvases lean back by as much to face it.</summary>
     public static float ViewPitch =>
