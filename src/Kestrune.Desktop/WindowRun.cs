@@ -36,8 +36,13 @@ public static class WindowRun
         EngineHost? host = null;
         try
         {
-            audio = DesktopAudio.Open(options.Mute);
+            LoadingSplash.DrawBackdrop();
             renderer = DesktopRenderer.Create();
+            // The loading screen from the first frame: the sound device, the engine, the catalogues and the
+            // sprite atlas take their second or so while the window already shows it.
+            LoadingSplash.Draw((renderer as RaylibRenderer)?.Font);
+            Log.Info("[Window]: loading screen shown");
+            audio = DesktopAudio.Open(options.Mute);
             host = GameBoot.CreateHost(new EngineOptions
             {
                 Headless = false,

@@ -8,24 +8,42 @@ public static class LoadingScreen
 {
     public const string NAME = "Loading Screen";
     public const int SORT_ORDER = 1000;
+    public const string TITLE = "Kestrune";
+    public const string SUBTITLE = "Creature Clinic";
+
+    // The window paints the same picture before the engine runs (see the desktop host), so the look lives here once.
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    public static readonly Color BackgroundColor = new(0.98f, 0.86f, 0.72f);
+    public static readonly Color TitleColor = new(0.36f, 0.24f, 0.42f);
+    public static readonly Color SubtitleColor = new(0.55f, 0.42f, 0.6f);
+
+    /// <summary>Each line of the screen: its text, its band (bottom and top, as fractions of the height from the bottom), size and colour.</summary>
+    public static readonly (string Name, string Text, float Bottom, float Top, float Size, Color Color)[] Lines =
+    {
+        ("Title", TITLE, 0.52f, 0.72f, 96f, TitleColor),
+        ("Subtitle", SUBTITLE, 0.44f, 0.52f, 36f, SubtitleColor),
+        ("Loading Text", GameLoading.LOADING_MESSAGE, 0.1f, 0.25f, 44f, TitleColor),
+    };
 
     public static LoadingGraphics Create()
     {
         var root = SceneObject.Create<RectTransform>(NAME);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SORT_ORDER;
-        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
+        root.AddComponent<CanvasScaler>().ReferenceResolution = ReferenceResolution;
         root.AddComponent<GraphicRaycaster>();
         var group = root.AddComponent<CanvasGroup>();
 
         var background = Stretched(root, "Background").AddComponent<Image>();
-        background.Color = new Color(0.98f, 0.86f, 0.72f);
+        background.Color = BackgroundColor;
 
-        var title = Text(root, "Title", 0.52f, 0.72f, 96f, new Color(0.36f, 0.24f, 0.42f));
-        title.Text = "Kestrune";
-        var subtitle = Text(root, "Subtitle", 0.44f, 0.52f, 36f, new Color(0.55f, 0.42f, 0.6f));
-        subtitle.Text = "Creature Clinic";
-        var label = Text(root, "Loading Text", 0.1f, 0.25f, 44f, new Color(0.36f, 0.24f, 0.42f));
+        // The last line is the one the loading writes its messages into.
+        Label? label = null;
+        foreach (var line in Lines)
+        {
+            label = Text(root, line.Name, line.Bottom, line.Top, line.Size, line.Color);
+            label.Text = line.Text;
+        }
 
         var graphics = root.AddComponent<LoadingGraphics>();
         graphics.loadingText = label;
