@@ -125,7 +125,7 @@ public sealed partial class ParticleSystem
     /// <summary>Makes particles at once, whether playing or not.</summary>
     public void Emit(int number)
     {
-        EnsureCapacity();
+        EnsureBursts();
         for (var i = 0; i < number && count < maxParticles; i++)
             Spawn();
     }
@@ -161,7 +161,7 @@ public sealed partial class ParticleSystem
 
     private void PlaySelf()
     {
-        EnsureCapacity();
+        EnsureBursts();
         if (random == 0)
             random = (uint)GameRandom.Range(1, int.MaxValue) | 1u;
         if (playing && emitting && !paused)
@@ -190,10 +190,16 @@ public sealed partial class ParticleSystem
 
     private bool AliveSelf() => count > 0 || (playing && emitting);
 
-    private void EnsureCapacity()
+    private void EnsureBursts()
     {
         if (burstsDone.Length != Bursts.Count)
             burstsDone = new int[Bursts.Count];
+    }
+
+    // Only a spawn into full buffers grows them, so replaying a pooled effect allocates nothing.
+    private void EnsureCapacity()
+    {
+        EnsureBursts();
         if (positions.Length >= maxParticles)
             return;
         // Grow in steps so a system that never gets busy stays small.

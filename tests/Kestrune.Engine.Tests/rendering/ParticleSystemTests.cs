@@ -133,6 +133,27 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Replaying_a_pooled_effect_after_its_first_play_allocates_nothing()
+    {
+        // A big ceiling and a small burst: the buffers fit the burst on the first play and stay as they are.
+        var p = Burst("cure sparkle", 12, 0.2f);
+        p.MaxParticles = 2000;
+        harness.Step();
+        p.SceneObject.SetActive(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            p.SceneObject.SetActive(true);
+            p.Play(false);
+            p.SceneObject.SetActive(false);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        p.SceneObject.SetActive(true);
+        harness.Step();
+        Assert.Equal(12, p.ParticleCount);
+    }
+
+    [Fact]
     public void A_trail_drops_points_as_it_moves_forgets_old_ones_and_clears()
     {
         var obj = new SceneObject("heart");
