@@ -46,6 +46,10 @@ public sealed class PowerUpController : Behaviour
     [RuntimeState]
     private Level? level;
 
+    // Pads go back to a pool of their template when their time is up, so a new one costs no building.
+    [RuntimeState]
+    private Dictionary<Prefab, Pool> padPools = new();
+
     public IReadOnlyList<SceneObject> RewardObjects => rewardObjects;
 
     public IReadOnlyList<Transform> ParkTransforms => parkTransforms;
@@ -136,15 +140,42 @@ public sealed class PowerUpController : Behaviour
         while (occupied.Contains(index));
         occupied.Add(index);
 
-        var pad = SceneObject.Instantiate(template, Transform);
+        var pad = TakePad(template);
         pad.Transform.Position = points[index].Position;
         pad.Transform.Rotation = Quaternion.Identity;
+        pad.SetActive(true);
+        pad.GetComponent<PowerUpInteractionZone>()?.Initialise();
         rewardObjects.Add(pad);
         Tween.DelayedCall(destroyRewardDelay, () =>
         {
             rewardObjects.Remove(pad);
             occupied.Remove(index);
-            SceneObject.Destroy(pad);
+            // Back to its pool; the pad is reset when it is next put down.
+            if (!pad.IsDestroyed)
+                pad.SetActive(false);
         });
+    }
+
+    /// <summary>An idle pad of the template under this controller, inactive; built only when every one is out.</summary>
+    private SceneObject TakePad(Prefab template)
+    {
+        if (!padPools.TryGetValue(template, out var pool))
+        {
+            pool = new Pool(new PoolSettings(template.Name, template, 0, true, Transform));
+            padPools.Add(template, pool);
+        }
+        return pool.GetPooledObject(false)!;
+    }
+
+    /// <summary>Pads built so far, idle or out, over every template.</summary>
+    public int PooledPadCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var pool in padPools.Values)
+                count += pool.pooledObjects.Count;
+            return count;
+        }
     }
 }

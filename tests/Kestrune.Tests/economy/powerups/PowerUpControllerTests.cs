@@ -116,6 +116,6 @@ public class PowerUpControllerTests
         Assert.False(pad.IsDestroyed);
         f.Host.Seconds(0.5f);
         Assert.DoesNotContain(pad, f.Controller.RewardObjects);
-        Assert.True(pad.IsDestroyed);
+        Assert.False(pad.ActiveInHierarchy);
     }
 }
