@@ -118,4 +118,17 @@ public class PowerUpControllerTests
         Assert.DoesNotContain(pad, f.Controller.RewardObjects);
         Assert.False(pad.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void PadsWhoseTimeIsUpAreReusedSoLongPlayBuildsNoMoreThanTheFloorHolds()
+    {
+        using var f = new Fixture(openZones: 1, spawnDelay: 1f, life: 2.5f);
+        f.Host.Seconds(120f);
+        // At most every point (three park, two zone) holds a pad of each of the four templates at once.
+        Assert.InRange(f.Controller.PooledPadCount, 1, 5 * PowerUpController.DEFAULT_REWARD_PREFABS.Length);
+        Assert.All(f.Controller.RewardObjects, p => Assert.True(p.ActiveInHierarchy));
+        var live = f.Controller.RewardObjects.ToHashSet();
+        var idle = f.Controller.GetComponentsInChildren<PowerUpInteractionZone>(includeInactive: true).Where(z => !live.Contains(z.SceneObject));
+        Assert.All(idle, z => Assert.False(z.SceneObject.ActiveSelf));
+    }
 }
