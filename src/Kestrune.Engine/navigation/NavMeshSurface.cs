@@ -27,6 +27,9 @@ public sealed class NavMeshSurface : Behaviour
     [RuntimeState]
     private NavBuildInput? pendingInput;
 
+    // Filled again for every background build (one runs at a time), so a snapshot allocates nothing once its lists have grown.
+    private NavBuildInput reusedInput = new();
+
     /// <summary>Radius the floors' edges and the obstacles are grown by.</summary>
     public float AgentRadius { get; set; } = 0.5f;
 
@@ -84,7 +87,8 @@ public sealed class NavMeshSurface : Behaviour
     public void Build()
     {
         var sw = Stopwatch.StartNew();
-        var input = Snapshot();
+        // The reused input may still be the worker's while a background build runs.
+        var input = Snapshot(running == null ? reusedInput : new NavBuildInput());
         var snapshotMs = sw.Elapsed.TotalMilliseconds;
         sw.Restart();
         var grid = NavGridBuilder.Build(input);
@@ -104,7 +108,7 @@ public sealed class NavMeshSurface : Behaviour
     private void StartBuild()
     {
         var sw = Stopwatch.StartNew();
-        var input = Snapshot();
+        var input = Snapshot(reusedInput);
         workerProgress = 0f;
         requestFrame = Time.FrameCount;
         running = Task.Run(() =>
@@ -177,15 +181,15 @@ public sealed class NavMeshSurface : Behaviour
         NavigationSystem.Instance?.SurfaceChanged();
     }
 
-    private NavBuildInput Snapshot()
+    private NavBuildInput Snapshot(NavBuildInput input)
     {
-        var input = new NavBuildInput
-        {
-            CellSize = float.IsFinite(CellSize) && CellSize > 0f ? CellSize : 0.25f,
-            AgentRadius = float.IsFinite(AgentRadius) ? MathF.Max(0f, AgentRadius) : 0.5f,
-            AgentHeight = float.IsFinite(AgentHeight) ? AgentHeight : 2f,
-            StepHeight = float.IsFinite(StepHeight) ? StepHeight : 0.3f,
-        };
+        input.Floors.Clear();
+        input.Obstacles.Clear();
+        input.UsedCellSize = 0f;
+        input.CellSize = float.IsFinite(CellSize) && CellSize > 0f ? CellSize : 0.25f;
+        input.AgentRadius = float.IsFinite(AgentRadius) ? MathF.Max(0f, AgentRadius) : 0.5f;
+        input.AgentHeight = float.IsFinite(AgentHeight) ? AgentHeight : 2f;
+        input.StepHeight = float.IsFinite(StepHeight) ? StepHeight : 0.3f;
         // Floors drawn but without a collider count too: their world bounds give the walkable rectangle.
         foreach (var r in RendererRegistry.Live)
         {
@@ -269,7 +273,10 @@ public sealed class NavMeshSurface : Behaviour
         NavigationSystem.Instance?.UnregisterSurface(this);
         if (running == null && queuedOps.Count == 0)
             return;
-        // A switched-off surface drops its build; nobody should wait for it for ever.
+        // A switched-off surface drops its build; nobody should wait for it for ever. The dropped worker
+        // may still read its input, so the next build fills a new one.
+        if (running != null)
+            reusedInput = new NavBuildInput();
         running = null;
         pendingInput = null;
         var waiting = runningOps.Concat(queuedOps).ToArray();

@@ -33,9 +33,14 @@ public static class HitchMeasurements
         yield return ("autosave_alloc_bytes", play.SaveBytes);
         yield return ("event_alloc_bytes_max", play.EventBytes);
         yield return ("play_frame_ms_max", play.WorstMs);
+        foreach (var (kind, bytes) in play.ByKind)
+            yield return ($"event_alloc_bytes_{kind.ToString().ToLowerInvariant()}", bytes);
     }
 
-    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs);
+    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
+
+    // The moments of the patient loop; money collection is reported beside them (its first big cloud fills the icon pool).
+    private const PlayEventProbe.Moment GAMEPLAY_EVENTS = PlayEventProbe.Moment.PickUp | PlayEventProbe.Moment.Table | PlayEventProbe.Moment.Cure | PlayEventProbe.Moment.Pay;
 
     private static PlayFigures Play(HeadlessHarness harness)
     {
@@ -55,15 +60,10 @@ public static class HitchMeasurements
                 saveBytes.Add(SaveController.LastSaveAllocatedBytes);
             }
         }
-        long eventBytes = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var m = moments[i];
-            if ((m & PlayEventProbe.PLAY_EVENTS) != 0 && (m & (PlayEventProbe.Moment.Save | PlayEventProbe.Moment.NavigationSwap)) == 0)
-                eventBytes = Math.Max(eventBytes, recorder.Bytes(i));
-        }
         Describe(recorder, moments);
-        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, eventBytes, recorder.MaxMs());
+        var byKind = new[] { PlayEventProbe.Moment.PickUp, PlayEventProbe.Moment.Table, PlayEventProbe.Moment.Cure, PlayEventProbe.Moment.Pay, PlayEventProbe.Moment.Collect }
+            .Select(kind => (kind, (double)MaxBytesOf(recorder, moments, kind))).ToArray();
+        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS), recorder.MaxMs(), byKind);
     }
 
     /// <summary>
@@ -118,14 +118,26 @@ public static class HitchMeasurements
         return samples[samples.Length / 2];
     }
 
+    // The slowest and the most allocating frames, with what happened in them, for whoever reads the log.
     private static void Describe(FrameRecorder recorder, PlayEventProbe.Moment[] moments)
     {
-        var order = Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Bytes).Take(12);
-        foreach (var i in order)
-            Console.Error.WriteLine($"bytes frame {i}: {recorder.Bytes(i)} B {recorder.Milliseconds(i):0.###} ms {moments[i]}");
-        order = Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Milliseconds).Take(12);
-        foreach (var i in order)
-            Console.Error.WriteLine($"ms frame {i}: {recorder.Bytes(i)} B {recorder.Milliseconds(i):0.###} ms {moments[i]}");
+        foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Bytes).Take(8))
+            Engine.Log.Info($"[Measure]: frame {i} allocated {recorder.Bytes(i)} B in {recorder.Milliseconds(i):0.###} ms ({moments[i]})");
+        foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Milliseconds).Take(8))
+            Engine.Log.Info($"[Measure]: frame {i} took {recorder.Milliseconds(i):0.###} ms, {recorder.Bytes(i)} B ({moments[i]})");
+    }
+
+    /// <summary>The most any frame with the moment allocated, leaving out frames that also saved or swapped a map in.</summary>
+    private static long MaxBytesOf(FrameRecorder recorder, PlayEventProbe.Moment[] moments, PlayEventProbe.Moment kinds)
+    {
+        long max = 0;
+        for (var i = 0; i < recorder.Count; i++)
+        {
+            var m = moments[i];
+            if ((m & kinds) != 0 && (m & (PlayEventProbe.Moment.Save | PlayEventProbe.Moment.NavigationSwap)) == 0)
+                max = Math.Max(max, recorder.Bytes(i));
+        }
+        return max;
     }
 
     private static double Median(List<double> values)
