@@ -73,7 +73,7 @@ public sealed class GalleryRun
     {
         var gallery = new GalleryRun(renderer, screenshotDir);
         foreach (var prefab in PrefabRegistry.All.OrderBy(p => p.Name, StringComparer.Ordinal))
-            gallery.entries.Add((prefab.Name, () => Reveal(prefab.Instantiate())));
+            gallery.entries.Add((prefab.Name, () => Dress(Reveal(prefab.Instantiate(), prefab.Name))));
         if (gallery.entries.Count == 0)
         {
             var i = 0;
@@ -127,9 +127,17 @@ public sealed class GalleryRun
     /// Pooled templates (effects, sickness looks) start inactive with their props hidden and their particles
     /// waiting to be played by the game; the gallery wakes them so there is something to look at.
     /// </summary>
-    private static SceneObject Reveal(SceneObject obj)
+    private static SceneObject Reveal(SceneObject obj, string name)
     {
         obj.SetActive(true);
+        // Indicators and messages fade in when the game calls them: show them as they look then.
+        foreach (var group in obj.GetComponentsInChildren<CanvasGroup>(includeInactive: true))
+            group.Alpha = 1f;
+        foreach (var label in obj.GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            if (label.Text.Length == 0)
+                label.Text = name;
+        }
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).SceneObject;
@@ -138,6 +146,25 @@ public sealed class GalleryRun
         }
         foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>())
             ps.Play(withChildren: false);
+        return obj;
+    }
+
+    /// <summary>The character the player and the skin preview wear when the game gives them none: the first skin.</summary>
+    private const string DEFAULT_CHARACTER = CharacterModels.SKIN_PREFIX + "01";
+
+    /// <summary>
+    /// Templates whose look the game adds at run time (the player's and the skin preview's character) get the
+    /// first skin's model, so there is something on the stand.
+    /// </summary>
+    private static SceneObject Dress(SceneObject obj)
+    {
+        var holder = obj.GetComponent<PlayerBehavior>() != null ? obj.Transform
+            : obj.GetComponent<Kestrune.SkinStore.SkinPreview3D>()?.prefabParent;
+        if (holder == null || PrefabRegistry.Get(DEFAULT_CHARACTER) is not { } character)
+            return obj;
+        var model = character.Instantiate();
+        model.Transform.SetParent(holder, worldPositionStays: false);
+        model.SetActive(true);
         return obj;
     }
 
@@ -179,24 +206,38 @@ public sealed class GalleryRun
     private void Frame(string name)
     {
         // Models face +z and the camera looks along +z, so turn the front three-quarters towards it.
-        stand.Rotation = Rotation.Euler(0f, 150f, 0f);
+        // Canvases in the world (indicators, bubbles) face the camera from the front, as they face the game's.
+        var flat = shown != null && shown.GetComponentsInChildren<MeshRenderer>().Length == 0 && WorldCanvases(shown).Any();
+        stand.Rotation = Rotation.Euler(0f, flat ? 0f : 150f, 0f);
         var bounds = new Bounds(new Vector3(0f, 0.5f, 0f), Vector3.One);
         if (shown != null)
         {
             var first = true;
-            foreach (var r in shown.GetComponentsInChildren<Renderer>())
+            void Add(Vector3 min, Vector3 max)
             {
-                if (r is WorldText)
-                    continue;
-                var b = r.Bounds;
                 if (first)
-                    bounds = b;
+                    bounds = Bounds.FromMinMax(min, max);
                 else
                 {
-                    bounds.Encapsulate(b.Min);
-                    bounds.Encapsulate(b.Max);
+                    bounds.Encapsulate(min);
+                    bounds.Encapsulate(max);
                 }
                 first = false;
+            }
+            foreach (var r in shown.GetComponentsInChildren<Renderer>())
+            {
+                if (r is not WorldText)
+                    Add(r.Bounds.Min, r.Bounds.Max);
+            }
+            foreach (var rt in WorldCanvases(shown))
+            {
+                var rect = rt.Rect;
+                var m = rt.LocalToWorldMatrix;
+                foreach (var corner in new[] { new Vector3(rect.XMin, rect.YMin, 0f), new Vector3(rect.XMax, rect.YMax, 0f), new Vector3(rect.XMin, rect.YMax, 0f), new Vector3(rect.XMax, rect.YMin, 0f) })
+                {
+                    var p = Vector3.Transform(corner, m);
+                    Add(p, p);
+                }
             }
             // Stand the model on the floor, centred over the turning axis.
             shown.Transform.LocalPosition += new Vector3(-bounds.Center.X, -bounds.Min.Y, -bounds.Center.Z);
@@ -207,7 +248,8 @@ public sealed class GalleryRun
         var turning = MathF.Max(0.2f, MathF.Sqrt(bounds.Extents.X * bounds.Extents.X + bounds.Extents.Z * bounds.Extents.Z));
         var thickness = MathF.Max(0.01f, turning * 0.04f);
         floor.LocalScale = new Vector3(turning * 2.5f, thickness, turning * 2.5f);
-        floor.Position = new Vector3(0f, -thickness * 0.5f, 0f);
+        // Its top a little below the model's lowest point, so flat models (notes, arrows, pads) do not fight it for depth.
+        floor.Position = new Vector3(0f, -thickness * 0.5f - MathF.Max(0.01f, turning * 0.03f), 0f);
 
         // Frame the model and its stand, with room above for the name.
         var radius = MathF.Max(0.3f, MathF.Max(bounds.Extents.Length(), turning * 1.2f));
@@ -221,6 +263,11 @@ public sealed class GalleryRun
         label.FontSize = radius * 0.16f;
         label.Transform.Position = target + up * (radius * 1.3f);
     }
+
+    private static IEnumerable<RectTransform> WorldCanvases(SceneObject obj) =>
+        obj.GetComponentsInChildren<Canvas>()
+            .Where(c => c.RenderMode == CanvasRenderMode.WorldSpace && c.Transform is RectTransform)
+            .Select(c => (RectTransform)c.Transform);
 
     private static SceneObject Primitive(PrimitiveKind kind, Engine.Color colour)
     {

@@ -53,6 +53,33 @@ public sealed class UIGameTests
     }
 
     [Fact]
+    public void TheLevelUpMoneyCloudFliesIconSizedCoinsIntoTheMoneyPanelsIcon()
+    {
+        using var game = new Game();
+        Preferences.SetInt(LevelXpManager.CURRENT_LEVEL_KEY, 2);
+        UIController.ShowPage<UILevelUp>();
+        game.Harness.RunSeconds(0.5f);
+        UIController.GetPage<UILevelUp>()!.RewardPlayer();
+        game.Harness.RunSeconds(0.3f);
+
+        var target = game.Page.CurrenciesUIController!.ActivePanels[CurrencyType.Money].icon!.RectTransform;
+        var flying = new List<RectTransform>();
+        for (var i = 0; i < target.ChildCount; i++)
+        {
+            if (target.GetChild(i) is RectTransform rt && rt.SceneObject.ActiveSelf)
+                flying.Add(rt);
+        }
+        Assert.NotEmpty(flying);
+        foreach (var icon in flying)
+        {
+            var r = icon.ScreenRect;
+            // Round coins about the panel icon's size, not pieces stretched by a layout.
+            Assert.InRange(r.Width, 20f, 120f);
+            Assert.Equal(r.Width, r.Height, 1f);
+        }
+    }
+
+    [Fact]
     public void TheDropButtonWithEmptyHandsStillSoundsVibratesAndHides()
     {
         using var game = new Game();

@@ -120,6 +120,16 @@ public sealed class CurrenciesUIController : Behaviour
     public CurrencyUI? GetCurrencyUI(CurrencyType type) =>
         activePanelsUI.TryGetValue(type, out var panel) ? panel : ActivateCurrency(type, false);
 
+    /// <summary>
+    /// Where a currency cloud of the type should land: the icon of the currency's panel on the game page
+    /// (shown for the flight if it was hidden), else the given fallback.
+    /// </summary>
+    public static RectTransform CloudTarget(CurrencyType type, RectTransform fallback)
+    {
+        var panel = UIController.GamePage?.CurrenciesUIController?.GetCurrencyUI(type);
+        return panel?.icon?.RectTransform ?? fallback;
+    }
+
     public void DisableCurrency(CurrencyType type)
     {
         if (activePanelsUI.TryGetValue(type, out var panel))

@@ -214,7 +214,7 @@ public sealed class UIReward : UIModalPage
         // The money lands with the first icon; without a cloud to fly it lands at once.
         var moneyKey = CurrencyType.Money.ToString();
         if (coinsForAdsText != null && coinsTransform != null && FloatingCloud.IsRegistered(moneyKey))
-            FloatingCloud.SpawnCurrency(moneyKey, coinsForAdsText, coinsTransform, MONEY_ICONS, null, () => CurrenciesController.Add(CurrencyType.Money, money));
+            FloatingCloud.SpawnCurrency(moneyKey, coinsForAdsText, CurrenciesUIController.CloudTarget(CurrencyType.Money, coinsTransform), MONEY_ICONS, null, () => CurrenciesController.Add(CurrencyType.Money, money));
         else
             CurrenciesController.Add(CurrencyType.Money, money);
     }

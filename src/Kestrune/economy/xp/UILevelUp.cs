@@ -128,11 +128,11 @@ public sealed class UILevelUp : UIModalPage
     private void Pay(int current, int money, int tokens, int moneyIcons)
     {
         if (coinsForAdsText != null && coinsTransform != null)
-            FloatingCloud.SpawnCurrency(CurrencyType.Money.ToString(), coinsForAdsText, coinsTransform, moneyIcons, null);
+            FloatingCloud.SpawnCurrency(CurrencyType.Money.ToString(), coinsForAdsText, CurrenciesUIController.CloudTarget(CurrencyType.Money, coinsTransform), moneyIcons, null);
         CurrenciesController.Add(CurrencyType.Money, money);
 
         if (tokens > 0 && tokensForAdsText != null && tokensTransform != null)
-            FloatingCloud.SpawnCurrency(CurrencyType.Token.ToString(), tokensForAdsText, tokensTransform, tokens, null);
+            FloatingCloud.SpawnCurrency(CurrencyType.Token.ToString(), tokensForAdsText, CurrenciesUIController.CloudTarget(CurrencyType.Token, tokensTransform), tokens, null);
         CurrenciesController.Add(CurrencyType.Token, tokens);
 
         level = LevelController.CurrentLevel;

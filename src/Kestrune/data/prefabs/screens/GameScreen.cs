@@ -272,6 +272,8 @@ public static class GameScreen
         var image = icon.SceneObject.AddComponent<Image>();
         image.SpriteName = string.IsNullOrEmpty(settings.Sprite) ? settings.Name : settings.Sprite;
         image.RaycastTarget = false;
+        // The icons fly inside the panel they land on; a layout there must not line them up and stretch them.
+        icon.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         icon.SceneObject.SetActive(false);
         return icon.SceneObject;
     }
