@@ -23,6 +23,7 @@ public sealed class CommandLineOptions
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Adverts { get; private set; }
     public bool Gallery { get; private set; }
     public bool BenchRender { get; private set; }
     /// <summary>What `--bench-render` draws: "test" (the instanced test scene) or "clinic" (the first clinic mid-game).</summary>
@@ -58,6 +59,7 @@ public sealed class CommandLineOptions
           --fullscreen             start in full screen (F11 toggles)
           --mute                   no sound
           --verbose                every log line on the console too (else warnings and errors; the log file keeps all)
+          --adverts                show the advert placeholders (banner, interstitial) too
           --gallery                look at every template on a turntable
           --bench-render           measure drawing throughput
           --scene NAME             what --bench-render draws: test (default) or clinic
@@ -129,6 +131,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--adverts":
+                    o.Adverts = true;
                     break;
                 case "--gallery":
                     o.Gallery = true;

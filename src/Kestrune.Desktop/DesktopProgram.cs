@@ -50,6 +50,16 @@ public static class DesktopProgram
         }
     }
 
+    /// <summary>
+    /// The desktop has no advert network: its data turns banners and interstitials off. --adverts brings
+    /// their placeholder screens back for testing them.
+    /// </summary>
+    public static void ApplyAdverts(CommandLineOptions options)
+    {
+        if (options.Adverts)
+            AdsSettings.Customise = static settings => settings.UsePlaceholders();
+    }
+
     /// <summary>Removes saved progress from the data directory (the save file and its temporaries).</summary>
     public static void ResetSave()
     {

@@ -66,6 +66,7 @@ public static class HeadlessRun
         {
             throw new StartupException($"cannot use the data directory \"{dataDirectory}\": {e.Message}");
         }
+        DesktopProgram.ApplyAdverts(options);
         if (options.ResetSave)
             DesktopProgram.ResetSave();
 

@@ -58,6 +58,7 @@ public static class WindowRun
             // The new host started its services afresh; the stored quality and this run's switches hold again.
             ApplyQuality(options);
             Screen.FullScreen = window.IsFullscreen;
+            DesktopProgram.ApplyAdverts(options);
             if (options.ResetSave)
                 DesktopProgram.ResetSave();
             return Play(options, host, window, renderer);

@@ -50,6 +50,8 @@ public sealed class RaylibInput : IInputBackend, IDisposable
                 -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
             : Vector2.Zero;
 
+        if (state.PointerScripted)
+            return;
         state.PointerPosition = Raylib.GetMousePosition();
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (rawTaps != null)

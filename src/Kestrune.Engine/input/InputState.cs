@@ -31,6 +31,12 @@ public sealed class InputState
     /// <summary>Whether the pointer went down and up again inside this frame (a quick tap).</summary>
     public bool PointerTapped { get; set; }
 
+    /// <summary>
+    /// While set, a script drives the pointer (a scenario clicking in the window) and the desktop backend
+    /// leaves position, hold and tap alone.
+    /// </summary>
+    public bool PointerScripted { get; set; }
+
     /// <summary>Scroll wheel notches this frame (positive away from the user).</summary>
     public float ScrollDelta { get; set; }
 

@@ -2,12 +2,16 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
-/// <summary>The placeholder advert screens: a banner strip and full-screen interstitial and rewarded panels.</summary>
+/// <summary>The placeholder advert screens: a banner strip, a full-screen interstitial and the bonus offer page of rewarded videos.</summary>
 public sealed class AdDummyController : Behaviour
 {
     public SceneObject? bannerObject;
     public SceneObject? interstitialObject;
     public SceneObject? rewardedVideoObject;
+    public Label? rewardOfferLabel;
+
+    /// <summary>What the bonus page says when the offer's caller gave no words of its own.</summary>
+    public const string DEFAULT_OFFER = "A free bonus for your clinic";
 
     /// <summary>Where the banner strip sits; the template's layout reads it.</summary>
     public BannerPosition BannerPosition { get; private set; } = BannerPosition.Bottom;
@@ -35,7 +39,12 @@ public sealed class AdDummyController : Behaviour
 
     public void CloseInterstitial() => interstitialObject?.SetActive(false);
 
-    public void ShowRewardedVideo() => rewardedVideoObject?.SetActive(true);
+    public void ShowRewardedVideo()
+    {
+        if (rewardOfferLabel != null)
+            rewardOfferLabel.Text = string.IsNullOrEmpty(AdsManager.RewardOffer) ? DEFAULT_OFFER : AdsManager.RewardOffer;
+        rewardedVideoObject?.SetActive(true);
+    }
 
     public void CloseRewardedVideo() => rewardedVideoObject?.SetActive(false);
 

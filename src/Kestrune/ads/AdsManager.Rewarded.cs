@@ -7,9 +7,12 @@ public static partial class AdsManager
     /// <summary>
     /// Shows a rewarded video. The callback is answered once, on the main thread: true when the reward
     /// was earned, false when no video could show (then, when asked, the network-error toast).
+    /// <paramref name="offer"/> says what the video gives, for providers that show it (the placeholder's
+    /// bonus page does).
     /// </summary>
-    public static void ShowRewardBasedVideo(AdProviderHandler.RewardedVideoCallback? callback, bool showErrorMessage = true)
+    public static void ShowRewardBasedVideo(AdProviderHandler.RewardedVideoCallback? callback, bool showErrorMessage = true, string? offer = null)
     {
+        RewardOffer = offer;
         rewardedVideoCallback = callback;
         waitingForRewardVideoCallback = true;
         if (TryGetHandler(AdType.RewardedVideo, out var handler) && handler.IsInitialised() && handler.IsRewardedVideoLoaded())
@@ -21,6 +24,9 @@ public static partial class AdsManager
         if (showErrorMessage)
             ShowErrorMessage();
     }
+
+    /// <summary>What the rewarded video on screen (or last asked for) gives, when its caller said.</summary>
+    public static string? RewardOffer { get; private set; }
 
     public static bool IsRewardBasedVideoLoaded() =>
         TryGetHandler(AdType.RewardedVideo, out var handler) && handler.IsInitialised() && handler.IsRewardedVideoLoaded();

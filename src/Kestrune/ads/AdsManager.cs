@@ -219,5 +219,6 @@ public static partial class AdsManager
         AdDisplayed = null;
         AdClosed = null;
         InterstitialConditions = null;
+        RewardOffer = null;
     }
 }

@@ -10,9 +10,9 @@ public sealed partial class AdsSettings
     public static AdsSettings LoadAsset(AssetReader reader)
     {
         var settings = new AdsSettings();
-        if (reader.OpenGameAsset() is not { } root)
-            return settings;
-        Read(reader, root, settings);
+        if (reader.OpenGameAsset() is { } root)
+            Read(reader, root, settings);
+        Customise?.Invoke(settings);
         return settings;
     }
 

@@ -1,3 +1,5 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 /// <summary>Which provider serves each ad type, and the pacing of interstitials.</summary>
@@ -25,6 +27,25 @@ public sealed partial class AdsSettings
     public string trackingDescription = "Your data will be used to deliver personalized ads to you.";
     public string privacyLink = "https://example.org/privacy";
     public string termsOfUseLink = "https://example.org/terms";
+
+    static AdsSettings()
+    {
+        StaticReset.Register(() => Customise = null);
+    }
+
+    /// <summary>
+    /// Changes every settings asset as it is read, before anything uses it: the desktop's --adverts switch
+    /// brings the placeholders back this way, and scenarios ask for the consent panel.
+    /// </summary>
+    public static Action<AdsSettings>? Customise { get; set; }
+
+    /// <summary>Every ad type through the placeholder screens (for looking at them on the desktop).</summary>
+    public void UsePlaceholders()
+    {
+        bannerType = AdProvider.Dummy;
+        interstitialType = AdProvider.Dummy;
+        rewardedVideoType = AdProvider.Dummy;
+    }
 
     /// <summary>Whether any ad type uses the placeholder provider.</summary>
     public bool IsDummyEnabled() =>

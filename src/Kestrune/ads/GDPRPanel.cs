@@ -5,7 +5,11 @@ namespace Kestrune;
 /// <summary>The consent panel: the tracking description, links to the terms and the privacy policy, and the accept button.</summary>
 public sealed class GDPRPanel : Behaviour
 {
+    /// <summary>Above the loading screen it is shown over.</summary>
+    public const int SORT_ORDER = LoadingScreen.SORT_ORDER + 100;
+
     public Label? descriptionLabel;
+    public Button? acceptButton;
 
     [RuntimeState]
     private GDPRLoadingTask? task;
@@ -17,9 +21,9 @@ public sealed class GDPRPanel : Behaviour
             descriptionLabel.Text = settings.trackingDescription;
     }
 
-    public void OpenTermsOfUse() => Application.OpenURL(AdsManager.Settings?.termsOfUseLink);
+    public void OpenTermsOfUse() => WebLinks.Open(AdsManager.Settings?.termsOfUseLink);
 
-    public void OpenPrivacyPolicy() => Application.OpenURL(AdsManager.Settings?.privacyLink);
+    public void OpenPrivacyPolicy() => WebLinks.Open(AdsManager.Settings?.privacyLink);
 
     /// <summary>The player agreed: store the answer (0, as the stored consent value), close, let loading go on.</summary>
     public void Accept()

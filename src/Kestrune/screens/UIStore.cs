@@ -75,6 +75,17 @@ public sealed class UIStore : UIModalPage
 
     public override void PlayHideAnimation() => SlideOut(ReportClosed);
 
+    // What one more watched video brings: the offer pays after the last of its count.
+    private string VideoOfferText(int id)
+    {
+        var amount = offers.TryGetVideoReward(id, out var a) ? a : 0;
+        var currency = id switch { 0 => "tokens", 1 => "gems", _ => "money" };
+        var left = VideoRewardCount[id];
+        return left <= 1
+            ? "+" + CurrenciesHelper.Format(amount) + " " + currency
+            : "One of " + left + " towards +" + CurrenciesHelper.Format(amount) + " " + currency;
+    }
+
     /// <summary>Exchange offer <paramref name="id"/>: its gem price for its money amount, when the gems are there.</summary>
     public void PurchaseMoney(int id)
     {
@@ -104,7 +115,7 @@ public sealed class UIStore : UIModalPage
             return;
         isWaitingForVideo = true;
         SetVideoButtonsInteractable(false);
-        AdsManager.ShowRewardBasedVideo(hasReward => OnVideoAnswered(id, hasReward), true);
+        AdsManager.ShowRewardBasedVideo(hasReward => OnVideoAnswered(id, hasReward), true, offer: VideoOfferText(id));
         PlayButtonSound();
     }
 

@@ -163,7 +163,7 @@ public static class SkinStoreController
                     if (product.RewardedVideoWatchedAmount >= product.cost)
                         Unlock(product, select);
                     storeUI?.InitStoreUI(false);
-                }, true);
+                }, true, offer: "A step towards a new look: " + (product.RewardedVideoWatchedAmount + 1) + "/" + product.Cost);
                 return false;
 
             default:

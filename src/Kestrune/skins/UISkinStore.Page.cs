@@ -88,7 +88,7 @@ public sealed partial class UISkinStore
     {
         if (coinsForAdsButton != null)
             coinsForAdsButton.Interactable = false;
-        AdsManager.ShowRewardBasedVideo(OnCoinsForAdsAnswered, true);
+        AdsManager.ShowRewardBasedVideo(OnCoinsForAdsAnswered, true, offer: "+" + CurrenciesHelper.Format(SkinStoreController.CoinsForAdsAmount) + " " + SkinStoreController.CoinsForAdsCurrency);
     }
 
     /// <summary>The grid scrolls (and shows its bar) when the page holds more skins than two rows.</summary>

@@ -91,7 +91,7 @@ public class TableZoneAdButtonBehaviour : Behaviour
                 target.PlaceCurrency(Math.Max(0, target.PriceAmount - target.PlacedCurrencyAmount));
                 target.OnPurchaseCompleted();
             });
-        });
+        }, offer: "Open this room for free");
     }
 
     protected override void LateUpdate()

@@ -18,15 +18,42 @@ public class AdsStartUpTests
         Assert.Contains(harness.Log.Messages, m => m == "[AdsManager]: First ads have loaded!");
         Assert.NotNull(SceneObject.FindFirstOfType<AdDummyController>(includeInactive: true));
 
-        // A rewarded offer on the desktop opens the placeholder; its reward button answers true once.
-        var answers = new List<bool>();
-        AdsManager.ShowRewardBasedVideo(answers.Add);
+        // The desktop has no advert network: no banner strip, no interstitial, and nothing alarming said.
         var dummy = SceneObject.FindFirstOfType<AdDummyController>(includeInactive: true)!;
+        Assert.Equal((AdProvider.Disable, AdProvider.Disable), (AdsManager.Settings!.bannerType, AdsManager.Settings.interstitialType));
+        Assert.False(dummy.IsBannerShown);
+        var shown = new List<bool>();
+        AdsManager.ShowInterstitial(shown.Add, ignoreConditions: true);
+        harness.Step();
+        Assert.Equal(new[] { false }, shown);
+        Assert.False(dummy.IsInterstitialShown);
+        Assert.DoesNotContain(harness.Log.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("AdsManager"));
+
+        // A rewarded offer opens the bonus page, which says what it gives; its claim button answers true once.
+        var answers = new List<bool>();
+        AdsManager.ShowRewardBasedVideo(answers.Add, offer: "+500 money");
         Assert.True(dummy.IsRewardedVideoShown);
+        Assert.Equal("+500 money", dummy.rewardOfferLabel!.Text);
         dummy.GetRewardButton();
         dummy.GetRewardButton();
         harness.Step();
         Assert.Equal(new[] { true }, answers);
+    }
+
+    [Fact]
+    public void The_advert_switch_brings_the_banner_and_interstitial_placeholders_back()
+    {
+        using var harness = HeadlessHarness.CreateGame(frameTime: 0.1f);
+        AdsSettings.Customise = settings => settings.UsePlaceholders();
+        harness.Host.Start(0);
+        harness.RunUntilOrFail(() => AdsManager.IsFirstAdLoaded, 10f, "first adverts loaded");
+        var dummy = SceneObject.FindFirstOfType<AdDummyController>(includeInactive: true)!;
+        Assert.True(dummy.IsBannerShown);
+        Assert.True(AdsManager.IsInterstitialLoaded());
+
+        // A rewarded offer that names nothing still reads as a bonus.
+        AdsManager.ShowRewardBasedVideo(_ => { });
+        Assert.Equal(AdDummyController.DEFAULT_OFFER, dummy.rewardOfferLabel!.Text);
     }
 
     [Fact]

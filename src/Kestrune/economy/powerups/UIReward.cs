@@ -172,7 +172,7 @@ public sealed class UIReward : UIModalPage
             SetButtonsInteractable(true);
             if (hasReward)
                 UIController.HidePage<UIReward>();
-        }, true);
+        }, true, offer: "Take this reward for free");
     }
 
     public void GetRewardForGemsButton()

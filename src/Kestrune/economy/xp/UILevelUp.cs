@@ -120,7 +120,7 @@ public sealed class UILevelUp : UIModalPage
                 return;
             Pay(current, money, tokens, DOUBLE_MONEY_ICONS);
             UIController.HidePage<UILevelUp>();
-        }, true);
+        }, true, offer: "Double reward: " + CurrenciesHelper.Format(money) + " money and " + CurrenciesHelper.Format(tokens) + " tokens");
     }
 
     private int CurrentShownLevel => shownLevel > 0 ? shownLevel : LevelXpManager.StoredLevel;

@@ -182,7 +182,7 @@ public sealed class DoctorUIPanel : Behaviour
                 return;
             }
             uiSecretaryWindow.OnNursePurchased();
-        }, true);
+        }, true, offer: "Hire this nurse for free");
     }
 
     private void SetAlpha(float alpha)

@@ -150,7 +150,7 @@ public sealed class UpgradeUIPanel : Behaviour
                 return;
             requested.UpgradeStage();
             uiSecretaryWindow.OnUpgraded();
-        }, true);
+        }, true, offer: "Take this upgrade for free");
     }
 
     private static void SetShown(SceneObject? target, bool shown)

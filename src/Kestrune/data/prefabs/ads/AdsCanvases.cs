@@ -31,11 +31,28 @@ public static class AdsCanvases
         var closeInterstitial = UiKit.Button(interstitialCard, "Close", UiKit.TopRight, V(-20f, -20f), V(70f, 70f), Color.White, sprite: GameIcons.CLOSE);
         closeInterstitial.OnClick.AddListener(controller.CloseInterstitialButton);
 
-        controller.rewardedVideoObject = FullScreen(canvas, "Rewarded Video", "Rewarded video", out var rewardedCard);
-        var closeRewarded = UiKit.Button(rewardedCard, "Close", UiKit.TopRight, V(-20f, -20f), V(70f, 70f), Color.White, sprite: GameIcons.CLOSE);
-        closeRewarded.OnClick.AddListener(controller.CloseRewardedVideoButton);
-        var reward = UiKit.Button(rewardedCard, "Get Reward", UiKit.BottomCenter, V(0f, 40f), V(320f, 90f), Color.FromBytes(92, 200, 110), "Get reward", 34f);
-        reward.OnClick.AddListener(controller.GetRewardButton);
+        BonusOffer(canvas, controller);
+    }
+
+    // Without an advert network the rewarded offers of the game still work: a tidy page names what the
+    // offer gives, "Claim" takes it and "No thanks" turns it down.
+    private static void BonusOffer(Canvas canvas, AdDummyController controller)
+    {
+        var panel = UiKit.Fill(canvas, "Rewarded Video");
+        UiKit.Image(panel, null, Shade, raycastTarget: true);
+        var card = UiKit.Anchored(panel, "Card", UiKit.Center, Vector2.Zero, V(640f, 470f));
+        UiKit.Image(card, GameIcons.PANEL, Card);
+        UiKit.Label(card, "Title", "BONUS OFFER", 44f, Ink, UiKit.TopCenter, V(0f, -48f), V(560f, 60f), bold: true);
+        UiKit.Image(card, "Icon", GameIcons.LEVEL_STAR, Color.White, UiKit.Center, V(0f, 70f), V(120f, 120f));
+        controller.rewardOfferLabel = UiKit.Label(card, "Offer", AdDummyController.DEFAULT_OFFER, 32f, Ink, UiKit.Center, V(0f, -35f), V(560f, 80f), bold: true);
+        var claim = UiKit.Button(card, "Get Reward", UiKit.BottomCenter, V(0f, 110f), V(320f, 86f), Color.FromBytes(92, 200, 110), "Claim", 36f);
+        claim.OnClick.AddListener(controller.GetRewardButton);
+        var decline = UiKit.Button(card, "Close", UiKit.BottomCenter, V(0f, 34f), V(240f, 56f), new Color(1f, 1f, 1f, 0f), "No thanks", 26f);
+        decline.OnClick.AddListener(controller.CloseRewardedVideoButton);
+        if (decline.SceneObject.GetComponentInChildren<Label>() is { } declineLabel)
+            declineLabel.Color = Color.FromBytes(110, 100, 130);
+        panel.SceneObject.SetActive(false);
+        controller.rewardedVideoObject = panel.SceneObject;
     }
 
     private static SceneObject FullScreen(Canvas canvas, string name, string title, out RectTransform card)
@@ -53,7 +70,8 @@ public static class AdsCanvases
     [PrefabBuilder(GDPR_PANEL)]
     public static void GdprPanel(SceneObject root)
     {
-        var canvas = UiKit.Canvas("Canvas", sortOrder: 950, parent: root.Transform);
+        // Shown during loading, so it must sit above the loading screen or the screen takes its clicks.
+        var canvas = UiKit.Canvas("Canvas", sortOrder: GDPRPanel.SORT_ORDER, parent: root.Transform);
         var panel = root.AddComponent<GDPRPanel>();
         var shade = UiKit.Fill(canvas, "Shade");
         UiKit.Image(shade, null, Shade, raycastTarget: true);
@@ -67,5 +85,6 @@ public static class AdsCanvases
         privacy.OnClick.AddListener(panel.OpenPrivacyPolicy);
         var accept = UiKit.Button(card, "Accept", UiKit.BottomCenter, V(0f, 36f), V(340f, 90f), Color.FromBytes(92, 200, 110), "Accept", 34f);
         accept.OnClick.AddListener(panel.Accept);
+        panel.acceptButton = accept;
     }
 }
