@@ -1,12 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune.Engine;
 
 /// <summary>Turns a build snapshot into a walkable grid: floors, minus obstacles and edges grown by the agent radius.</summary>
+/// <remarks>
+/// A level builds its map a few dozen times at most, too seldom for the runtime to get round to optimising
+/// the loops, so they are compiled optimised from the first build.
+/// </remarks>
 internal static class NavGridBuilder
 {
     private const int MAX_CELLS = 4_000_000;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static NavGrid Build(NavBuildInput input, Action<float>? progress = null)
     {
         if (input.Floors.Count == 0)
@@ -55,6 +61,7 @@ internal static class NavGridBuilder
         return new NavGrid(originX, originZ, cell, width, height, walkable, heights, regions, walkableCount);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RasterFloor(in NavFloor f, float ox, float oz, float cell, int width, int height, bool[] floor, float[] heights)
     {
         var x0 = Math.Max(0, (int)MathF.Floor((f.Min.X - ox) / cell));
@@ -81,6 +88,7 @@ internal static class NavGridBuilder
     /// Keeps the floor cells whose centres lie at least the agent radius inside the floor, using an exact
     /// Euclidean distance transform to the nearest cell without floor.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ErodeEdges(bool[] floor, bool[] walkable, int width, int height, float radiusCells)
     {
         var count = width * height;
@@ -116,6 +124,7 @@ internal static class NavGridBuilder
     }
 
     /// <summary>One-dimensional squared distance transform (lower envelope of parabolas).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Edt1D(float[] f, float[] d, int[] v, float[] z, int n)
     {
         var k = 0;
@@ -147,6 +156,7 @@ internal static class NavGridBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RasterObstacle(in WorldShape o, NavBuildInput input, float ox, float oz, float cell, int width, int height, bool[] walkable, float[] heights)
     {
         var r = input.AgentRadius;
@@ -211,6 +221,7 @@ internal static class NavGridBuilder
     }
 
     /// <summary>Labels 4-connected walkable regions 1, 2, ...; returns the number of walkable cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int LabelRegions(bool[] walkable, int[] regions, int width, int height)
     {
         var stack = new int[Math.Max(16, width * height / 4)];

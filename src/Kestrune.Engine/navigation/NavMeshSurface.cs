@@ -54,6 +54,9 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Milliseconds of main-thread work of the last build (snapshot and swap).</summary>
     public double LastBuildMainThreadMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds a headless frame waited for the worker to land the last build on its fixed frame (not counted as main-thread work).</summary>
+    public double LastBuildWaitMilliseconds { get; private set; }
+
     /// <summary>How many maps have been swapped in.</summary>
     public int BuildCount { get; private set; }
 
@@ -86,16 +89,16 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Builds the map now, on the calling thread, and swaps it in.</summary>
     public void Build()
     {
-        var sw = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         // The reused input may still be the worker's while a background build runs.
         var input = Snapshot(running == null ? reusedInput : new NavBuildInput());
-        var snapshotMs = sw.Elapsed.TotalMilliseconds;
-        sw.Restart();
+        var snapshotMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        started = Stopwatch.GetTimestamp();
         var grid = NavGridBuilder.Build(input);
-        LastBuildWorkerMilliseconds = sw.Elapsed.TotalMilliseconds;
-        sw.Restart();
+        LastBuildWorkerMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        started = Stopwatch.GetTimestamp();
         Swap(grid, input);
-        LastBuildMainThreadMilliseconds = snapshotMs + sw.Elapsed.TotalMilliseconds;
+        LastBuildMainThreadMilliseconds = snapshotMs + Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Forgets the map; agents on it lose their ground.</summary>
@@ -107,7 +110,7 @@ public sealed class NavMeshSurface : Behaviour
 
     private void StartBuild()
     {
-        var sw = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         var input = Snapshot(reusedInput);
         workerProgress = 0f;
         requestFrame = Time.FrameCount;
@@ -119,7 +122,7 @@ public sealed class NavMeshSurface : Behaviour
             return grid;
         });
         pendingInput = input;
-        LastBuildMainThreadMilliseconds = sw.Elapsed.TotalMilliseconds;
+        LastBuildMainThreadMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Called every frame by the navigation system: reports progress and swaps in a finished map.</summary>
@@ -135,8 +138,13 @@ public sealed class NavMeshSurface : Behaviour
             // frame after its request, never sooner even when the worker is quick, waiting for it if late.
             if (Time.FrameCount <= requestFrame)
                 return;
+            LastBuildWaitMilliseconds = 0;
             if (!running.IsCompleted)
+            {
+                var waited = Stopwatch.GetTimestamp();
                 ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
+                LastBuildWaitMilliseconds = Stopwatch.GetElapsedTime(waited).TotalMilliseconds;
+            }
         }
         else if (!running.IsCompleted)
         {
@@ -150,10 +158,10 @@ public sealed class NavMeshSurface : Behaviour
             Log.Exception("[NavMeshSurface]: the build failed; the previous map stays in use", task.Exception!.GetBaseException());
         else
         {
-            var sw = Stopwatch.StartNew();
+            var swapStarted = Stopwatch.GetTimestamp();
             LastBuildWorkerMilliseconds = workerMilliseconds;
             Swap(task.Result, input);
-            LastBuildMainThreadMilliseconds += sw.Elapsed.TotalMilliseconds;
+            LastBuildMainThreadMilliseconds += Stopwatch.GetElapsedTime(swapStarted).TotalMilliseconds;
         }
         // Complete after the swap so completion handlers already see the new map.
         var done = runningOps.ToArray();

@@ -27,8 +27,9 @@ public static class HitchMeasurements
         harness.RunSeconds(WARM_UP_SECONDS);
 
         var play = Play(harness);
-        var rebuild = RebuildMainThreadMs(harness);
+        var (rebuild, wait) = RebuildMainThreadMs(harness);
         yield return ("nav_rebuild_main_ms", rebuild);
+        yield return ("nav_rebuild_headless_wait_ms", wait);
         yield return ("autosave_flush_ms", play.SaveMs);
         yield return ("autosave_alloc_bytes", play.SaveBytes);
         yield return ("event_alloc_bytes_max", play.EventBytes);
@@ -69,14 +70,16 @@ public static class HitchMeasurements
     /// <summary>
     /// Rebuilds asked for as an opening asks: the main-thread cost is what the request frame and the swap frame
     /// take beyond an ordinary frame (the median of the frames around them), so it counts the snapshot, the
-    /// swap and whatever the agents do about the new map.
+    /// swap and whatever the agents do about the new map. Headless, the swap frame also waits for the worker so the
+    /// map lands on a fixed frame; that wait is reported on its own.
     /// </summary>
-    private static double RebuildMainThreadMs(HeadlessHarness harness)
+    private static (double MainMs, double WaitMs) RebuildMainThreadMs(HeadlessHarness harness)
     {
         var surface = NavMeshController.NavMeshSurface;
         if (surface == null)
-            return double.NaN;
+            return (double.NaN, double.NaN);
         var costs = new double[REBUILDS];
+        var waits = new double[REBUILDS];
         var around = new FrameRecorder(30);
         var watch = new Stopwatch();
         for (var r = 0; r < REBUILDS; r++)
@@ -93,8 +96,12 @@ public static class HitchMeasurements
                 watch.Restart();
                 harness.Step();
                 var ms = watch.Elapsed.TotalMilliseconds;
+                // Headless, the frame waits for the worker so that the map lands on a fixed frame; that wait is no work.
                 if (surface.BuildCount != builds)
-                    extra += ms - ordinary;
+                {
+                    extra += ms - ordinary - surface.LastBuildWaitMilliseconds;
+                    waits[r] = surface.LastBuildWaitMilliseconds;
+                }
             }
             // Agents that dropped their path for the new map plan again over the next frames.
             for (var f = 0; f < 10; f++)
@@ -106,7 +113,8 @@ public static class HitchMeasurements
             costs[r] = Math.Max(0, extra);
         }
         Array.Sort(costs);
-        return costs[costs.Length / 2];
+        Array.Sort(waits);
+        return (costs[costs.Length / 2], waits[waits.Length / 2]);
     }
 
     private static double OrdinaryFrameMs(HeadlessHarness harness, FrameRecorder scratch)
