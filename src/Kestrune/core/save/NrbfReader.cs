@@ -15,10 +15,16 @@ internal sealed class NrbfReader
 {
     private const int MAX_DEPTH = 64;
 
-    private readonly Dictionary<SerializationRecord, object> built = new(ReferenceEqualityComparer.Instance);
+    // A save holds a few hundred containers; a file declaring more slots than this is not one of ours.
+    // Runs of empty slots take a few bytes for any count, so the stream's size alone cannot bound them.
+    internal const int MAX_ARRAY_LENGTH = 1 << 20;
 
-    private NrbfReader()
+    private readonly Dictionary<SerializationRecord, object> built = new(ReferenceEqualityComparer.Instance);
+    private readonly long streamBytes;
+
+    private NrbfReader(long streamBytes)
     {
+        this.streamBytes = streamBytes;
     }
 
     /// <summary>The graph in the stream as a <typeparamref name="T"/>; throws <see cref="SerializationException"/> when it is not one.</summary>
@@ -27,6 +33,7 @@ internal sealed class NrbfReader
     public static object Read(Stream stream, Type expected)
     {
         var shape = NrbfShape.Of(expected);
+        var streamBytes = stream.CanSeek ? stream.Length - stream.Position : long.MaxValue;
         SerializationRecord root;
         try
         {
@@ -38,7 +45,7 @@ internal sealed class NrbfReader
         }
         try
         {
-            return new NrbfReader().Build(root, shape, 0) ?? throw new SerializationException("the stream holds no object");
+            return new NrbfReader(streamBytes).Build(root, shape, 0) ?? throw new SerializationException("the stream holds no object");
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException or ArgumentException or OverflowException or NotSupportedException)
         {
@@ -62,7 +69,7 @@ internal sealed class NrbfReader
         {
             NrbfShape.ShapeKind.String => record is PrimitiveTypeRecord<string> text ? text.Value : throw Mismatch(record, shape),
             NrbfShape.ShapeKind.Class => BuildClass(record, shape, depth),
-            NrbfShape.ShapeKind.StringArray => Remember(record, ReadArray<string>(record, shape)),
+            NrbfShape.ShapeKind.StringArray => Remember(record, ReadArray<string>(record, shape, 0)),
             NrbfShape.ShapeKind.PrimitiveArray => Remember(record, ReadPrimitiveArray(record, shape)),
             NrbfShape.ShapeKind.ClassArray => BuildClassArray(record, shape, depth),
             _ => throw Mismatch(record, shape),
@@ -133,6 +140,7 @@ internal sealed class NrbfReader
     {
         if (record is not SZArrayRecord<SerializationRecord> array)
             throw Mismatch(record, shape);
+        CheckLength(array.Length, 0);
         var elements = array.GetArray();
         var result = Array.CreateInstance(shape.Element!.Type, elements.Length);
         built.Add(record, result);
@@ -141,24 +149,38 @@ internal sealed class NrbfReader
         return result;
     }
 
-    private static Array ReadPrimitiveArray(SerializationRecord record, NrbfShape shape) => shape.Primitive switch
+    private Array ReadPrimitiveArray(SerializationRecord record, NrbfShape shape) => shape.Primitive switch
     {
-        1 => ReadArray<bool>(record, shape),
-        2 => ReadArray<byte>(record, shape),
-        6 => ReadArray<double>(record, shape),
-        7 => ReadArray<short>(record, shape),
-        8 => ReadArray<int>(record, shape),
-        9 => ReadArray<long>(record, shape),
-        10 => ReadArray<sbyte>(record, shape),
-        11 => ReadArray<float>(record, shape),
-        14 => ReadArray<ushort>(record, shape),
-        15 => ReadArray<uint>(record, shape),
-        16 => ReadArray<ulong>(record, shape),
+        1 => ReadArray<bool>(record, shape, 1),
+        2 => ReadArray<byte>(record, shape, 1),
+        6 => ReadArray<double>(record, shape, 8),
+        7 => ReadArray<short>(record, shape, 2),
+        8 => ReadArray<int>(record, shape, 4),
+        9 => ReadArray<long>(record, shape, 8),
+        10 => ReadArray<sbyte>(record, shape, 1),
+        11 => ReadArray<float>(record, shape, 4),
+        14 => ReadArray<ushort>(record, shape, 2),
+        15 => ReadArray<uint>(record, shape, 4),
+        16 => ReadArray<ulong>(record, shape, 8),
         _ => throw new NotSupportedException($"primitive array type {shape.Primitive}"),
     };
 
-    private static T?[] ReadArray<T>(SerializationRecord record, NrbfShape shape) =>
-        record is SZArrayRecord<T> array ? array.GetArray() : throw Mismatch(record, shape);
+    private T?[] ReadArray<T>(SerializationRecord record, NrbfShape shape, int bytesPerItem)
+    {
+        if (record is not SZArrayRecord<T> array)
+            throw Mismatch(record, shape);
+        CheckLength(array.Length, bytesPerItem);
+        return array.GetArray();
+    }
+
+    // Checked before an array is built: its slots must fit the cap and, where each takes bytes, the stream.
+    private void CheckLength(int length, int bytesPerItem)
+    {
+        if (length < 0 || length > MAX_ARRAY_LENGTH)
+            throw new SerializationException($"an array declares {length} slots, more than a save holds");
+        if ((long)length * bytesPerItem > streamBytes)
+            throw new SerializationException($"an array declares {length} items, more than the {streamBytes}-byte stream can hold");
+    }
 
     private object Remember(SerializationRecord record, object value)
     {
