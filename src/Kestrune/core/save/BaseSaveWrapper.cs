@@ -22,6 +22,12 @@ public abstract class BaseSaveWrapper
     /// <summary>The root record in the file; a new empty one when there is none or it cannot be read.</summary>
     public abstract GlobalSave Load(string fileName);
 
+    /// <summary>What the last <see cref="Load"/> found; wrappers without a file always read.</summary>
+    public SaveFileState LastLoadState { get; protected set; }
+
+    /// <summary>Why the last load did not read the file, or null.</summary>
+    public string? LastLoadProblem { get; protected set; }
+
     /// <summary>Writes the root record; may run on a background thread when <see cref="UseThreads"/> is true.</summary>
     public abstract void Save(GlobalSave globalSave, string fileName);
 

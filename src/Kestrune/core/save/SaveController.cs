@@ -148,7 +148,7 @@ public static partial class SaveController
     /// <summary>Flushes the given root record and writes it under "save" at once; neither logs nor clears the dirty flag.</summary>
     public static void SaveCustom(GlobalSave? customSave)
     {
-        if (customSave == null)
+        if (customSave == null || IsFileKept)
             return;
         customSave.Flush();
         WriteNow(customSave, SAVE_FILE_NAME);
@@ -208,7 +208,10 @@ public static partial class SaveController
     {
         if (isSaveLoaded)
             return;
-        globalSave = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME) ?? new GlobalSave();
+        var wrapper = BaseSaveWrapper.ActiveWrapper;
+        globalSave = wrapper.Load(SAVE_FILE_NAME) ?? new GlobalSave();
+        if (wrapper.LastLoadState == SaveFileState.Unreadable)
+            KeepUnreadableFile(wrapper.LastLoadProblem);
         globalSave.Init(time);
         Log.Info("[Save Controller]: Save is loaded!");
         isSaveLoaded = true;
@@ -245,6 +248,11 @@ public static partial class SaveController
 
     private static void WriteGlobalSave()
     {
+        if (IsFileKept)
+        {
+            SkipWriteOverKeptFile();
+            return;
+        }
         var startBytes = GC.GetAllocatedBytesForCurrentThread();
         var startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         var save = globalSave!;

@@ -142,7 +142,7 @@ public static partial class Serializer
     }
 
     // Buffered reads straight from the file: no file-sized array for the collector to sweep.
-    private static FileStream OpenForReading(string path)
+    internal static FileStream OpenForReading(string path)
     {
         var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
         var length = file.Length;

@@ -131,6 +131,76 @@ public class DefaultSaveWrapperTests
         Directory.Delete(directory, recursive: true);
     }
 
+    public static TheoryData<Exception> OpeningFailures => new()
+    {
+        new UnauthorizedAccessException("Access to the path is denied."),
+        new IOException("Input/output error", 5),
+    };
+
+    [Theory]
+    [MemberData(nameof(OpeningFailures))]
+    public void ASaveThatCannotBeReadIsNeverWrittenOverAndThePlayerIsToldOnce(Exception failure)
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var whole = WrittenSave(h);
+        h.Restart();
+        BaseSaveWrapper.ActiveWrapper = new UnopenableWrapper(failure);
+        SaveController.Initialise(false, false, -1);
+        var toast = new SceneObject("Toast").AddComponent<FloatingMessage>();
+        h.Step();
+
+        Assert.True(SaveController.IsFileKept);
+        Assert.Equal(SaveController.UNREADABLE_MESSAGE, toast.CurrentMessage);
+        // Play goes on from a new game; neither saves nor the quit touch the file.
+        SaveController.GetSaveObject<SimpleIntSave>("tutorial")!.Value = 9;
+        SaveController.MarkAsSaveIsRequired();
+        SaveController.Save();
+        SaveController.ForceSave();
+        h.Host.Shutdown();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(whole, File.ReadAllBytes(SavePath(h)));
+        Assert.Empty(Directory.GetFiles(h.DataDirectory, "save.bad*"));
+        Assert.Equal(2, h.Log.Count(LogLevel.Error));
+
+        // Readable again: the old progress is there.
+        h.Restart();
+        SaveController.Initialise(false, false, -1);
+        Assert.Equal(4, SaveController.GetSaveObject<SimpleIntSave>("tutorial")!.Value);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsKeptAsSaveBadBeforeTheFirstNewWrite()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        var whole = WrittenSave(h);
+        var damaged = whole.AsSpan(0, whole.Length - 9).ToArray();
+        File.WriteAllBytes(SavePath(h), damaged);
+        h.Restart();
+        SaveController.Initialise(false, false, -1);
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath(h) + DefaultSaveWrapper.BAD_FILE_SUFFIX));
+        Assert.NotEqual(damaged, File.ReadAllBytes(SavePath(h)));
+
+        // A second damaged file does not take the place of the first copy.
+        var other = whole.AsSpan(0, 40).ToArray();
+        File.WriteAllBytes(SavePath(h), other);
+        h.Restart();
+        SaveController.Initialise(false, false, -1);
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath(h) + ".bad"));
+        Assert.Equal(other, File.ReadAllBytes(SavePath(h) + ".bad.1"));
+    }
+
+    private sealed class UnopenableWrapper : DefaultSaveWrapper
+    {
+        private readonly Exception failure;
+
+        public UnopenableWrapper(Exception failure) => this.failure = failure;
+
+        protected override Stream OpenSaveFile(string path) => throw failure;
+    }
+
     private static byte[] WrittenSave(HeadlessHarness h)
     {
         SaveController.Initialise(false, false, -1);
