@@ -196,7 +196,7 @@ public static class SkinStoreController
     public static SkinData? GetRandomProduct(TabData tab)
     {
         var list = GetProducts(tab);
-        return list.Count > 0 ? list[GameRandom.Range(0, list.Count)] : null;
+        return list.Count > 0 ? list.GetRandomItem() : null;
     }
 
     // The store page among the page controller's pages; a game without one simply has no store to redraw.

@@ -20,7 +20,7 @@ public sealed class LevelsDatabase
             Log.Error("[LevelsDatabase]: the level list is empty");
             return null;
         }
-        return levels[GameRandom.Range(0, levels.Length)];
+        return levels.GetRandomItem();
     }
 
     /// <summary>The game's level list (data/assets/levels.json), checked against the scenes of the build.</summary>

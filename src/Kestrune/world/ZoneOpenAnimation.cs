@@ -11,6 +11,7 @@ public abstract class ZoneOpenAnimation : Behaviour
     public const float SHRINK_TIME = 0.3f;
     public const float POP_MIN_TIME = 0.5f;
     public const float POP_MAX_TIME = 1.0f;
+    private static readonly DuoFloat popTime = new(POP_MIN_TIME, POP_MAX_TIME);
 
     // Both kinds dress the same pieces; they differ only in the open floor material.
     public Material? environmentMaterial;
@@ -154,7 +155,7 @@ public abstract class ZoneOpenAnimation : Behaviour
         for (var i = 0; i < objects.Length; i++)
         {
             scales[i] = objects[i] != null ? objects[i].Transform.LocalScale : Vector3.One;
-            durations[i] = GameRandom.Range(POP_MIN_TIME, POP_MAX_TIME);
+            durations[i] = popTime.Random();
             if (objects[i] != null)
                 objects[i].Transform.LocalScale = Vector3.Zero;
         }

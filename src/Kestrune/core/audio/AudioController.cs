@@ -157,7 +157,7 @@ public sealed class AudioController
     {
         if (musicAudioClips.Length == 0)
             return;
-        PlayMusic(musicAudioClips[GameRandom.Range(0, musicAudioClips.Length)], 1.0f);
+        PlayMusic(musicAudioClips.GetRandomItem(), 1.0f);
     }
 
     public static void SetVolume(float newVolume)

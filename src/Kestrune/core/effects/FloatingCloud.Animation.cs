@@ -83,7 +83,7 @@ public sealed partial class FloatingCloud
                     image = image,
                     from = from,
                     spreadTo = from + GameRandom.InsideUnitCircle * floatingCloudData.cloudRadius,
-                    spreadTime = GameRandom.Range(SPREAD_TIME_MIN, SPREAD_TIME_MAX),
+                    spreadTime = SpreadTime.Random(),
                 };
             }
             tweenCaseCollection.AddTween(new CloudCase(this).SetUnscaledMode(true).SetType(TweenType.Update).StartTween());

@@ -16,6 +16,7 @@ public sealed partial class FloatingCloud
     public const float FADE_TIME = 0.2f;
     public const float SPREAD_TIME_MIN = 0.6f;
     public const float SPREAD_TIME_MAX = 0.8f;
+    internal static readonly DuoFloat SpreadTime = new(SPREAD_TIME_MIN, SPREAD_TIME_MAX);
     public const float FLY_DELAY = 0.1f;
     public const float FLY_TIME = 0.5f;
     public const float FLY_SCALE = 0.3f;

@@ -125,7 +125,7 @@ public sealed class PowerUpController : Behaviour
     {
         if (rewardPrefabs.Length == 0 || usable <= 0 || occupied.Count >= usable)
             return;
-        var template = rewardPrefabs[GameRandom.Range(0, rewardPrefabs.Length)].Template;
+        var template = rewardPrefabs.GetRandomItem().Template;
         if (template == null)
         {
             Log.Error("[PowerUpController]: a reward pad template is not registered");

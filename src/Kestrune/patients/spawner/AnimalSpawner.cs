@@ -10,6 +10,7 @@ public sealed class AnimalSpawner : Behaviour
 {
     public const float MIN_SPAWN_DURATION = 2.0f;
     public const float MAX_SPAWN_DURATION = 4.0f;
+    private static readonly DuoFloat spawnDuration = new(MIN_SPAWN_DURATION, MAX_SPAWN_DURATION);
     public const int MAX_WAITING_ANIMALS = 7;
 
     public Transform? spawnPoint;
@@ -97,7 +98,7 @@ public sealed class AnimalSpawner : Behaviour
                 SpawnRandomPatient();
 
             // Counted in frames rather than with a wait object, so the routine allocates nothing while it runs.
-            var resumeTime = Time.TimeSinceStart + GameRandom.Range(MIN_SPAWN_DURATION, MAX_SPAWN_DURATION);
+            var resumeTime = Time.TimeSinceStart + spawnDuration.Random();
             while (Time.TimeSinceStart < resumeTime)
                 yield return null;
         }
@@ -108,7 +109,7 @@ public sealed class AnimalSpawner : Behaviour
         if (!NavMeshController.IsNavMeshCalculated || spawnTypes.Length == 0)
             return;
 
-        var spawnType = spawnTypes[GameRandom.Range(0, spawnTypes.Length)];
+        var spawnType = spawnTypes.GetRandomItem();
         if (spawnType != null)
             SpawnVisitorWithRandomAnimal(spawnType.animalType, spawnType.sicknessType);
     }

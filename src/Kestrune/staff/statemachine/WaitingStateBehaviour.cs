@@ -7,6 +7,7 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
 {
     public const float MIN_DELAY_BEFORE_ACTION = 2f;
     public const float MAX_DELAY_BEFORE_ACTION = 5f;
+    private static readonly DuoFloat delayBeforeAction = new(MIN_DELAY_BEFORE_ACTION, MAX_DELAY_BEFORE_ACTION);
     public const float LOOK_AT_DURATION = 0.15f;
 
     private TweenCase? rotationTweenCase;
@@ -84,5 +85,5 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
         ScheduleNextLook();
     }
 
-    private void ScheduleNextLook() => actionTime = Time.TimeSinceStart + GameRandom.Range(MIN_DELAY_BEFORE_ACTION, MAX_DELAY_BEFORE_ACTION);
+    private void ScheduleNextLook() => actionTime = Time.TimeSinceStart + delayBeforeAction.Random();
 }

@@ -93,7 +93,7 @@ public class InitialiserTests
         Assert.Empty(reader.Problems);
         Assert.IsType<TweenInitModule>(settings.CoreModules[0]);
         Assert.Equal(new[] { "Tween", "Prefs Settings", "Floating Message" }, settings.CoreModules.Select(m => m.moduleName));
-        Assert.Equal(new[] { "Audio Controller", "Ads Manager", "Control Manager" }, settings.InitModules.Select(m => m.moduleName));
+        Assert.Equal(new[] { "Analytics", "Audio Controller", "Ads Manager", "Control Manager" }, settings.InitModules.Select(m => m.moduleName));
         Assert.Equal(ScreenSettings.AllowedFrameRates.Rate60, screen.defaultFrameRate);
         Assert.Equal(-1, screen.sleepTimeout);
     }

@@ -7,6 +7,7 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
 {
     private const float MIN_WANDER_TIME = 5f;
     private const float MAX_WANDER_TIME = 9f;
+    private static readonly DuoFloat wanderTime = new(MIN_WANDER_TIME, MAX_WANDER_TIME);
 
     private TweenCase? rotationTweenCase;
     private NavMeshAgent? navMeshAgent;
@@ -79,6 +80,6 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
         if (animal.IsMovementAllowed && navMeshAgent != null && animal.AnimalSpawner != null)
             navMeshAgent.SetDestination(animal.AnimalSpawner.GetRandomPositionWalkPosition());
 
-        lastPathGeneratedTime = Time.TimeSinceStart + GameRandom.Range(MIN_WANDER_TIME, MAX_WANDER_TIME);
+        lastPathGeneratedTime = Time.TimeSinceStart + wanderTime.Random();
     }
 }
