@@ -67,6 +67,11 @@ public static class WindowRun
         {
             throw;
         }
+        catch (DataAssetException e)
+        {
+            // A broken asset is the player's or the developer's to mend: its message, not a trace.
+            return StartupErrorPage.Show(window, e.Message, options);
+        }
         catch (Exception e)
         {
             // Whatever escapes the engine ends the run with its message (the trace goes to the log).

@@ -33,17 +33,17 @@ public sealed class EffectsSettings
 
     public static EffectsSettings Load(string directory, Func<string, bool>? templateExists)
     {
-        using var reader = DataAssetReader.Open(directory, FILE_NAME, templateExists);
+        using var reader = AssetReader.Open(directory, FILE_NAME, templateExists);
         return Read(reader);
     }
 
     public static EffectsSettings Parse(string json, Func<string, bool>? templateExists)
     {
-        using var reader = DataAssetReader.Parse(FILE_NAME, System.Text.Encoding.UTF8.GetBytes(json), templateExists);
+        using var reader = AssetReader.Parse(FILE_NAME, System.Text.Encoding.UTF8.GetBytes(json), templateExists);
         return Read(reader);
     }
 
-    private static EffectsSettings Read(DataAssetReader r)
+    private static EffectsSettings Read(AssetReader r)
     {
         var root = r.Root;
         r.OnlyFields(root, string.Empty, "particles", "floatingTexts", "clouds");
@@ -52,49 +52,49 @@ public sealed class EffectsSettings
 
         var particles = new List<Particle>();
         var i = 0;
-        foreach (var e in r.Array(root, "particles", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(root, "particles", string.Empty).EnumerateArray())
         {
             var entry = $"particles[{i++}]";
             r.OnlyFields(e, entry, "name", "template", "specialBehaviour");
-            var name = r.Text(e, "name", entry);
+            var name = r.RequireText(e, "name", entry);
             entry += $" \"{name}\"";
             if (!names.Add("p:" + name))
                 throw r.Fail(entry, "duplicated particle name");
-            var template = r.Template(e, "template", entry);
-            var special = e.TryGetProperty("specialBehaviour", out _) && r.Bool(e, "specialBehaviour", entry);
+            var template = r.RequireTemplate(e, "template", entry);
+            var special = e.TryGetProperty("specialBehaviour", out _) && r.RequireBool(e, "specialBehaviour", entry);
             particles.Add(new Particle(name, template.Template, special));
         }
         settings.particles = particles.ToArray();
 
         var texts = new List<FloatingTextCase>();
         i = 0;
-        foreach (var e in r.Array(root, "floatingTexts", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(root, "floatingTexts", string.Empty).EnumerateArray())
         {
             var entry = $"floatingTexts[{i++}]";
             r.OnlyFields(e, entry, "name", "template");
-            var name = r.Text(e, "name", entry);
+            var name = r.RequireText(e, "name", entry);
             entry += $" \"{name}\"";
             if (!names.Add("t:" + name))
                 throw r.Fail(entry, "duplicated floating text name");
-            texts.Add(new FloatingTextCase(name, r.Template(e, "template", entry).Template));
+            texts.Add(new FloatingTextCase(name, r.RequireTemplate(e, "template", entry).Template));
         }
         settings.floatingTexts = texts.ToArray();
 
         var clouds = new List<FloatingCloudSettings>();
         var sounds = new List<(string, string)>();
         i = 0;
-        foreach (var e in r.Array(root, "clouds", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(root, "clouds", string.Empty).EnumerateArray())
         {
             var entry = $"clouds[{i++}]";
             r.OnlyFields(e, entry, "name", "radius", "sprite", "appearSound", "collectSound");
-            var name = r.Text(e, "name", entry);
+            var name = r.RequireText(e, "name", entry);
             entry += $" \"{name}\"";
             if (!names.Add("c:" + name))
                 throw r.Fail(entry, "duplicated cloud name");
             var cloud = new FloatingCloudSettings { name = name };
             if (e.TryGetProperty("radius", out _))
-                cloud.SetRadius(r.Float(e, "radius", entry, 0f, 4000f));
-            cloud.sprite = r.Sprite(e, "sprite", entry).Name;
+                cloud.SetRadius(r.RequireFloat(e, "radius", entry, 0f, 4000f));
+            cloud.sprite = r.RequireSprite(e, "sprite", entry).Name;
             var appear = e.TryGetProperty("appearSound", out _) ? SoundRole(r, e, "appearSound", entry) : string.Empty;
             var collect = e.TryGetProperty("collectSound", out _) ? SoundRole(r, e, "collectSound", entry) : string.Empty;
             clouds.Add(cloud);
@@ -112,9 +112,9 @@ public sealed class EffectsSettings
             clouds[i].SetAudio(SoundRoles.Clip(sounds, cloudSounds[i].Appear), SoundRoles.Clip(sounds, cloudSounds[i].Collect));
     }
 
-    private static string SoundRole(DataAssetReader r, JsonElement e, string field, string entry)
+    private static string SoundRole(AssetReader r, JsonElement e, string field, string entry)
     {
-        var role = r.Text(e, field, entry);
+        var role = r.RequireText(e, field, entry);
         if (Array.IndexOf(AudioSettings.SoundRoles, role) < 0)
             throw r.Fail(entry, $"{field} \"{role}\" is not a sound role (one of {string.Join(", ", AudioSettings.SoundRoles)})");
         return role;

@@ -25,6 +25,7 @@ public static class GameBoot
         GameDataAssets.Current = GameDataAssets.Load();
         LastCatalogueLoadMs = clock.Elapsed.TotalMilliseconds;
         EffectsSettings.Current = EffectsSettings.Load();
+        DataAssetsCheck.ValidateServiceAssets();
         return host;
     }
 }

@@ -5,21 +5,33 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>
-/// Reads one authored JSON asset and collects what is wrong with it. Every problem names the file, the
-/// entry and the problem, goes to the error log, and leaves the default of that value in place.
+/// The one reader of the authored JSON assets, under one rule: every fault is a problem that names the
+/// file, the entry and the field and says what was expected, and any problem stops the start (see
+/// <see cref="DataAssetsCheck"/>). Optional fields read here fall back to their default only when they
+/// are absent; a fault is reported, goes to the error log and keeps the default only for a reader used
+/// after the start. Required fields (<c>Require...</c>) throw at the first fault.
 /// </summary>
-public sealed class AssetReader
+public sealed partial class AssetReader : IDisposable
 {
-    private static readonly JsonDocumentOptions documentOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    // Comments are allowed in authored data; trailing commas are not, as everywhere in JSON.
+    private static readonly JsonDocumentOptions documentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32 };
 
     private readonly List<string> problems = new();
 
-    public AssetReader(string fileName)
+    private readonly bool logProblems;
+
+    /// <param name="logProblems">False for the start-up check, whose one message carries every problem.</param>
+    public AssetReader(string fileName, string? directory = null, bool logProblems = true)
     {
         FileName = fileName;
+        Directory = directory;
+        this.logProblems = logProblems;
     }
 
     public string FileName { get; }
+
+    /// <summary>Where <see cref="OpenGameAsset"/> looks; null for the game's own copy beside the program.</summary>
+    public string? Directory { get; }
 
     public IReadOnlyList<string> Problems => problems;
 
@@ -29,7 +41,7 @@ public sealed class AssetReader
     public static string PathOf(string fileName) => Path.Combine(AppContext.BaseDirectory, "data", "assets", fileName);
 
     /// <summary>The root object of the game's asset of that name, or null (problem reported) when it cannot be used.</summary>
-    public JsonElement? OpenGameAsset() => OpenFile(PathOf(FileName));
+    public JsonElement? OpenGameAsset() => OpenFile(Directory != null ? Path.Combine(Directory, FileName) : PathOf(FileName));
 
     /// <summary>The root object of a file, or null (problem reported) when it is missing, unreadable or not an object.</summary>
     public JsonElement? OpenFile(string path)
@@ -72,7 +84,8 @@ public sealed class AssetReader
     {
         var line = $"{FileName}: {entry}: {problem}";
         problems.Add(line);
-        Log.Error("[Assets]: " + line);
+        if (logProblems)
+            Log.Error("[Assets]: " + line);
     }
 
     /// <summary>Reports members of an object that the reader does not know (usually a typing mistake).</summary>

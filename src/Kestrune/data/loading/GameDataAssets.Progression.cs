@@ -21,25 +21,25 @@ public sealed partial class GameDataAssets
 
     private void ReadProgression(string directory, Func<string, bool>? templateExists)
     {
-        using (var r = DataAssetReader.Open(directory, XP_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, XP_FILE, templateExists))
             ReadXp(r);
-        using (var r = DataAssetReader.Open(directory, LEVEL_UP_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, LEVEL_UP_FILE, templateExists))
             ReadLevelUpRewards(r);
-        using (var r = DataAssetReader.Open(directory, REWARDS_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, REWARDS_FILE, templateExists))
             ReadRewards(r);
     }
 
-    private void ReadXp(DataAssetReader r)
+    private void ReadXp(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "levelXp");
         var list = new List<XpData>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "levelXp", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "levelXp", string.Empty).EnumerateArray())
         {
             var entry = $"levelXp[{index}]";
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "level", "xp");
-            var data = new XpData { level = r.Int(e, "level", entry), xp = r.Int(e, "xp", entry, 0) };
+            var data = new XpData { level = r.RequireInt(e, "level", entry), xp = r.RequireInt(e, "xp", entry, 0) };
             if (index == 0 && data.xp != 0)
                 throw r.Fail(entry, $"xp: the first threshold must be 0 (a new game is at level 1), found {data.xp}");
             if (index > 0 && data.xp <= list[index - 1].xp)
@@ -52,28 +52,28 @@ public sealed partial class GameDataAssets
         Xp = new XpDatabase { levelXp = list.ToArray() };
     }
 
-    private void ReadLevelUpRewards(DataAssetReader r)
+    private void ReadLevelUpRewards(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "levelUpRewards");
         var sets = new List<LevelUpReward>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "levelUpRewards", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "levelUpRewards", string.Empty).EnumerateArray())
         {
             var entry = $"levelUpRewards[{index}] (level {index + 1})";
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "levelReward");
             var rewards = new List<LevelUpReward.LevelReward>();
             var k = 0;
-            foreach (var item in r.Array(e, "levelReward", entry).EnumerateArray())
+            foreach (var item in r.RequireArray(e, "levelReward", entry).EnumerateArray())
             {
                 var itemEntry = $"{entry} levelReward[{k}]";
                 Expect(r, item, itemEntry);
                 r.OnlyFields(item, itemEntry, "itemType", "icon", "rewardText");
                 var reward = new LevelUpReward.LevelReward
                 {
-                    itemType = (LevelUpReward.LevelReward.Type)r.Enum(item, "itemType", itemEntry, typeof(LevelUpReward.LevelReward.Type), "LevelUpReward.LevelReward.Type"),
-                    icon = r.Sprite(item, "icon", itemEntry),
-                    rewardText = r.Text(item, "rewardText", itemEntry, allowEmpty: true),
+                    itemType = (LevelUpReward.LevelReward.Type)r.RequireEnum(item, "itemType", itemEntry, typeof(LevelUpReward.LevelReward.Type), "LevelUpReward.LevelReward.Type"),
+                    icon = r.RequireSprite(item, "icon", itemEntry),
+                    rewardText = r.RequireText(item, "rewardText", itemEntry, allowEmpty: true),
                 };
                 // The token and money entries are paid out as they read.
                 if (k is 3 or 4 && !IsPlainAmount(reward.rewardText))
@@ -92,19 +92,19 @@ public sealed partial class GameDataAssets
         LevelUpRewards = new LevelUpRewardDatabase { levelUpRewards = sets.ToArray() };
     }
 
-    private void ReadRewards(DataAssetReader r)
+    private void ReadRewards(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "rewards");
         var sets = new List<Reward>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "rewards", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "rewards", string.Empty).EnumerateArray())
         {
             var entry = $"rewards[{index}]";
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "rewardDrop");
             var drops = new List<Reward.RewardDrop>();
             var k = 0;
-            foreach (var d in r.Array(e, "rewardDrop", entry).EnumerateArray())
+            foreach (var d in r.RequireArray(e, "rewardDrop", entry).EnumerateArray())
             {
                 var dropEntry = Entry($"{entry} rewardDrop", k, d, "rewardType");
                 Expect(r, d, dropEntry);
@@ -112,16 +112,16 @@ public sealed partial class GameDataAssets
                     "hasDuration", "rewardDurationText", "rewardDurationIcon", "gemPrice");
                 var drop = new Reward.RewardDrop
                 {
-                    rewardType = (Reward.RewardDrop.RewardType)r.Enum(d, "rewardType", dropEntry, typeof(Reward.RewardDrop.RewardType), "Reward.RewardDrop.RewardType"),
-                    rewardNameText = r.Text(d, "rewardNameText", dropEntry, allowEmpty: true),
-                    rewardIcon = r.Sprite(d, "rewardIcon", dropEntry),
-                    rewardAmountText = r.Text(d, "rewardAmountText", dropEntry),
-                    rewardInfoText = r.Text(d, "rewardInfoText", dropEntry, allowEmpty: true),
-                    rewardAmountIcon = r.Sprite(d, "rewardAmountIcon", dropEntry, optional: true),
-                    hasDuration = r.Bool(d, "hasDuration", dropEntry),
-                    rewardDurationText = r.Text(d, "rewardDurationText", dropEntry, allowEmpty: true),
-                    rewardDurationIcon = r.Sprite(d, "rewardDurationIcon", dropEntry, optional: true),
-                    gemPrice = r.Int(d, "gemPrice", dropEntry, 0),
+                    rewardType = (Reward.RewardDrop.RewardType)r.RequireEnum(d, "rewardType", dropEntry, typeof(Reward.RewardDrop.RewardType), "Reward.RewardDrop.RewardType"),
+                    rewardNameText = r.RequireText(d, "rewardNameText", dropEntry, allowEmpty: true),
+                    rewardIcon = r.RequireSprite(d, "rewardIcon", dropEntry),
+                    rewardAmountText = r.RequireText(d, "rewardAmountText", dropEntry),
+                    rewardInfoText = r.RequireText(d, "rewardInfoText", dropEntry, allowEmpty: true),
+                    rewardAmountIcon = r.RequireSprite(d, "rewardAmountIcon", dropEntry, optional: true),
+                    hasDuration = r.RequireBool(d, "hasDuration", dropEntry),
+                    rewardDurationText = r.RequireText(d, "rewardDurationText", dropEntry, allowEmpty: true),
+                    rewardDurationIcon = r.RequireSprite(d, "rewardDurationIcon", dropEntry, optional: true),
+                    gemPrice = r.RequireInt(d, "gemPrice", dropEntry, 0),
                 };
                 // The page reads the descriptions by the reward type's value.
                 if ((int)drop.rewardType != k)

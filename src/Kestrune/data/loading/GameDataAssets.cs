@@ -57,15 +57,15 @@ public sealed partial class GameDataAssets
     public static GameDataAssets Load(string directory, Func<string, bool>? templateExists)
     {
         var assets = new GameDataAssets();
-        using (var r = DataAssetReader.Open(directory, ITEMS_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, ITEMS_FILE, templateExists))
             assets.ReadItems(r);
-        using (var r = DataAssetReader.Open(directory, ANIMALS_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, ANIMALS_FILE, templateExists))
             assets.ReadAnimals(r);
-        using (var r = DataAssetReader.Open(directory, SICKNESSES_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, SICKNESSES_FILE, templateExists))
             assets.ReadSicknesses(r);
-        using (var r = DataAssetReader.Open(directory, CURRENCIES_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, CURRENCIES_FILE, templateExists))
             assets.ReadCurrencies(r);
-        using (var r = DataAssetReader.Open(directory, UPGRADES_FILE, templateExists))
+        using (var r = AssetReader.Open(directory, UPGRADES_FILE, templateExists))
             assets.ReadUpgrades(r);
         assets.ReadProgression(directory, templateExists);
         return assets;
@@ -102,24 +102,24 @@ public sealed partial class GameDataAssets
         return names;
     }
 
-    private void ReadItems(DataAssetReader r)
+    private void ReadItems(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "indicatorObject", "items");
-        ItemIndicator = r.Template(r.Root, "indicatorObject", string.Empty);
+        ItemIndicator = r.RequireTemplate(r.Root, "indicatorObject", string.Empty);
         var list = new List<Item>();
         var seen = new HashSet<int>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "items", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "items", string.Empty).EnumerateArray())
         {
             var entry = Entry("items", index++, e, "itemType");
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "itemType", "icon", "model", "modelHeight");
             var item = new Item
             {
-                itemType = (Item.Type)r.Enum(e, "itemType", entry, typeof(Item.Type), "Item.Type"),
-                icon = r.Sprite(e, "icon", entry),
-                model = r.Template(e, "model", entry),
-                modelHeight = r.Float(e, "modelHeight", entry, 0f, 100f),
+                itemType = (Item.Type)r.RequireEnum(e, "itemType", entry, typeof(Item.Type), "Item.Type"),
+                icon = r.RequireSprite(e, "icon", entry),
+                model = r.RequireTemplate(e, "model", entry),
+                modelHeight = r.RequireFloat(e, "modelHeight", entry, 0f, 100f),
             };
             if (item.itemType == Item.Type.None)
                 throw r.Fail(entry, "itemType: None stands for no item and cannot be an entry");
@@ -130,24 +130,24 @@ public sealed partial class GameDataAssets
         Items = new ItemsDatabase { items = list.ToArray() };
     }
 
-    private void ReadAnimals(DataAssetReader r)
+    private void ReadAnimals(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "animals", "visitorPrefabs");
         var list = new List<Animal>();
         var seen = new HashSet<int>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "animals", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "animals", string.Empty).EnumerateArray())
         {
             var entry = Entry("animals", index++, e, "animalType");
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "animalType", "prefab", "carryingHeight", "rewardType", "rewardAmount");
             var animal = new Animal
             {
-                animalType = (Animal.Type)r.Enum(e, "animalType", entry, typeof(Animal.Type), "Animal.Type"),
-                prefab = r.Template(e, "prefab", entry),
-                carryingHeight = r.Float(e, "carryingHeight", entry, 0f, 100f),
-                rewardType = (CurrencyType)r.Enum(e, "rewardType", entry, typeof(CurrencyType), "CurrencyType"),
-                rewardAmount = r.Int(e, "rewardAmount", entry, 0),
+                animalType = (Animal.Type)r.RequireEnum(e, "animalType", entry, typeof(Animal.Type), "Animal.Type"),
+                prefab = r.RequireTemplate(e, "prefab", entry),
+                carryingHeight = r.RequireFloat(e, "carryingHeight", entry, 0f, 100f),
+                rewardType = (CurrencyType)r.RequireEnum(e, "rewardType", entry, typeof(CurrencyType), "CurrencyType"),
+                rewardAmount = r.RequireInt(e, "rewardAmount", entry, 0),
             };
             if (!seen.Add((int)animal.animalType))
                 throw r.Fail(entry, $"animalType: duplicated type {animal.animalType}");
@@ -156,7 +156,7 @@ public sealed partial class GameDataAssets
 
         var visitors = new List<TemplateReference>();
         index = 0;
-        foreach (var e in r.Array(r.Root, "visitorPrefabs", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "visitorPrefabs", string.Empty).EnumerateArray())
         {
             var entry = $"visitorPrefabs[{index++}]";
             if (e.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(e.GetString()))
@@ -169,7 +169,7 @@ public sealed partial class GameDataAssets
         Animals = new AnimalsDatabase { animals = list.ToArray(), visitorPrefabs = visitors.ToArray() };
     }
 
-    private void ReadSicknesses(DataAssetReader r)
+    private void ReadSicknesses(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "sicknesses");
         // Sets of plain ints: sets over each enumeration would each be compiled on a cold start.
@@ -182,16 +182,16 @@ public sealed partial class GameDataAssets
         var list = new List<Sickness>();
         var seen = new HashSet<int>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "sicknesses", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "sicknesses", string.Empty).EnumerateArray())
         {
             var entry = Entry("sicknesses", index++, e, "sicknessType");
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "sicknessType", "requiredItem", "sicknessParticleObject", "sicknessBehavioursOverride");
             var sickness = new Sickness
             {
-                sicknessType = (SicknessType)r.Enum(e, "sicknessType", entry, typeof(SicknessType), "SicknessType"),
-                requiredItem = (Item.Type)r.Enum(e, "requiredItem", entry, typeof(Item.Type), "Item.Type"),
-                sicknessParticleObject = r.Template(e, "sicknessParticleObject", entry),
+                sicknessType = (SicknessType)r.RequireEnum(e, "sicknessType", entry, typeof(SicknessType), "SicknessType"),
+                requiredItem = (Item.Type)r.RequireEnum(e, "requiredItem", entry, typeof(Item.Type), "Item.Type"),
+                sicknessParticleObject = r.RequireTemplate(e, "sicknessParticleObject", entry),
             };
             if (!seen.Add((int)sickness.sicknessType))
                 throw r.Fail(entry, $"sicknessType: duplicated type {sickness.sicknessType}");
@@ -201,19 +201,19 @@ public sealed partial class GameDataAssets
             var cases = new List<Sickness.AnimalBehaviourCase>();
             var caseKinds = new HashSet<int>();
             var caseIndex = 0;
-            foreach (var c in r.Array(e, "sicknessBehavioursOverride", entry).EnumerateArray())
+            foreach (var c in r.RequireArray(e, "sicknessBehavioursOverride", entry).EnumerateArray())
             {
                 var caseEntry = entry + " " + Entry("sicknessBehavioursOverride", caseIndex++, c, "animalType");
                 Expect(r, c, caseEntry);
                 r.OnlyFields(c, caseEntry, "animalType", "sicknessBehaviours");
-                var animalType = (Animal.Type)r.Enum(c, "animalType", caseEntry, typeof(Animal.Type), "Animal.Type");
+                var animalType = (Animal.Type)r.RequireEnum(c, "animalType", caseEntry, typeof(Animal.Type), "Animal.Type");
                 if (!knownAnimals.Contains((int)animalType))
                     throw r.Fail(caseEntry, $"animalType: {animalType} is not in {ANIMALS_FILE}");
                 if (!caseKinds.Add((int)animalType))
                     throw r.Fail(caseEntry, $"animalType: duplicated type {animalType}");
                 var variants = new List<TemplateReference>();
                 var v = 0;
-                foreach (var t in r.Array(c, "sicknessBehaviours", caseEntry).EnumerateArray())
+                foreach (var t in r.RequireArray(c, "sicknessBehaviours", caseEntry).EnumerateArray())
                 {
                     var field = $"sicknessBehaviours[{v++}]";
                     if (t.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(t.GetString()))
@@ -240,31 +240,31 @@ public sealed partial class GameDataAssets
         }
     }
 
-    private void ReadCurrencies(DataAssetReader r)
+    private void ReadCurrencies(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "currencies");
         var list = new List<Currency>();
         var seen = new HashSet<int>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "currencies", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "currencies", string.Empty).EnumerateArray())
         {
             var entry = Entry("currencies", index++, e, "currencyType");
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "currencyType", "icon", "displayAlways", "purchaseParticlePrefab", "floatingCloud");
-            var cloud = r.Object(e, "floatingCloud", entry);
+            var cloud = r.RequireObject(e, "floatingCloud", entry);
             var cloudEntry = entry + " floatingCloud";
             r.OnlyFields(cloud, cloudEntry, "addToCloud", "radius", "specialPrefab", "appearAudioClip", "collectAudioClip");
             var currency = new Currency
             {
-                currencyType = (CurrencyType)r.Enum(e, "currencyType", entry, typeof(CurrencyType), "CurrencyType"),
-                icon = r.Sprite(e, "icon", entry),
-                displayAlways = r.Bool(e, "displayAlways", entry),
-                purchaseParticlePrefab = r.Template(e, "purchaseParticlePrefab", entry, optional: true),
+                currencyType = (CurrencyType)r.RequireEnum(e, "currencyType", entry, typeof(CurrencyType), "CurrencyType"),
+                icon = r.RequireSprite(e, "icon", entry),
+                displayAlways = r.RequireBool(e, "displayAlways", entry),
+                purchaseParticlePrefab = r.RequireTemplate(e, "purchaseParticlePrefab", entry, optional: true),
                 floatingCloud = new Currency.FloatingCloudCase
                 {
-                    addToCloud = r.Bool(cloud, "addToCloud", cloudEntry),
-                    radius = r.Float(cloud, "radius", cloudEntry, 0f),
-                    specialPrefab = r.Template(cloud, "specialPrefab", cloudEntry, optional: true),
+                    addToCloud = r.RequireBool(cloud, "addToCloud", cloudEntry),
+                    radius = r.RequireFloat(cloud, "radius", cloudEntry, 0f),
+                    specialPrefab = r.RequireTemplate(cloud, "specialPrefab", cloudEntry, optional: true),
                     appearAudioClip = SoundRole(r, cloud, "appearAudioClip", cloudEntry),
                     collectAudioClip = SoundRole(r, cloud, "collectAudioClip", cloudEntry),
                 },
@@ -273,81 +273,85 @@ public sealed partial class GameDataAssets
                 throw r.Fail(entry, $"currencyType: duplicated type {currency.currencyType}");
             list.Add(currency);
         }
+        // The wallet, the counters and every price reach for each currency by its type.
+        RequireEveryType<CurrencyType>(r, seen, "currencies", "currencyType");
         Currencies = new CurrenciesDatabase { currencies = list.ToArray() };
     }
 
-    private void ReadUpgrades(DataAssetReader r)
+    private void ReadUpgrades(AssetReader r)
     {
         r.OnlyFields(r.Root, string.Empty, "upgrades");
         var list = new List<BaseUpgrade>();
         var seen = new HashSet<int>();
         var index = 0;
-        foreach (var e in r.Array(r.Root, "upgrades", string.Empty).EnumerateArray())
+        foreach (var e in r.RequireArray(r.Root, "upgrades", string.Empty).EnumerateArray())
         {
             var entry = Entry("upgrades", index++, e, "upgradeType");
             Expect(r, e, entry);
             r.OnlyFields(e, entry, "kind", "upgradeType", "title", "icon", "disabledIcon", "stages");
-            var kind = r.Text(e, "kind", entry);
+            var kind = r.RequireText(e, "kind", entry);
             BaseUpgrade upgrade = kind switch
             {
                 nameof(MovementSpeedUpgrade) => new MovementSpeedUpgrade
                 {
                     upgrades = Stages(r, e, entry, (s, se) => new MovementSpeedUpgrade.MovementSpeedStage
                     {
-                        playerMovementSpeed = r.Float(s, "playerMovementSpeed", se, 0f),
-                        playerAcceleration = r.Float(s, "playerAcceleration", se, 0f),
+                        playerMovementSpeed = r.RequireFloat(s, "playerMovementSpeed", se, 0f),
+                        playerAcceleration = r.RequireFloat(s, "playerAcceleration", se, 0f),
                     }, "playerMovementSpeed", "playerAcceleration"),
                 },
                 nameof(CharacterStrengthUpgrade) => new CharacterStrengthUpgrade
                 {
                     upgrades = Stages(r, e, entry, (s, se) => new CharacterStrengthUpgrade.CharacterStrengthUpgradeStage
                     {
-                        itemsCapacity = r.Int(s, "itemsCapacity", se, 0),
-                        animalsCapacity = r.Int(s, "animalsCapacity", se, 0),
+                        itemsCapacity = r.RequireInt(s, "itemsCapacity", se, 0),
+                        animalsCapacity = r.RequireInt(s, "animalsCapacity", se, 0),
                     }, "itemsCapacity", "animalsCapacity"),
                 },
                 nameof(PickUpSpeedUpgrade) => new PickUpSpeedUpgrade
                 {
                     upgrades = Stages(r, e, entry, (s, se) => new PickUpSpeedUpgrade.PickUpSpeedStage
                     {
-                        itemPickUpDuration = r.Float(s, "itemPickUpDuration", se, 0f),
-                        animalPickUpDuration = r.Float(s, "animalPickUpDuration", se, 0f),
+                        itemPickUpDuration = r.RequireFloat(s, "itemPickUpDuration", se, 0f),
+                        animalPickUpDuration = r.RequireFloat(s, "animalPickUpDuration", se, 0f),
                     }, "itemPickUpDuration", "animalPickUpDuration"),
                 },
                 nameof(NurseMovementSpeedUpgrade) => new NurseMovementSpeedUpgrade
                 {
                     upgrades = Stages(r, e, entry, (s, se) => new NurseMovementSpeedUpgrade.NurseMovementSpeedStage
                     {
-                        nurseMovementSpeed = r.Float(s, "nurseMovementSpeed", se, 0f),
-                        nurseAngularSpeed = r.Float(s, "nurseAngularSpeed", se, 0f),
-                        nurseAcceleration = r.Float(s, "nurseAcceleration", se, 0f),
-                        nurseBlendTreeMultiplier = r.Float(s, "nurseBlendTreeMultiplier", se, 0f),
+                        nurseMovementSpeed = r.RequireFloat(s, "nurseMovementSpeed", se, 0f),
+                        nurseAngularSpeed = r.RequireFloat(s, "nurseAngularSpeed", se, 0f),
+                        nurseAcceleration = r.RequireFloat(s, "nurseAcceleration", se, 0f),
+                        nurseBlendTreeMultiplier = r.RequireFloat(s, "nurseBlendTreeMultiplier", se, 0f),
                     }, "nurseMovementSpeed", "nurseAngularSpeed", "nurseAcceleration", "nurseBlendTreeMultiplier"),
                 },
                 nameof(StrengthUpgrade) => new StrengthUpgrade
                 {
                     upgrades = Stages(r, e, entry, (s, se) => new StrengthUpgrade.StrengthStage
                     {
-                        playerAnimalCarryingAmount = r.Int(s, "playerAnimalCarryingAmount", se, 0),
-                        playerItemCarryingAmount = r.Int(s, "playerItemCarryingAmount", se, 0),
+                        playerAnimalCarryingAmount = r.RequireInt(s, "playerAnimalCarryingAmount", se, 0),
+                        playerItemCarryingAmount = r.RequireInt(s, "playerItemCarryingAmount", se, 0),
                     }, "playerAnimalCarryingAmount", "playerItemCarryingAmount"),
                 },
                 _ => throw r.Fail(entry, $"kind: unknown upgrade kind \"{kind}\""),
             };
-            upgrade.upgradeType = (UpgradeType)r.Enum(e, "upgradeType", entry, typeof(UpgradeType), "UpgradeType");
-            upgrade.title = r.Text(e, "title", entry);
-            upgrade.icon = r.Sprite(e, "icon", entry, optional: true);
-            upgrade.disabledIcon = r.Sprite(e, "disabledIcon", entry, optional: true);
+            upgrade.upgradeType = (UpgradeType)r.RequireEnum(e, "upgradeType", entry, typeof(UpgradeType), "UpgradeType");
+            upgrade.title = r.RequireText(e, "title", entry);
+            upgrade.icon = r.RequireSprite(e, "icon", entry, optional: true);
+            upgrade.disabledIcon = r.RequireSprite(e, "disabledIcon", entry, optional: true);
             if (upgrade.upgradeType == UpgradeType.None)
                 throw r.Fail(entry, "upgradeType: None cannot be registered");
             if (!seen.Add((int)upgrade.upgradeType))
                 throw r.Fail(entry, $"upgradeType: duplicated type {upgrade.upgradeType}");
             list.Add(upgrade);
         }
+        // The player, the nurses and the secretary's window ask for each upgrade by its type.
+        RequireEveryType<UpgradeType>(r, seen, "upgrades", "upgradeType", UpgradeType.None);
         Upgrades = new UpgradesDatabase { upgrades = list.ToArray() };
     }
 
-    private static T[] Stages<T>(DataAssetReader r, JsonElement upgrade, string entry, Func<JsonElement, string, T> read, params string[] fields)
+    private static T[] Stages<T>(AssetReader r, JsonElement upgrade, string entry, Func<JsonElement, string, T> read, params string[] fields)
         where T : BaseUpgradeStage
     {
         var known = new string[fields.Length + 3];
@@ -357,15 +361,15 @@ public sealed partial class GameDataAssets
         fields.CopyTo(known, 3);
         var stages = new List<T>();
         var index = 0;
-        foreach (var s in r.Array(upgrade, "stages", entry).EnumerateArray())
+        foreach (var s in r.RequireArray(upgrade, "stages", entry).EnumerateArray())
         {
             var stageEntry = $"{entry} stages[{index++}]";
             Expect(r, s, stageEntry);
             r.OnlyFields(s, stageEntry, known);
             var stage = read(s, stageEntry);
-            stage.price = r.Int(s, "price", stageEntry, 0);
-            stage.currencyType = (CurrencyType)r.Enum(s, "currencyType", stageEntry, typeof(CurrencyType), "CurrencyType");
-            stage.previewSprite = r.Sprite(s, "previewSprite", stageEntry, optional: true);
+            stage.price = r.RequireInt(s, "price", stageEntry, 0);
+            stage.currencyType = (CurrencyType)r.RequireEnum(s, "currencyType", stageEntry, typeof(CurrencyType), "CurrencyType");
+            stage.previewSprite = r.RequireSprite(s, "previewSprite", stageEntry, optional: true);
             stages.Add(stage);
         }
         if (stages.Count == 0)
@@ -374,9 +378,9 @@ public sealed partial class GameDataAssets
     }
 
     /// <summary>A sound named by its role in the audio settings (or none).</summary>
-    private static string SoundRole(DataAssetReader r, JsonElement parent, string field, string entry)
+    private static string SoundRole(AssetReader r, JsonElement parent, string field, string entry)
     {
-        var role = r.Text(parent, field, entry, allowEmpty: true);
+        var role = r.RequireText(parent, field, entry, allowEmpty: true);
         if (role.Length > 0 && System.Array.IndexOf(AudioSettings.SoundRoles, role) < 0)
             throw r.Fail(entry, $"{field}: unknown sound \"{role}\" (known: {string.Join(", ", AudioSettings.SoundRoles)})");
         return role;
@@ -397,7 +401,14 @@ public sealed partial class GameDataAssets
         return false;
     }
 
-    private static void Expect(DataAssetReader r, JsonElement e, string entry)
+    private static void RequireEveryType<T>(AssetReader r, HashSet<int> listed, string array, string field, params T[] exempt) where T : struct, Enum
+    {
+        var missing = Enum.GetValues<T>().Where(t => Array.IndexOf(exempt, t) < 0 && !listed.Contains(Convert.ToInt32(t, System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+        if (missing.Length > 0)
+            throw r.Fail(array, $"{field}: an entry is required for every {typeof(T).Name}; missing {string.Join(", ", missing)}");
+    }
+
+    private static void Expect(AssetReader r, JsonElement e, string entry)
     {
         if (e.ValueKind != JsonValueKind.Object)
             throw r.Fail(entry, $"expected an object, found {e.GetRawText()}");

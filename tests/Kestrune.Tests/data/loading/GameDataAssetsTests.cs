@@ -100,6 +100,17 @@ public class GameDataAssetsTests
         Assert.DoesNotContain("   at ", error.Message);
     }
 
+    [Theory]
+    [InlineData("currencies.json", "currencies", "currencyType", "Money", "currencies.json: currencies: currencyType: an entry is required for every CurrencyType; missing Money")]
+    [InlineData("upgrades.json", "upgrades", "upgradeType", "NurseSpeed", "upgrades.json: upgrades: upgradeType: an entry is required for every UpgradeType; missing NurseSpeed")]
+    public void AnEntryTheGameAsksForByTypeCannotBeLeftOut(string file, string array, string keyField, string key, string expected)
+    {
+        using var copy = new AssetCopy();
+        copy.RemoveEntry(file, array, keyField, key);
+        var error = Assert.Throws<DataAssetException>(() => GameDataAssets.Load(copy.Directory, null));
+        Assert.Equal(expected, error.Message);
+    }
+
     [Fact]
     public void CrossReferencesAreChecked()
     {
@@ -131,30 +142,5 @@ public class GameDataAssetsTests
         known.Remove("DirtSickness_02");
         var error = Assert.Throws<DataAssetException>(() => GameDataAssets.Load(GameDataAssets.DefaultDirectory, known.Contains));
         Assert.Equal("sicknesses.json: sicknesses[4] \"Crack\" sicknessBehavioursOverride[0] \"Golem_01\": sicknessBehaviours[1]: unknown template \"DirtSickness_02\"", error.Message);
-    }
-
-    /// <summary>A private copy of the shipped assets that a test may damage.</summary>
-    private sealed class AssetCopy : IDisposable
-    {
-        public AssetCopy()
-        {
-            Directory = Path.Combine(Path.GetTempPath(), "kestrune-assets-" + Guid.NewGuid().ToString("N"));
-            System.IO.Directory.CreateDirectory(Directory);
-            foreach (var file in System.IO.Directory.GetFiles(GameDataAssets.DefaultDirectory, "*.json"))
-                File.Copy(file, Path.Combine(Directory, Path.GetFileName(file)));
-        }
-
-        public string Directory { get; }
-
-        public void Edit(string file, string find, string replace)
-        {
-            var path = Path.Combine(Directory, file);
-            var text = File.ReadAllText(path);
-            var at = text.IndexOf(find, StringComparison.Ordinal);
-            Assert.True(at >= 0, $"\"{find}\" is not in {file}");
-            File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
-        }
-
-        public void Dispose() => System.IO.Directory.Delete(Directory, recursive: true);
     }
 }

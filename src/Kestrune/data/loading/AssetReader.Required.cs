@@ -4,37 +4,33 @@ using System.Text.Json;
 namespace Kestrune;
 
 /// <summary>
-/// Reads one JSON data asset with strict checks: every problem becomes a <see cref="DataAssetException"/>
-/// naming the file, the entry (a path such as <c>animals[3] "Tampora_04"</c>) and what is wrong.
+/// Fields an asset cannot do without: a missing or malformed one throws a <see cref="DataAssetException"/>
+/// naming the file, the entry (a path such as <c>animals[3] "Tampora_04"</c>), the field and what was expected.
 /// </summary>
-public sealed class DataAssetReader : IDisposable
+public sealed partial class AssetReader
 {
-    private static readonly JsonDocumentOptions options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false, MaxDepth = 16 };
+    private JsonDocument? document;
 
-    private readonly JsonDocument document;
-
-    private DataAssetReader(string file, JsonDocument document, Func<string, bool>? templateExists)
+    private AssetReader(string fileName, JsonDocument document, Func<string, bool>? templateExists)
+        : this(fileName)
     {
-        File = file;
         this.document = document;
         TemplateExists = templateExists;
     }
 
-    /// <summary>The file name used in messages.</summary>
-    public string File { get; }
-
-    public JsonElement Root => document.RootElement;
+    /// <summary>The top-level object of an asset opened with <see cref="Open"/> or <see cref="Parse(string, ReadOnlyMemory{byte}, Func{string, bool}?)"/>.</summary>
+    public JsonElement Root => document?.RootElement ?? throw new InvalidOperationException($"{FileName} was not opened as a whole asset");
 
     /// <summary>When set, every template name is checked with it.</summary>
     public Func<string, bool>? TemplateExists { get; }
 
     /// <summary>Opens <paramref name="fileName"/> in <paramref name="directory"/>; a missing or unreadable file or broken JSON stops here.</summary>
-    public static DataAssetReader Open(string directory, string fileName, Func<string, bool>? templateExists)
+    public static AssetReader Open(string directory, string fileName, Func<string, bool>? templateExists)
     {
         byte[] bytes;
         try
         {
-            bytes = System.IO.File.ReadAllBytes(Path.Combine(directory, fileName));
+            bytes = File.ReadAllBytes(Path.Combine(directory, fileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,12 +40,12 @@ public sealed class DataAssetReader : IDisposable
     }
 
     /// <summary>Reads an asset from its bytes (the file name only labels messages).</summary>
-    public static DataAssetReader Parse(string fileName, ReadOnlyMemory<byte> utf8, Func<string, bool>? templateExists)
+    public static AssetReader Parse(string fileName, ReadOnlyMemory<byte> utf8, Func<string, bool>? templateExists)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(utf8, options);
+            document = JsonDocument.Parse(utf8, documentOptions);
         }
         catch (JsonException e)
         {
@@ -60,12 +56,16 @@ public sealed class DataAssetReader : IDisposable
             document.Dispose();
             throw new DataAssetException(fileName, string.Empty, "must hold a JSON object");
         }
-        return new DataAssetReader(fileName, document, templateExists);
+        return new AssetReader(fileName, document, templateExists);
     }
 
-    public void Dispose() => document.Dispose();
+    public void Dispose()
+    {
+        document?.Dispose();
+        document = null;
+    }
 
-    public DataAssetException Fail(string entry, string problem) => new(File, entry, problem);
+    public DataAssetException Fail(string entry, string problem) => new(FileName, entry, problem);
 
     /// <summary>Rejects members other than the known ones, so a misspelt field is not silently ignored.</summary>
     public void OnlyFields(JsonElement obj, string entry, params string[] known)
@@ -77,7 +77,7 @@ public sealed class DataAssetReader : IDisposable
         }
     }
 
-    public JsonElement Object(JsonElement parent, string field, string entry)
+    public JsonElement RequireObject(JsonElement parent, string field, string entry)
     {
         var value = Required(parent, field, entry);
         if (value.ValueKind != JsonValueKind.Object)
@@ -85,7 +85,7 @@ public sealed class DataAssetReader : IDisposable
         return value;
     }
 
-    public JsonElement Array(JsonElement parent, string field, string entry)
+    public JsonElement RequireArray(JsonElement parent, string field, string entry)
     {
         var value = Required(parent, field, entry);
         if (value.ValueKind != JsonValueKind.Array)
@@ -93,7 +93,7 @@ public sealed class DataAssetReader : IDisposable
         return value;
     }
 
-    public float Float(JsonElement parent, string field, string entry, float min = float.MinValue, float max = float.MaxValue)
+    public float RequireFloat(JsonElement parent, string field, string entry, float min = float.MinValue, float max = float.MaxValue)
     {
         var value = Required(parent, field, entry);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !double.IsFinite(d))
@@ -104,7 +104,7 @@ public sealed class DataAssetReader : IDisposable
         return f;
     }
 
-    public int Int(JsonElement parent, string field, string entry, int min = int.MinValue, int max = int.MaxValue)
+    public int RequireInt(JsonElement parent, string field, string entry, int min = int.MinValue, int max = int.MaxValue)
     {
         var value = Required(parent, field, entry);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
@@ -114,7 +114,7 @@ public sealed class DataAssetReader : IDisposable
         return i;
     }
 
-    public bool Bool(JsonElement parent, string field, string entry)
+    public bool RequireBool(JsonElement parent, string field, string entry)
     {
         var value = Required(parent, field, entry);
         return value.ValueKind switch
@@ -126,7 +126,7 @@ public sealed class DataAssetReader : IDisposable
     }
 
     /// <summary>A text field; <paramref name="allowEmpty"/> also accepts null and "".</summary>
-    public string Text(JsonElement parent, string field, string entry, bool allowEmpty = false)
+    public string RequireText(JsonElement parent, string field, string entry, bool allowEmpty = false)
     {
         var value = Required(parent, field, entry);
         if (value.ValueKind == JsonValueKind.Null && allowEmpty)
@@ -143,7 +143,7 @@ public sealed class DataAssetReader : IDisposable
     /// The value of an enumeration member named by its exact (case-sensitive) member name; not generic, so
     /// a cold start compiles it once for every enumeration.
     /// </summary>
-    public int Enum(JsonElement parent, string field, string entry, Type enumType, string enumName)
+    public int RequireEnum(JsonElement parent, string field, string entry, Type enumType, string enumName)
     {
         var value = Required(parent, field, entry);
         if (value.ValueKind != JsonValueKind.String)
@@ -155,9 +155,9 @@ public sealed class DataAssetReader : IDisposable
         return number;
     }
 
-    public TemplateReference Template(JsonElement parent, string field, string entry, bool optional = false)
+    public TemplateReference RequireTemplate(JsonElement parent, string field, string entry, bool optional = false)
     {
-        var name = Text(parent, field, entry, allowEmpty: optional);
+        var name = RequireText(parent, field, entry, allowEmpty: optional);
         return TemplateName(name, field, entry);
     }
 
@@ -168,8 +168,8 @@ public sealed class DataAssetReader : IDisposable
         return new TemplateReference(name);
     }
 
-    public SpriteReference Sprite(JsonElement parent, string field, string entry, bool optional = false) =>
-        new(Text(parent, field, entry, allowEmpty: optional));
+    public SpriteReference RequireSprite(JsonElement parent, string field, string entry, bool optional = false) =>
+        new(RequireText(parent, field, entry, allowEmpty: optional));
 
     private JsonElement Required(JsonElement parent, string field, string entry)
     {
