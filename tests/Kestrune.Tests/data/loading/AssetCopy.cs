@@ -1,7 +1,7 @@
 namespace Kestrune.Tests;
 
 /// <summary>A throw-away copy of the game's data assets that a test may damage.</summary>
-internal sealed class AssetCopy : IDisposable
+public sealed class AssetCopy : IDisposable
 {
     public AssetCopy()
     {
@@ -20,6 +20,21 @@ internal sealed class AssetCopy : IDisposable
         var at = text.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, $"\"{find}\" is not in {file}");
         File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+    }
+
+    /// <summary>Changes the parsed asset and writes it back, whatever values it holds today.</summary>
+    public void EditJson(string file, Action<System.Text.Json.Nodes.JsonNode> edit)
+    {
+        var path = Path.Combine(Directory, file);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        edit(root);
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    public void EditText(string file, Func<string, string> edit)
+    {
+        var path = Path.Combine(Directory, file);
+        File.WriteAllText(path, edit(File.ReadAllText(path)));
     }
 
     public void RemoveEntry(string file, string array, string keyField, string key)

@@ -5,17 +5,22 @@ namespace Kestrune.Tests;
 [Collection("Host")]
 public class DataAssetsCheckTests
 {
+    public static TheoryData<string, Action<AssetCopy>, string> Faults => new()
+    {
+        // A bad number used to drop the whole nurse list to its defaults with one log line.
+        { "nurses.json", c => c.EditJson("nurses.json", r => r["levels"]![0]!["zones"]![0]!["nurses"]![0]!["price"] = "300"), "nurses.json: levels[0].zones[0].nurses[0].price: must be a number" },
+        // Trailing commas were let through by the lenient reader; now every asset follows one rule.
+        { "levels.json", c => c.EditText("levels.json", t => t.TrimEnd()[..^1] + ",}"), "levels.json: (file): malformed JSON" },
+        { "ads.json", c => c.EditText("ads.json", t => t.Replace("\"bannerType\":", "\"bannerTyp\":", StringComparison.Ordinal)), "ads.json: bannerTyp: unknown member" },
+    };
+
     [Theory]
-    // A bad number used to drop the whole nurse list to its defaults with one log line.
-    [InlineData("nurses.json", "\"price\": 300,", "\"price\": \"300\",", "nurses.json: levels[0].zones[0].nurses[0].price: must be a number")]
-    // Trailing commas were let through by the lenient reader; now every asset follows one rule.
-    [InlineData("levels.json", "\"levelName\": \"Level_2\" }", "\"levelName\": \"Level_2\" },", "levels.json: (file): malformed JSON")]
-    [InlineData("ads.json", "\"bannerType\": \"Dummy\"", "\"bannerTyp\": \"Dummy\"", "ads.json: bannerTyp: unknown member")]
-    public void A_fault_in_a_service_asset_stops_the_start_naming_file_entry_and_field(string file, string find, string replace, string expected)
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_a_service_asset_stops_the_start_naming_file_entry_and_field(string file, Action<AssetCopy> damage, string expected)
     {
         using var harness = HeadlessHarness.CreateGame();
         using var copy = new AssetCopy();
-        copy.Edit(file, find, replace);
+        damage(copy);
 
         var error = Assert.Throws<DataAssetException>(() => DataAssetsCheck.ValidateServiceAssets(copy.Directory));
 
@@ -29,8 +34,8 @@ public class DataAssetsCheckTests
     {
         using var harness = HeadlessHarness.CreateGame();
         using var copy = new AssetCopy();
-        copy.Edit("nurses.json", "\"price\": 300,", "\"price\": -5,");
-        copy.Edit("levels.json", "\"levelName\": \"Level_2\"", "\"levelName\": \"Level_9\"");
+        copy.EditJson("nurses.json", r => r["levels"]![0]!["zones"]![0]!["nurses"]![0]!["price"] = -5);
+        copy.EditJson("levels.json", r => r["levels"]![1]!["levelName"] = "Level_9");
 
         var error = Assert.Throws<DataAssetException>(() => DataAssetsCheck.ValidateServiceAssets(copy.Directory));
 
