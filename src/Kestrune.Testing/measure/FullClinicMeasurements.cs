@@ -17,6 +17,7 @@ public static class FullClinicMeasurements
         for (var i = 0; i < frames; i++)
         {
             recorder.Record(() => clinic.Harness.Step());
+
             if (i % 600 == 0)
             {
                 agents = Math.Max(agents, FullClinic.LiveAgents());
@@ -30,5 +31,27 @@ public static class FullClinicMeasurements
         yield return ("full_alloc_bytes_per_frame", recorder.MeanBytes());
         yield return ("full_agents", agents);
         yield return ("full_creatures", creatures);
+        var (saveMs, saveBytes) = Saves(clinic.Harness);
+        yield return ("full_autosave_flush_ms", saveMs);
+        yield return ("full_autosave_alloc_bytes", saveBytes);
+    }
+
+    /// <summary>Saves as the auto-save makes them (something changed, then the routine's call), a frame apart: the largest save the content makes.</summary>
+    private static (double Ms, double Bytes) Saves(HeadlessHarness harness)
+    {
+        const int SAVES = 9;
+        var ms = new double[SAVES];
+        double bytes = 0;
+        for (var i = 0; i < SAVES; i++)
+        {
+            SaveController.MarkAsSaveIsRequired();
+            SaveController.Save();
+            ms[i] = SaveController.LastSaveMainThreadMilliseconds;
+            bytes = Math.Max(bytes, SaveController.LastSaveAllocatedBytes);
+            SaveController.WaitForWrites(TimeSpan.FromSeconds(10));
+            harness.Step();
+        }
+        Array.Sort(ms);
+        return (ms[SAVES / 2], bytes);
     }
 }

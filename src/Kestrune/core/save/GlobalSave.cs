@@ -65,7 +65,11 @@ public class GlobalSave
     public void Flush()
     {
         saveObjectsList ??= new List<SavedDataContainer>();
-        saveObjects = saveObjectsList.ToArray();
+        // The stored array is this record's own (snapshots copy it), so it is refilled rather than made again.
+        if (saveObjects == null || saveObjects.Length != saveObjectsList.Count)
+            saveObjects = saveObjectsList.ToArray();
+        else
+            saveObjectsList.CopyTo(saveObjects);
         foreach (var container in saveObjects)
             container.Flush();
         gameTime += Time - lastFlushTime;
@@ -106,7 +110,54 @@ public class GlobalSave
     /// A copy of the flushed state for a background write: later main-thread changes to containers or
     /// the list cannot reach it. Shares only immutable strings.
     /// </summary>
-    internal GlobalSave Snapshot()
+    internal GlobalSave Snapshot() => Snapshot(null);
+
+    /// <summary>
+    /// As <see cref="Snapshot()"/>, but refills <paramref name="into"/> — an earlier snapshot of this record that no
+    /// writer holds any more — instead of making new objects, when the array and the list hold the same containers
+    /// (as they do right after a flush).
+    /// </summary>
+    internal GlobalSave Snapshot(GlobalSave? into)
+    {
+        if (into == null || !ArrayMatchesList())
+            return NewSnapshot();
+        var list = saveObjectsList!;
+        var array = into.saveObjects != null && into.saveObjects.Length == list.Count ? into.saveObjects : new SavedDataContainer[list.Count];
+        var copies = into.saveObjectsList ?? new List<SavedDataContainer>(list.Count);
+        copies.Clear();
+        for (var i = 0; i < array.Length; i++)
+        {
+            var copy = array[i];
+            if (copy == null)
+                array[i] = copy = list[i].Snapshot();
+            else
+                copy.CopyFrom(list[i]);
+            copies.Add(copy);
+        }
+        into.buildId = buildId;
+        into.levelId = levelId;
+        into.gameTime = gameTime;
+        into.lastExitTime = lastExitTime;
+        into.lastFlushTime = lastFlushTime;
+        into.Time = Time;
+        into.saveObjects = array;
+        into.saveObjectsList = copies;
+        return into;
+    }
+
+    private bool ArrayMatchesList()
+    {
+        if (saveObjects == null || saveObjectsList == null || saveObjects.Length != saveObjectsList.Count)
+            return false;
+        for (var i = 0; i < saveObjects.Length; i++)
+        {
+            if (!ReferenceEquals(saveObjects[i], saveObjectsList[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private GlobalSave NewSnapshot()
     {
         var copy = new GlobalSave
         {

@@ -26,6 +26,7 @@ public static partial class SaveController
     private static bool autoSaveStarted;
     private static int writesOnMainThread;
     private static int savesStarted;
+    private static GlobalSave? lastSnapshot;
     private static double lastSaveMainThreadMilliseconds;
     private static long lastSaveAllocatedBytes;
     private static bool writeLanding;
@@ -261,7 +262,9 @@ public static partial class SaveController
         var wrapper = BaseSaveWrapper.ActiveWrapper;
         if (wrapper.UseThreads())
         {
-            writer.Enqueue(wrapper, save.Snapshot(), SAVE_FILE_NAME);
+            // The last snapshot is filled again once the writer is done with it; while it still writes, a new one is made.
+            lastSnapshot = save.Snapshot(writer.WaitForIdle(TimeSpan.Zero) ? lastSnapshot : null);
+            writer.Enqueue(wrapper, lastSnapshot, SAVE_FILE_NAME);
             writeLanding = Application.IsHeadless;
         }
         else
@@ -313,6 +316,7 @@ public static partial class SaveController
         writeLanding = false;
         ResetWriteFailures();
         savesStarted = 0;
+        lastSnapshot = null;
         lastSaveMainThreadMilliseconds = 0;
         lastSaveAllocatedBytes = 0;
         OnSaveLoaded = null;

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -17,6 +19,17 @@ public static class SaveJson
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     public static string Serialize(object record) => JsonSerializer.Serialize(record, record.GetType(), Options);
+
+    /// <summary>
+    /// The record's JSON, written through kept buffers; when it reads the same as <paramref name="previous"/>,
+    /// that very string comes back, so a flush of records that did not change makes no new text.
+    /// </summary>
+    public static string Serialize(object record, string? previous)
+    {
+        var scratch = Scratch.ForThisThread;
+        var text = scratch.Write(record);
+        return previous != null && text.SequenceEqual(previous) ? previous : new string(text);
+    }
 
     /// <summary>The record in the text; throws <see cref="JsonException"/> for malformed text or wrong member types.</summary>
     public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
@@ -72,5 +85,44 @@ public static class SaveJson
             }
         }
         return order;
+    }
+
+    /// <summary>One thread's writer, byte buffer and character buffer, grown to the largest record and kept.</summary>
+    private sealed class Scratch
+    {
+        [ThreadStatic]
+        private static Scratch? current;
+
+        private readonly ArrayBufferWriter<byte> bytes = new(4096);
+        private readonly Utf8JsonWriter writer;
+        private char[] chars = new char[4096];
+
+        private Scratch()
+        {
+            // The same writer settings as the string overload, so both give the same text.
+            writer = new Utf8JsonWriter(bytes, new JsonWriterOptions
+            {
+                Encoder = Options.Encoder,
+                Indented = Options.WriteIndented,
+                MaxDepth = Options.MaxDepth,
+                SkipValidation = true,
+            });
+        }
+
+        public static Scratch ForThisThread => current ??= new Scratch();
+
+        public ReadOnlySpan<char> Write(object record)
+        {
+            bytes.ResetWrittenCount();
+            writer.Reset(bytes);
+            JsonSerializer.Serialize(writer, record, record.GetType(), Options);
+            writer.Flush();
+            var utf8 = bytes.WrittenSpan;
+            var needed = Encoding.UTF8.GetMaxCharCount(utf8.Length);
+            if (chars.Length < needed)
+                chars = new char[Math.Max(needed, chars.Length * 2)];
+            var count = Encoding.UTF8.GetChars(utf8, chars);
+            return chars.AsSpan(0, count);
+        }
     }
 }

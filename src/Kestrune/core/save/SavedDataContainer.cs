@@ -63,7 +63,7 @@ public class SavedDataContainer
         {
             try
             {
-                json = SaveJson.Serialize(saveObject);
+                json = SaveJson.Serialize(saveObject, json);
             }
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
             {
@@ -75,4 +75,12 @@ public class SavedDataContainer
 
     /// <summary>A copy that shares nothing mutable with this one (the live record stays behind).</summary>
     internal SavedDataContainer Snapshot() => new(hash, json, Restored);
+
+    /// <summary>Takes the stored state of another container (for a snapshot that is filled again).</summary>
+    internal void CopyFrom(SavedDataContainer original)
+    {
+        hash = original.hash;
+        json = original.json;
+        Restored = original.Restored;
+    }
 }

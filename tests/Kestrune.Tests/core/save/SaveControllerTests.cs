@@ -217,6 +217,35 @@ public class SaveControllerTests
     }
 
     [Fact]
+    public void SavesOneAfterAnotherEachWriteTheirOwnStateAndUnchangedRecordsCostNoNewText()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        SaveController.Initialise(false, false, -1);
+        for (var i = 0; i < 50; i++)
+            SaveController.GetSaveObject<SimpleIntSave>("record " + i)!.Value = i;
+        var counter = SaveController.GetSaveObject<SimpleIntSave>("counter")!;
+        for (var n = 1; n <= 4; n++)
+        {
+            counter.Value = n;
+            SaveController.ForceSave();
+            Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+            // The writer is done with the last snapshot, so the next save fills it again: the file must follow.
+            var file = Serializer.ReadBinary<GlobalSave>(new MemoryStream(File.ReadAllBytes(SavePath(h))));
+            Assert.Equal($"{{\"value\":{n}}}", file.SaveObjects!.Single(c => c.Hash == SaveController.GetHash("counter")).Json);
+            Assert.Equal(51, file.SaveObjects!.Length);
+            Assert.Equal(file.SaveObjects.Select(c => c.Hash), file.SaveObjectsList!.Select(c => c.Hash));
+        }
+
+        // Fifty records that did not change keep their text; the save's own bookkeeping stays small.
+        SaveController.ForceSave();
+        SaveController.WaitForWrites(TimeSpan.FromSeconds(10));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SaveController.ForceSave();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2048);
+        Assert.InRange(SaveController.LastSaveAllocatedBytes, 0, 2048);
+    }
+
+    [Fact]
     public void FocusLossSavesOnlyWhenDirty()
     {
         using var h = HeadlessHarness.CreateEngine();

@@ -87,4 +87,29 @@ public class SaveJsonTests
     {
         Assert.ThrowsAny<JsonException>(() => SaveJson.Deserialize<SimpleIntSave>(json));
     }
+
+    [Theory]
+    [InlineData("a")]
+    [InlineData("Zoë's \"clinic\" <&> \u00e9\u4e2d\ud83d\ude00")]
+    [InlineData("")]
+    public void TheKeptBufferWritesTheSameTextAndHandsBackAnUnchangedOne(string name)
+    {
+        var record = new Record { name = name, list = Enumerable.Range(0, 400).Select(i => new Inner { level = i }).ToList() };
+        var plain = SaveJson.Serialize(record);
+
+        var first = SaveJson.Serialize(record, null);
+        Assert.Equal(plain, first);
+        // Nothing changed: the same string object, no new text.
+        Assert.Same(first, SaveJson.Serialize(record, first));
+        var copy = new string(first.AsSpan());
+        Assert.Same(copy, SaveJson.Serialize(record, copy));
+
+        record.ratio = 2f;
+        var changed = SaveJson.Serialize(record, first);
+        Assert.NotSame(first, changed);
+        Assert.Equal(SaveJson.Serialize(record), changed);
+        // A shorter record after a long one leaves nothing of the long one behind.
+        var small = new Record { list = new() };
+        Assert.Equal(SaveJson.Serialize(small), SaveJson.Serialize(small, changed));
+    }
 }
