@@ -158,9 +158,17 @@ public sealed partial class RaylibRenderer
             return;
         blendedKeys.AsSpan(0, blendedCount).Sort(blendedOrder.AsSpan(0, blendedCount));
         var i = 0;
+        var depthTest = true;
         while (i < blendedCount)
         {
             ref var item = ref blended[blendedOrder[i]];
+            // The on-top things sort last, so the depth test goes off once and comes back at the end.
+            if (depthTest && item.Source.DrawOnTop)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                depthTest = false;
+            }
             if (item.IsCustom)
             {
                 DrawCustom(item.Source, item.Instance);
@@ -174,7 +182,7 @@ public sealed partial class RaylibRenderer
             while (j < blendedCount)
             {
                 ref var next = ref blended[blendedOrder[j]];
-                if (next.IsCustom || next.Mesh != item.Mesh || next.TextureId != item.TextureId || next.Pass != item.Pass)
+                if (next.IsCustom || next.Mesh != item.Mesh || next.TextureId != item.TextureId || next.Pass != item.Pass || next.Source.DrawOnTop != item.Source.DrawOnTop)
                     break;
                 run.Add(next.Instance);
                 j++;
@@ -189,6 +197,11 @@ public sealed partial class RaylibRenderer
             if (flat)
                 Rlgl.EnableBackfaceCulling();
             i = j;
+        }
+        if (!depthTest)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
         }
     }
 

@@ -57,6 +57,8 @@ public sealed partial class RaylibRenderer
 
     private const float SHADOW_LIFT = 0.05f;
 
+    private const float ON_TOP_KEY = 1e8f;
+
     private void GatherScene(Camera camera)
     {
         foreach (var b in litBatches)
@@ -275,8 +277,8 @@ public sealed partial class RaylibRenderer
         var depth = Vector3.Dot(at - cameraPosition, cameraForward);
         var sortingOrder = source.SortingOrder;
         blended[blendedCount] = new BlendedItem { Mesh = mesh, TextureId = texture, Pass = pass, Instance = matrix, Source = source, IsCustom = custom };
-        // Farthest first; a higher sorting order draws later whatever its distance.
-        blendedKeys[blendedCount] = -depth + sortingOrder * 1e6f;
+        // Farthest first; a higher sorting order draws later whatever its distance, and on-top things last of all.
+        blendedKeys[blendedCount] = -depth + sortingOrder * 1e6f + (source.DrawOnTop ? ON_TOP_KEY : 0f);
         blendedOrder[blendedCount] = blendedCount;
         blendedCount++;
     }

@@ -56,6 +56,13 @@ public sealed partial class RaylibRenderer
         _ => (1f, 1f),
     };
 
+    private const float OUTLINE_SHARE = 1f / 12f;
+
+    private static readonly (float X, float Y)[] OutlineOffsets =
+    {
+        (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f), (0.7f, 0.7f), (-0.7f, 0.7f), (0.7f, -0.7f), (-0.7f, -0.7f),
+    };
+
     /// <summary>World text: lines centred on the object per its alignment, in the plane of its (or the camera's) x and y.</summary>
     private void DrawWorldText(WorldText text, in Matrix4x4 gameWorld)
     {
@@ -71,13 +78,27 @@ public sealed partial class RaylibRenderer
         var total = lineHeight * LineCount(s);
         var y = -total * ay;
         var tint = RaylibSpace.Colour(text.Color);
+        var rim = text.OutlineColor;
+        rim.A *= text.Color.A;
+        var rimTint = RaylibSpace.Colour(rim);
+        // The rim is the text drawn eight times around its place, a twelfth of the letter height out.
+        var rimOffset = size * OUTLINE_SHARE;
         Rlgl.DisableBackfaceCulling();
         while (true)
         {
             var br = s.IndexOf('\n');
             var line = br < 0 ? s : s[..br];
             var x = -font.MeasureLine(line, size) * ax;
-            font.DrawLine3D(line, origin + right * x - up * y, right, up, size, tint);
+            var at = origin + right * x - up * y;
+            if (rim.A > 0.002f)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var (dx, dy) = OutlineOffsets[k];
+                    font.DrawLine3D(line, at + right * (dx * rimOffset) + up * (dy * rimOffset), right, up, size, rimTint);
+                }
+            }
+            font.DrawLine3D(line, at, right, up, size, tint);
             if (br < 0)
                 break;
             s = s[(br + 1)..];

@@ -58,13 +58,19 @@ public static class GraphicsQuality
             SmoothEdges = e;
     }
 
-    /// <summary>Sets the values and keeps them in the preference store (the settings page).</summary>
-    public static void Store(int msaa, float renderScale, bool smoothEdges)
+    /// <summary>
+    /// Sets the given values and keeps them in the preference store (the settings page); the others stay as
+    /// they are, so a switch given for this run only is not stored by a change of another setting.
+    /// </summary>
+    public static void Store(int? msaa, float? renderScale, bool? smoothEdges)
     {
         Apply(msaa, renderScale, smoothEdges);
-        Preferences.SetInt(MSAA_KEY, Msaa);
-        Preferences.SetFloat(RENDER_SCALE_KEY, RenderScale);
-        Preferences.SetInt(SMOOTH_EDGES_KEY, SmoothEdges ? 1 : 0);
+        if (msaa != null)
+            Preferences.SetInt(MSAA_KEY, Msaa);
+        if (renderScale != null)
+            Preferences.SetFloat(RENDER_SCALE_KEY, RenderScale);
+        if (smoothEdges != null)
+            Preferences.SetInt(SMOOTH_EDGES_KEY, SmoothEdges ? 1 : 0);
     }
 
     /// <summary>Reads the stored values; missing or damaged ones fall back to the defaults.</summary>

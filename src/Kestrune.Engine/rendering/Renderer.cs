@@ -62,6 +62,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Draw order among transparent and sprite renderers (higher on top).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Drawn after the scene without the depth test, so nothing in front hides it: for labels that must stay
+    /// readable (prices on the floor behind furniture). Only for blended things: sprites and texts.
+    /// </summary>
+    public bool DrawOnTop { get; set; }
+
     /// <summary>The property overrides the backend applies over the material; null when none.</summary>
     public MaterialPropertyBlock? PropertyBlock => propertyBlock is { IsEmpty: false } ? propertyBlock : null;
 

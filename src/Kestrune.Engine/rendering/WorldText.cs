@@ -23,6 +23,9 @@ public sealed class WorldText : Renderer
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Colour of a rim around the letters that keeps them readable on any floor; alpha 0 draws none.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0f);
+
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Turned to face the camera.</summary>

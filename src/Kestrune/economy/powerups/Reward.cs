@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kestrune;
 
 /// <summary>One set of reward descriptions, indexed by the reward type's value.</summary>
@@ -43,6 +45,20 @@ public sealed class Reward
         public SpriteReference RewardDurationIcon => rewardDurationIcon;
 
         public int GemPrice => gemPrice;
+
+        /// <summary>
+        /// What taking the reward does, as its labels say it: "+150" for money, and for the speed boost the rise
+        /// of the top speed it really gives ("+12.5%" for an amount of 50), not the authored amount.
+        /// </summary>
+        public string EffectText()
+        {
+            if (rewardType != RewardType.MovementSpeed_50)
+                return "+" + rewardAmountText;
+            if (!int.TryParse(rewardAmountText, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+                return "+" + rewardAmountText + "%";
+            var percent = amount * UIReward.SPEED_BONUS_FACTOR;
+            return "+" + percent.ToString("0.#", CultureInfo.InvariantCulture) + "%";
+        }
 
         public enum RewardType
         {

@@ -133,7 +133,7 @@ public sealed class UIReward : UIModalPage
             rewardInfo.Text = drop.RewardInfoText;
         }
         if (rewardAmount != null)
-            rewardAmount.Text = "+" + drop.RewardAmountText + (boost ? "%" : string.Empty);
+            rewardAmount.Text = drop.EffectText();
         if (rewardAmountImage != null)
         {
             rewardAmountImage.SceneObject.SetActive(drop.RewardAmountIcon.IsSet);

@@ -4,7 +4,7 @@ namespace Kestrune;
 
 /// <summary>
 /// The settings page, opened by the game page's gear button or the Esc key: one row per setting (sound,
-/// music, vibration, full screen), the privacy policy and terms of use links, and quitting with a
+/// music, vibration, full screen, picture quality), the privacy policy and terms of use links, and quitting with a
 /// confirmation. Every choice is written through the preference settings at once.
 /// </summary>
 public sealed class UISettings : UIModalPage
@@ -34,6 +34,8 @@ public sealed class UISettings : UIModalPage
         // Only where there is something to vibrate: a desktop has no vibrator, so the row stays hidden.
         new ToggleSettingRow("Vibration", AudioController.IsVibrationEnabled, AudioController.SetVibrationState, Vibration.HasVibrator),
         new ToggleSettingRow("Full screen", DisplaySettings.IsFullScreen, DisplaySettings.SetFullScreen),
+        new ChoiceSettingRow("Edges", QualitySettings.EDGE_CHOICES, QualitySettings.EdgeChoice, QualitySettings.SetEdgeChoice),
+        new ChoiceSettingRow("Resolution", QualitySettings.SCALE_CHOICES, QualitySettings.ScaleChoice, QualitySettings.SetScaleChoice),
     };
 
     public bool IsQuitConfirmationShown => quitConfirmation?.ActiveSelf == true;

@@ -48,7 +48,7 @@ public class UIRewardTests
     [Theory]
     [InlineData(PowerUpInteractionZone.RewardType.Money_150, 0, "+150", false, "5")]
     [InlineData(PowerUpInteractionZone.RewardType.Money_750, 2, "+750", false, "18")]
-    [InlineData(PowerUpInteractionZone.RewardType.MovementSpeed_50, 3, "+50%", true, "10")]
+    [InlineData(PowerUpInteractionZone.RewardType.MovementSpeed_50, 3, "+12.5%", true, "10")]
     public void TheDescriptionFollowsTheRewardEntry(PowerUpInteractionZone.RewardType type, int index, string amount, bool duration, string gems)
     {
         using var f = new Fixture();
@@ -161,6 +161,33 @@ public class UIRewardTests
         f.Host.Seconds(52f);
         Assert.False(f.Page.rewardDurationCounterObject!.ActiveSelf);
         Assert.Equal(6f, f.Player.MaxSpeed, 4);
+    }
+
+    [Theory]
+    [InlineData(EconomyModels.POWER_UP_PAD, PowerUpInteractionZone.RewardType.Money_150)]
+    [InlineData(EconomyModels.POWER_UP_PAD_MONEY_750, PowerUpInteractionZone.RewardType.Money_750)]
+    [InlineData(EconomyModels.POWER_UP_PAD_SPEED, PowerUpInteractionZone.RewardType.MovementSpeed_50)]
+    public void ThePadAndThePageSayWhatTakingTheRewardGives(string template, PowerUpInteractionZone.RewardType type)
+    {
+        using var f = new Fixture();
+        var pad = SceneObject.Instantiate(PrefabRegistry.Get(template)!);
+        var padLabel = pad.Transform.Find("Reward")!.Find("Reward Text")!.SceneObject.GetComponent<WorldText>()!.Text;
+        var padPrice = pad.Transform.Find("Price")!.Find("Price Text")!.SceneObject.GetComponent<WorldText>()!.Text;
+        f.Player.MaxSpeed = 6f;
+        f.Open(type);
+        Assert.Equal(f.Page.rewardAmount!.Text, padLabel);
+        Assert.Equal(f.Page.rewardGemPriceText!.Text, padPrice);
+
+        var price = int.Parse(padPrice, System.Globalization.CultureInfo.InvariantCulture);
+        CurrenciesController.Set(CurrencyType.Gem, price);
+        f.Page.GetRewardForGemsButton();
+        f.Host.Seconds(2f);
+        Assert.Equal(0, CurrenciesController.Get(CurrencyType.Gem));
+        var number = float.Parse(padLabel.Trim('+', '%'), System.Globalization.CultureInfo.InvariantCulture);
+        if (type == PowerUpInteractionZone.RewardType.MovementSpeed_50)
+            Assert.Equal(6f * (1f + number / 100f), f.Player.MaxSpeed, 3);
+        else
+            Assert.Equal(number, CurrenciesController.Get(CurrencyType.Money));
     }
 
     [Fact]

@@ -49,8 +49,8 @@ public sealed class UISettingsTests
         Assert.Equal("OFF", Toggle(page, "Sound").stateLabel!.Text);
         Assert.True(Toggle(page, "Music").IsOn);
         Assert.False(Toggle(page, "Full screen").IsOn);
-        // Rows that show, one height each, and no more.
-        Assert.Equal(SettingsScreen.HeightFor(3), page.panel!.SizeDelta.Y);
+        // Rows that show (sound, music, full screen, edges, resolution), one height each, and no more.
+        Assert.Equal(SettingsScreen.HeightFor(5), page.panel!.SizeDelta.Y);
     }
 
     [Fact]

@@ -63,6 +63,7 @@ public static class EffectModels
         var text = root.AddComponent<WorldText>();
         text.FontSize = 1.2f;
         text.Color = color;
+        text.OutlineColor = Palette.Ink;
         var behaviour = root.AddComponent<FloatingTextBehaviour>();
         behaviour.floatingText = text;
         behaviour.offset = new Vector3(0f, 2.5f, 0f);

@@ -85,6 +85,7 @@ public static class EconomyModels
         var canvas = Pivot(root, "Canvas", V(0f, 0.07f, 0f));
         var payable = Pivot(canvas, "Payable", Vector3.Zero);
         var price = Text(payable, "Price", "0", V(0f, 0f, -0.2f), 0.55f, Palette.White);
+        price.OutlineColor = Palette.Ink;
         var currency = Icon(payable, "Currency Icon", "Money", V(0f, 0f, 0.42f), 0.55f);
         var blocked = Pivot(canvas, "Blocked", Vector3.Zero);
         var lockIcon = Icon(blocked, "Lock Icon", GameIcons.LOCK, Vector3.Zero, 0.9f);
@@ -94,6 +95,10 @@ public static class EconomyModels
         levelIcon.SceneObject.SetActive(false);
         var levelText = Text(levelLocked, "Level Text", "2", V(0.3f, 0f, 0f), 0.45f, Palette.Yellow);
         levelText.SceneObject.SetActive(false);
+
+        // Tables, dispensers and fences of a room not yet bought stand over its pad: what it costs shows through them.
+        foreach (var label in canvas.GetComponentsInChildren<Renderer>(includeInactive: true))
+            label.DrawOnTop = true;
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -162,6 +167,20 @@ public static class EconomyModels
     public static void PowerUpPadSpeed(SceneObject root) =>
         PowerUpPad(root, PowerUpInteractionZone.RewardType.MovementSpeed_50, "UpgradeSpeed", "+50%", "10");
 
+    /// <summary>The description of the pad's reward in the data, whose amount and price the pad shows; none when the data lacks it.</summary>
+    private static Reward.RewardDrop? DropFor(PowerUpInteractionZone.RewardType rewardType)
+    {
+        var drops = GameDataAssets.Current?.Rewards.Rewards;
+        if (drops == null || drops.Length == 0)
+            return null;
+        foreach (var drop in drops[0].rewardDrop)
+        {
+            if ((int)drop.RewardsType == (int)rewardType)
+                return drop;
+        }
+        return null;
+    }
+
     private static void PowerUpPad(SceneObject root, PowerUpInteractionZone.RewardType rewardType, string icon, string text, string gems)
     {
         Tube(root, "Base", V(0f, 0.04f, 0f), V(1.8f, 0.08f, 1.8f), Palette.Purple);
@@ -172,10 +191,15 @@ public static class EconomyModels
         Ring(root, "Glow Ring", V(0f, 0.1f, 0f), 1.7f, 0.05f, Palette.Yellow, MaterialLook.Unlit);
         var reward = Pivot(root, "Reward", V(0f, 1.1f, 0f));
         Icon(reward, "Reward Icon", icon, Vector3.Zero, 0.8f, upright: true, billboard: true);
-        Text(reward, "Reward Text", text, V(0f, -0.55f, 0f), 0.35f, Palette.White, billboard: true, flat: false);
+        // Above the icon, clear of the yellow disc, with a dark rim: readable whatever floor is behind it.
+        // The built-in texts only stand in when the data has no description of the reward.
+        var drop = DropFor(rewardType);
+        var amount = Text(reward, "Reward Text", drop?.EffectText() ?? text, V(0f, 0.72f, 0f), 0.42f, Palette.White, billboard: true, flat: false);
+        amount.OutlineColor = Palette.Ink;
         var price = Pivot(root, "Price", V(0f, 0.11f, 0.45f));
         Icon(price, "Price Icon", "Gem", V(-0.25f, 0f, 0f), 0.35f);
-        Text(price, "Price Text", gems, V(0.15f, 0f, 0f), 0.3f, Palette.White);
+        var gemPrice = drop?.GemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? gems;
+        Text(price, "Price Text", gemPrice, V(0.15f, 0f, 0f), 0.3f, Palette.White).OutlineColor = Palette.Ink;
         var lockIcon = Icon(root, "Lock", GameIcons.LOCK, V(0f, 0.12f, 0f), 0.9f);
         lockIcon.SceneObject.SetActive(false);
 

@@ -8,7 +8,7 @@ public static class ExperiencePanel
 {
     public static readonly Vector2 SIZE = new(240f, 64f);
 
-    private static readonly Color backColor = new(0.16f, 0.2f, 0.32f, 0.78f);
+    private static readonly Color backColor = new(0.16f, 0.2f, 0.32f, 0.94f);
     private static readonly Color barBackColor = new(0.08f, 0.1f, 0.18f, 0.9f);
     private static readonly Color barColor = new(0.36f, 0.62f, 1f);
 

@@ -14,7 +14,8 @@ public static class GameScreen
     public const int SORT_ORDER = 10;
     public static readonly Vector2 REFERENCE_RESOLUTION = new(1280f, 720f);
 
-    private static readonly Color panelColor = new(0.16f, 0.2f, 0.32f, 0.78f);
+    // Nearly opaque: pads and floors must not show through the numbers.
+    private static readonly Color panelColor = new(0.16f, 0.2f, 0.32f, 0.94f);
     private static readonly Color buttonColor = new(1f, 0.78f, 0.25f);
 
     /// <summary>Builds the canvas inactive, wires every field, then wakes it whole.</summary>
