@@ -148,6 +148,9 @@ public sealed class UIGame : UIPage
         UIController.ShowPage<UISettings>();
     }
 
+    /// <summary>Whether the store has an offer of this currency to scroll to.</summary>
+    public bool HasStoreOffer(CurrencyType type) => (int)type >= 0 && (int)type < shopItems.Length && shopItems[(int)type] != null;
+
     public void OnGetMoreCurrencyButtonClicked(int currencyTypeId)
     {
         AudioController.PlaySound(AudioController.Sounds?.buttonSound);

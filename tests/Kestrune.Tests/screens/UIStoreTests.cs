@@ -104,6 +104,48 @@ public sealed class UIStoreTests
         Assert.True(UIController.GamePage!.GraphicRaycaster!.Enabled);
     }
 
+    [Theory]
+    [InlineData(CurrencyType.Gem)]
+    [InlineData(CurrencyType.Token)]
+    [InlineData(CurrencyType.Money)]
+    public void A_counters_get_more_button_opens_the_store_scrolled_to_that_currencys_offer(CurrencyType type)
+    {
+        using var game = new ScreensFixture();
+        CurrenciesController.Add(type, 5);
+        var page = UIController.GamePage!;
+        var counter = page.CurrenciesUIController!.ActivePanels[type];
+        Assert.True(counter.getMoreButton!.SceneObject.ActiveSelf);
+
+        counter.getMoreButton.Press();
+        game.Harness.RunSeconds(1.2f);
+
+        Assert.True(UIController.GetPage<UIStore>()!.IsPageDisplayed);
+        var view = ((RectTransform)page.shopScrollView!.Transform).ScreenRect;
+        var offer = page.shopItems[(int)type]!.ScreenRect;
+        Assert.True(offer.Y >= view.Y - 1f && offer.Y + offer.Height <= view.Y + view.Height + 1f, $"the offer {offer} is inside the list {view}");
+        Assert.True(page.shopScrollView.Enabled);
+    }
+
+    [Fact]
+    public void The_store_lists_its_offers_taller_than_its_window_and_the_store_button_starts_at_the_top()
+    {
+        using var game = new ScreensFixture();
+        var page = UIController.GamePage!;
+        var content = page.shopScrollView!.Content!;
+        Assert.True(content.SizeDelta.Y > ((RectTransform)page.shopScrollView.Transform).SizeDelta.Y);
+        // The experience bar has no store offer, so no get-more button.
+        Assert.False(page.HasStoreOffer(CurrencyType.Xp));
+
+        page.OnGetMoreCurrencyButtonClicked((int)CurrencyType.Gem);
+        game.Harness.RunSeconds(1.2f);
+        Assert.True(content.AnchoredPosition.Y > 1f);
+        UIController.GetPage<UIStore>()!.CloseButton();
+        game.Harness.RunSeconds(0.6f);
+
+        page.OnStoreButtonClicked();
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void The_get_more_buttons_open_the_store_too()
     {

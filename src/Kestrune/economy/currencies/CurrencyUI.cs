@@ -12,6 +12,8 @@ public sealed class CurrencyUI : Behaviour
     public CanvasGroup? canvasGroup;
     public RectTransform? rectTransform;
     public LayoutElement? layoutElement;
+    // The "+" beside the amount that opens the store at the offer of this currency.
+    public Button? getMoreButton;
 
     [RuntimeState]
     private TweenCase? fadeTweenCase;
@@ -31,6 +33,9 @@ public sealed class CurrencyUI : Behaviour
     [RuntimeState]
     private SimpleCallback? onDisable;
 
+    [RuntimeState]
+    private bool getMoreBound;
+
     public Currency? Currency => currency;
 
     /// <summary>Whether a hide is scheduled.</summary>
@@ -46,7 +51,28 @@ public sealed class CurrencyUI : Behaviour
             icon.SpriteName = currency.Icon.Name;
         if (currency.CurrencyType == CurrencyType.Xp && GetComponent<ILevelProgressDisplay>() is { } levelProgress)
             levelProgress.CheckStoredLevel(currency.Amount);
+        BindGetMoreButton(currency.CurrencyType);
         Redraw();
+    }
+
+    /// <summary>The get-more button: the store opens scrolled to this currency's offer.</summary>
+    public void OnGetMoreButtonClicked()
+    {
+        if (currency != null)
+            UIController.GamePage?.OnGetMoreCurrencyButtonClicked((int)currency.CurrencyType);
+    }
+
+    // Shown only for a currency the store offers.
+    private void BindGetMoreButton(CurrencyType type)
+    {
+        if (getMoreButton == null)
+            return;
+        if (!getMoreBound)
+        {
+            getMoreBound = true;
+            getMoreButton.OnClick.AddListener(OnGetMoreButtonClicked);
+        }
+        getMoreButton.SceneObject.SetActive(UIController.GamePage?.HasStoreOffer(type) == true);
     }
 
     public void Redraw()

@@ -34,7 +34,9 @@ public static class GameScreen
 
         var game = BuildGamePage(safe);
         var gameOver = BuildGameOverPage(safe);
-        var store = StoreScreen.Build(safe, StoreOffers.LoadAsset());
+        var store = StoreScreen.Build(safe, StoreOffers.LoadAsset(), out var shopScrollView, out var shopItems);
+        game.shopScrollView = shopScrollView;
+        game.shopItems = shopItems;
         var skinStore = SkinStoreScreen.Build(safe);
         var rateUs = RateUsScreen.Build(safe);
         var levelUp = LevelUpScreen.Build(safe, game.currenciesUIController?.Transform as RectTransform, game.currenciesUIController?.Transform as RectTransform);
@@ -192,13 +194,31 @@ public static class GameScreen
         text.AnchorMin = new Vector2(0f, 0f);
         text.AnchorMax = new Vector2(1f, 1f);
         text.OffsetMin = new Vector2(72f, 0f);
-        text.OffsetMax = new Vector2(-12f, 0f);
+        text.OffsetMax = new Vector2(-64f, 0f);
         ui.text = text.SceneObject.AddComponent<Label>();
         ui.text.FontSize = 36f;
         ui.text.Bold = true;
         ui.text.Alignment = TextAlignment.MiddleLeft;
         ui.text.RaycastTarget = false;
+        ui.getMoreButton = GetMoreButton(panel);
         return panel.SceneObject;
+    }
+
+    // A round "+" at the counter's right end.
+    private static Button GetMoreButton(RectTransform panel)
+    {
+        var rt = Element("Get More Button", panel);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.SizeDelta = new Vector2(46f, 46f);
+        rt.AnchoredPosition = new Vector2(-32f, 0f);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.SpriteName = GameIcons.CIRCLE;
+        image.Color = ScreenKit.AdvertButtonColor;
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var plus = ScreenKit.Text("Plus", rt, "+", 40f, new Vector2(46f, 46f), new Vector2(0f, 2f));
+        plus.Color = Color.White;
+        return button;
     }
 
     private static UIGameOver BuildGameOverPage(RectTransform parent)

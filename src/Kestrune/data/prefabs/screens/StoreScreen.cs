@@ -4,14 +4,20 @@ using Kestrune.Engine;
 namespace Kestrune;
 
 /// <summary>
-/// The store page: a panel with the three gem exchanges, the three video offers with their counts and the
-/// store's own currency panels where the reward icons land.
+/// The store page: the store's own currency panels where the reward icons land, above a scrolling list of
+/// the three gem exchanges and the three video offers with their counts.
 /// </summary>
 public static class StoreScreen
 {
+    public const float VIEW_HEIGHT = 400f;
+    public const float HEADER_HEIGHT = 46f;
+    public const float ROW_HEIGHT = 190f;
+    public const float SECTION_GAP = 24f;
+
     private static readonly string[] videoIcons = { "Token", "Gem", "Money" };
 
-    public static UIStore Build(RectTransform parent, StoreOffers offers)
+    /// <param name="shopItems">The offer each get-more button scrolls to, by currency type id.</param>
+    public static UIStore Build(RectTransform parent, StoreOffers offers, out ScrollView scrollView, out RectTransform?[] shopItems)
     {
         var store = ScreenKit.ModalPage<UIStore>("Store Page", parent, new Vector2(980f, 640f), out var panel);
         store.offers = offers;
@@ -27,12 +33,19 @@ public static class StoreScreen
         store.gemsTransformInShop = gemBalance.rectTransformRef;
         store.tokensTransformInShop = tokenBalance.rectTransformRef;
 
+        var content = OfferList(panel, out scrollView);
+        Header(content, "GEMS FOR MONEY", 0f);
+        var exchangeRow = Row(content, "Exchange Offers", HEADER_HEIGHT);
+        Header(content, "FREE REWARDS: WATCH 3 VIDEOS", HEADER_HEIGHT + ROW_HEIGHT + SECTION_GAP);
+        var videoRow = Row(content, "Video Offers", 2f * HEADER_HEIGHT + ROW_HEIGHT + SECTION_GAP);
+        content.SizeDelta = new Vector2(0f, 2f * (HEADER_HEIGHT + ROW_HEIGHT) + 2f * SECTION_GAP);
+
         var exchangeTexts = new RectTransform?[StoreOffers.EXCHANGE_OFFERS_COUNT];
         for (var i = 0; i < exchangeTexts.Length; i++)
         {
             var id = i;
             var x = -300f + 300f * i;
-            var card = ScreenKit.Panel("Exchange " + i, panel, new Vector2(270f, 190f), new Vector2(x, 40f), new Color(1f, 1f, 1f, 0.12f));
+            var card = ScreenKit.Panel("Exchange " + i, exchangeRow, new Vector2(270f, ROW_HEIGHT), new Vector2(x, 0f), new Color(1f, 1f, 1f, 0.12f));
             ScreenKit.Icon("Money Icon", card, "Money", 70f, new Vector2(0f, 45f));
             offers.TryGetExchangeMoney(i, out var money);
             offers.TryGetExchangePrice(i, out var price);
@@ -47,11 +60,13 @@ public static class StoreScreen
         var videoTexts = new RectTransform?[StoreOffers.VIDEO_OFFERS_COUNT];
         var videoButtons = new Button?[StoreOffers.VIDEO_OFFERS_COUNT];
         var countTexts = new Label?[StoreOffers.VIDEO_OFFERS_COUNT];
+        var videoCards = new RectTransform[StoreOffers.VIDEO_OFFERS_COUNT];
         for (var i = 0; i < videoTexts.Length; i++)
         {
             var id = i;
             var x = -300f + 300f * i;
-            var card = ScreenKit.Panel("Video " + i, panel, new Vector2(270f, 190f), new Vector2(x, -190f), new Color(1f, 1f, 1f, 0.12f));
+            var card = ScreenKit.Panel("Video " + i, videoRow, new Vector2(270f, ROW_HEIGHT), new Vector2(x, 0f), new Color(1f, 1f, 1f, 0.12f));
+            videoCards[i] = card;
             ScreenKit.Icon("Reward Icon", card, videoIcons[i], 70f, new Vector2(-50f, 45f));
             offers.TryGetVideoReward(i, out var reward);
             ScreenKit.Text("Reward", card, CurrenciesHelper.Format(reward), 32f, new Vector2(130f, 40f), new Vector2(55f, 45f));
@@ -65,7 +80,50 @@ public static class StoreScreen
         store.VideoForAdsText = videoTexts;
         store.rewardForVideoButtons = videoButtons;
         store.videoCountText = countTexts;
+
+        // Money comes from the gem exchanges; tokens and gems from their video offers.
+        shopItems = new RectTransform?[Enum.GetValues<CurrencyType>().Length];
+        shopItems[(int)CurrencyType.Money] = exchangeRow;
+        shopItems[(int)CurrencyType.Token] = videoCards[0];
+        shopItems[(int)CurrencyType.Gem] = videoCards[1];
         return store;
+    }
+
+    // A clipping window below the balances with the content that scrolls inside it.
+    private static RectTransform OfferList(RectTransform panel, out ScrollView scrollView)
+    {
+        var view = ScreenKit.Element("Offers", panel, new Vector2(940f, VIEW_HEIGHT), new Vector2(0f, -80f));
+        view.ClipsChildren = true;
+        view.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        scrollView = view.SceneObject.AddComponent<ScrollView>();
+        scrollView.Horizontal = false;
+        var content = ScreenKit.Element("Content", view);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        scrollView.Content = content;
+        return content;
+    }
+
+    private static void Header(RectTransform content, string text, float top)
+    {
+        var label = ScreenKit.Text("Header " + text, content, text, 28f, new Vector2(900f, HEADER_HEIGHT), Vector2.Zero);
+        PinTop(label.RectTransform, top, HEADER_HEIGHT);
+    }
+
+    private static RectTransform Row(RectTransform content, string name, float top)
+    {
+        var row = ScreenKit.Element(name, content, new Vector2(900f, ROW_HEIGHT), Vector2.Zero);
+        PinTop(row, top, ROW_HEIGHT);
+        return row;
+    }
+
+    // Places an element of the given height so its top edge is `top` below the content's top.
+    private static void PinTop(RectTransform rt, float top, float height)
+    {
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(0f, -top - height / 2f);
     }
 
     private static SimpleCurrencyPanel Balance(RectTransform panel, string currency, Vector2 position)
