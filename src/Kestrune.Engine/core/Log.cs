@@ -2,6 +2,9 @@ using System.Text;
 
 namespace Kestrune.Engine;
 
+// The log is the one writer to the console that the engine and the game have.
+#pragma warning disable RS0030
+
 /// <summary>
 /// The engine log: console and file sinks, plus captures for tests. Safe from any thread, and it never
 /// throws: a sink that fails (a full disk, a closed console) is dropped with one line on the other sink.

@@ -74,7 +74,10 @@ public class GlobalSave
             container.Flush();
         gameTime += Time - lastFlushTime;
         lastFlushTime = Time;
+        // The one wall-clock reading of the game: the save stamps when it was last written.
+#pragma warning disable RS0030
         lastExitTime = DateTime.Now;
+#pragma warning restore RS0030
     }
 
     /// <summary>The first container with the hash, or null.</summary>

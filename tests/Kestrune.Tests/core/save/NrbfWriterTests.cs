@@ -1,4 +1,4 @@
-#pragma warning disable SYSLIB0011 // the reference writer is the independent check here, never used by the game
+#pragma warning disable SYSLIB0011, RS0030 // the reference writer is the independent check here, never used by the game
 using System.Runtime.Serialization.Formatters.Binary;
 
 namespace Kestrune.Tests;
