@@ -183,10 +183,10 @@ public static partial class LevelLayout
         Rooms: new[]
         {
             new RoomPlan(V(-7.3f, 0f, 8.5f), true, 0, new[] { 0, 40, 60, 90 }),
-            new RoomPlan(V(1.2f, 0f, 8.5f), false, 150, new[] { 0, 60 }),
-            new RoomPlan(V(8.2f, 0f, 8.5f), false, 300, new[] { 0, 100 }),
-            new RoomPlan(V(-7.6f, 0f, -0.5f), false, 500, new[] { 0, 150, 200 }),
-            new RoomPlan(V(0.4f, 0f, -0.5f), false, 800, new[] { 0, 250, 300 }),
+            new RoomPlan(V(1.2f, 0f, 8.5f), false, 100, new[] { 0, 40 }),
+            new RoomPlan(V(8.2f, 0f, 8.5f), false, 200, new[] { 0, 70 }),
+            new RoomPlan(V(-7.6f, 0f, -0.5f), false, 350, new[] { 0, 100, 140 }),
+            new RoomPlan(V(0.4f, 0f, -0.5f), false, 550, new[] { 0, 160, 200 }),
         },
         Dispensers: Enumerable.Range(0, dispensers).Select(i => V(5.4f + i * 1.7f, 0f, 0.6f)).ToArray(),
         Gaps: new[] { new Gap(Side.Front, 1, true), new Gap(Side.Left, 1, false), new Gap(Side.Right, 1, false) },
