@@ -73,7 +73,7 @@ public sealed class GalleryRun
     {
         var gallery = new GalleryRun(renderer, screenshotDir);
         foreach (var prefab in PrefabRegistry.All.OrderBy(p => p.Name, StringComparer.Ordinal))
-            gallery.entries.Add((prefab.Name, () => Dress(Reveal(prefab.Instantiate(), prefab.Name))));
+            gallery.entries.Add((prefab.Name, () => Dress(Reveal(prefab.Instantiate(), prefab.Name), prefab.Name)));
         if (gallery.entries.Count == 0)
         {
             var i = 0;
@@ -152,12 +152,22 @@ public sealed class GalleryRun
     /// <summary>The character the player and the skin preview wear when the game gives them none: the first skin.</summary>
     private const string DEFAULT_CHARACTER = CharacterModels.SKIN_PREFIX + "01";
 
+    private const string SICK_CREATURE = "Pig_01";
+
     /// <summary>
     /// Templates whose look the game adds at run time (the player's and the skin preview's character) get the
     /// first skin's model, so there is something on the stand.
     /// </summary>
-    private static SceneObject Dress(SceneObject obj)
+    private static SceneObject Dress(SceneObject obj, string name)
     {
+        // A sickness look is marks around a creature: shown on one, at the size they have in the game.
+        if (name.Contains("Sickness_", StringComparison.Ordinal) && PrefabRegistry.Get(SICK_CREATURE) is { } creature)
+        {
+            var body = creature.Instantiate();
+            body.SetActive(true);
+            obj.Transform.SetParent(body.Transform, worldPositionStays: false);
+            return body;
+        }
         var holder = obj.GetComponent<PlayerBehavior>() != null ? obj.Transform
             : obj.GetComponent<Kestrune.SkinStore.SkinPreview3D>()?.prefabParent;
         if (holder == null || PrefabRegistry.Get(DEFAULT_CHARACTER) is not { } character)
@@ -224,9 +234,11 @@ public sealed class GalleryRun
                 }
                 first = false;
             }
+            // Particles and trails spread wide; a model with a body is framed by its body.
+            var hasBody = shown.GetComponentsInChildren<MeshRenderer>().Length > 0;
             foreach (var r in shown.GetComponentsInChildren<Renderer>())
             {
-                if (r is not WorldText)
+                if (r is not WorldText && !(hasBody && r is ParticleSystem or TrailRenderer))
                     Add(r.Bounds.Min, r.Bounds.Max);
             }
             foreach (var rt in WorldCanvases(shown))

@@ -51,7 +51,7 @@ public static class SicknessVisualModels
         Add("SatietySickness_01", Color.FromBytes(190, 230, 120), root => Bubbles(root, Color.FromBytes(170, 230, 90)));
         Add("BurningRockSickness_01", null, root => Embers(root));
         Add("ColorLossSickness_01", null, root => Motes(root, Color.FromBytes(200, 200, 200)));
-        Add("ColorChangingSickness_01", Color.FromBytes(240, 240, 240), _ => { });
+        Add("ColorChangingSickness_01", Color.FromBytes(240, 240, 240), root => Shimmer(root));
         Add("SausageLossSickness_01", null, root => SausageHat(root));
     }
 
@@ -62,9 +62,23 @@ public static class SicknessVisualModels
         PrefabRegistry.Register(name, root =>
         {
             build(root);
+            MakeReadable(root);
             SicknessLooks.Attach(root, name, SickMaterial(name));
         }, active: false);
     }
+
+    /// <summary>From the game camera a creature is a hundred pixels tall: marks drawn to the creature's scale vanish, so they are drawn bigger.</summary>
+    public const float MARK_SCALE = 1.8f;
+
+    private static void MakeReadable(SceneObject root)
+    {
+        foreach (var ps in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            ps.StartSize = new FloatRange(ps.StartSize.Min * MARK_SCALE, ps.StartSize.Max * MARK_SCALE);
+    }
+
+    // The body cycles through colours; sparks in two of them say so even before the first change.
+    private static void Shimmer(SceneObject root) =>
+        Stream(root, PARTICLES, 6f, GameIcons.PARTICLE_SPARK, Palette.Pink, Palette.Blue, speed: new FloatRange(0.4f, 0.8f), size: new FloatRange(0.14f, 0.22f), shape: ParticleShape.Sphere, radius: 0.45f, position: V(0f, 0.9f, 0f));
 
     private static void Motes(SceneObject root, Color color) =>
         Stream(root, PARTICLES, 8f, GameIcons.PARTICLE_PUFF, color, size: new FloatRange(0.1f, 0.18f), shape: ParticleShape.Hemisphere, radius: 0.4f, position: V(0f, 0.6f, 0f));

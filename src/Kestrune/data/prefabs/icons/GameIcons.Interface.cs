@@ -65,6 +65,13 @@ public static partial class GameIcons
             Disc(40f, 30f, 2.5f, o),
         });
         Add(SETTINGS, GearShapes(32f, 32f, IconPalette.White, IconPalette.Outline));
+        // New patients on the level-up page: a paw print on a lilac badge.
+        Add(CREATURE, Badge(32f, 32f, 26f, IconPalette.Purple, IconPalette.PurpleDark)
+            .Append(Rounded(20f, 30f, 24f, 20f, 10f, IconPalette.White))
+            .Append(Disc(19f, 24f, 5f, IconPalette.White))
+            .Append(Disc(27f, 17f, 5f, IconPalette.White))
+            .Append(Disc(37f, 17f, 5f, IconPalette.White))
+            .Append(Disc(45f, 24f, 5f, IconPalette.White)));
         Add(TAB_NURSES, Badge(32f, 32f, 25f, IconPalette.White, IconPalette.Grey)
             .Append(Box(27f, 14f, 10f, 34f, IconPalette.Red))
             .Append(Box(15f, 26f, 34f, 10f, IconPalette.Red)));

@@ -11,19 +11,20 @@ public static class LevelUpScreen
 
     public static UILevelUp Build(RectTransform parent, RectTransform? coinsTarget = null, RectTransform? tokensTarget = null)
     {
-        var levelUp = ScreenKit.ModalPage<UILevelUp>("Level Up Page", parent, new Vector2(820f, 600f), out var panel);
+        var levelUp = ScreenKit.ModalPage<UILevelUp>("Level Up Page", parent, new Vector2(820f, 680f), out var panel);
         levelUp.levelUpRewardDatabase = GameDataAssets.Current?.LevelUpRewards;
-        ScreenKit.Text("Title", panel, "LEVEL UP!", 44f, new Vector2(600f, 60f), new Vector2(0f, 250f));
-        var star = ScreenKit.Icon("Level Star", panel, GameIcons.LEVEL_STAR, 120f, new Vector2(0f, 160f));
+        ScreenKit.Text("Title", panel, "LEVEL UP!", 44f, new Vector2(600f, 60f), new Vector2(0f, 285f));
+        var star = ScreenKit.Icon("Level Star", panel, GameIcons.LEVEL_STAR, 120f, new Vector2(0f, 200f));
         levelUp.levelText = ScreenKit.Text("Level", star.RectTransform, "2", 44f, new Vector2(120f, 120f), Vector2.Zero);
-        ScreenKit.CloseButton(panel, new Vector2(380f, 270f), levelUp.CloseButton);
+        ScreenKit.CloseButton(panel, new Vector2(380f, 310f), levelUp.CloseButton);
 
-        ScreenKit.Text("Now Available Title", panel, "NOW AVAILABLE", 28f, new Vector2(600f, 40f), new Vector2(0f, 80f));
+        ScreenKit.Text("Now Available Title", panel, "NOW AVAILABLE", 28f, new Vector2(600f, 40f), new Vector2(0f, 115f));
         levelUp.nowAvailable = new SceneObject[AVAILABLE_SLOTS];
         for (var k = 0; k < AVAILABLE_SLOTS; k++)
-            levelUp.nowAvailable[k] = Slot("Available " + k, panel, new Vector2(-250f + 250f * k, 0f), new Vector2(230f, 40f));
+            levelUp.nowAvailable[k] = Slot("Available " + k, panel, new Vector2(-250f + 250f * k, 40f), new Vector2(230f, 40f));
 
-        ScreenKit.Text("Rewards Title", panel, "REWARDS", 28f, new Vector2(600f, 40f), new Vector2(0f, -80f));
+        // Room between the blocks: the rewards sit well clear of the slots above and the buttons below.
+        ScreenKit.Text("Rewards Title", panel, "REWARDS", 28f, new Vector2(600f, 40f), new Vector2(0f, -60f));
         levelUp.rewards = new SceneObject[REWARD_SLOTS];
         for (var j = 0; j < REWARD_SLOTS; j++)
             levelUp.rewards[j] = Slot("Reward " + j, panel, new Vector2(-130f + 260f * j, -150f), new Vector2(150f, 44f));
@@ -33,8 +34,8 @@ public static class LevelUpScreen
         levelUp.coinsTransform = coinsTarget ?? levelUp.coinsForAdsText;
         levelUp.tokensTransform = tokensTarget ?? levelUp.tokensForAdsText;
 
-        levelUp.normalRewardsForAdsButton = ScreenKit.Button("Claim Button", panel, new Vector2(260f, 84f), new Vector2(-160f, -250f), ScreenKit.ButtonColor, "CLAIM", levelUp.RewardPlayer);
-        levelUp.doubleRewardsForAdsButton = ScreenKit.Button("Double Button", panel, new Vector2(300f, 84f), new Vector2(160f, -250f), ScreenKit.AdvertButtonColor, "CLAIM x2", levelUp.DoubleRewardForAdsButton);
+        levelUp.normalRewardsForAdsButton = ScreenKit.Button("Claim Button", panel, new Vector2(260f, 84f), new Vector2(-160f, -270f), ScreenKit.ButtonColor, "CLAIM", levelUp.RewardPlayer);
+        levelUp.doubleRewardsForAdsButton = ScreenKit.Button("Double Button", panel, new Vector2(300f, 84f), new Vector2(160f, -270f), ScreenKit.AdvertButtonColor, "CLAIM x2", levelUp.DoubleRewardForAdsButton);
         ScreenKit.Icon("Advert Icon", levelUp.doubleRewardsForAdsButton.Transform, GameIcons.ADVERT, 48f, new Vector2(-120f, 0f));
         return levelUp;
     }
