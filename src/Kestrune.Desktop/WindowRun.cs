@@ -108,6 +108,13 @@ public static class WindowRun
             var scenario = ScenarioCatalog.Get(options.Scenario)
                 ?? throw new StartupException($"no scenario named \"{options.Scenario}\"; known: {string.Join(", ", ScenarioCatalog.Names)}");
             player = new ScenarioPlayer(scenario, host);
+            if (options.ScreenshotDir != null)
+            {
+                var shots = 0;
+                var dir = options.ScreenshotDir;
+                player.Context.ScreenshotTaker = name =>
+                    renderer.TakeScreenshot(Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"{++shots:D2}-{name}.png")));
+            }
         }
         else if (options.Gallery)
         {

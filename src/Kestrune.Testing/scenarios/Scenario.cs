@@ -44,6 +44,9 @@ public sealed class Scenario
     }
 
     /// <summary>Waits a span of game time.</summary>
+    /// <summary>A picture of the screen under <paramref name="name"/> when the run keeps pictures.</summary>
+    public Scenario Screenshot(string name) => Do("picture: " + name, c => c.Screenshot(name));
+
     public Scenario WaitSeconds(float seconds)
     {
         var key = "__wait" + steps.Count;

@@ -43,14 +43,13 @@ public static class AdsCanvases
         var card = UiKit.Anchored(panel, "Card", UiKit.Center, Vector2.Zero, V(640f, 470f));
         UiKit.Image(card, GameIcons.PANEL, Card);
         UiKit.Label(card, "Title", "BONUS OFFER", 44f, Ink, UiKit.TopCenter, V(0f, -48f), V(560f, 60f), bold: true);
-        UiKit.Image(card, "Icon", GameIcons.LEVEL_STAR, Color.White, UiKit.Center, V(0f, 70f), V(120f, 120f));
-        controller.rewardOfferLabel = UiKit.Label(card, "Offer", AdDummyController.DEFAULT_OFFER, 32f, Ink, UiKit.Center, V(0f, -35f), V(560f, 80f), bold: true);
-        var claim = UiKit.Button(card, "Get Reward", UiKit.BottomCenter, V(0f, 110f), V(320f, 86f), Color.FromBytes(92, 200, 110), "Claim", 36f);
+        UiKit.Image(card, "Icon", GameIcons.LEVEL_STAR, Color.White, UiKit.Center, V(0f, 80f), V(110f, 110f));
+        controller.rewardOfferLabel = UiKit.Label(card, "Offer", AdDummyController.DEFAULT_OFFER, 32f, Ink, UiKit.Center, V(0f, -10f), V(580f, 56f), bold: true);
+        var claim = UiKit.Button(card, "Get Reward", UiKit.BottomCenter, V(0f, 100f), V(320f, 80f), Color.FromBytes(92, 200, 110), "Claim", 36f);
         claim.OnClick.AddListener(controller.GetRewardButton);
-        var decline = UiKit.Button(card, "Close", UiKit.BottomCenter, V(0f, 34f), V(240f, 56f), new Color(1f, 1f, 1f, 0f), "No thanks", 26f);
+        var decline = UiKit.Button(card, "Close", UiKit.BottomCenter, V(0f, 28f), V(240f, 52f), new Color(1f, 1f, 1f, 0f));
+        UiKit.Label(UiKit.Fill(decline, "Caption", 6f), "No thanks", 26f, Color.FromBytes(110, 100, 130), bold: true);
         decline.OnClick.AddListener(controller.CloseRewardedVideoButton);
-        if (decline.SceneObject.GetComponentInChildren<Label>() is { } declineLabel)
-            declineLabel.Color = Color.FromBytes(110, 100, 130);
         panel.SceneObject.SetActive(false);
         controller.rewardedVideoObject = panel.SceneObject;
     }
