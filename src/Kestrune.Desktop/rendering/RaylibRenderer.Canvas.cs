@@ -51,7 +51,7 @@ public sealed partial class RaylibRenderer
             surface.UsedFrame = canvasFrame;
             Raylib.BeginTextureMode(surface.Target);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            DrawCanvas(canvas, h);
+            DrawCanvas(canvas);
             Raylib.EndTextureMode();
         }
         // Textures of canvases that went away.
@@ -111,10 +111,10 @@ public sealed partial class RaylibRenderer
             return;
         var height = Raylib.GetScreenHeight();
         foreach (var canvas in ui.ScreenCanvases)
-            DrawCanvas(canvas, height);
+            DrawCanvas(canvas);
     }
 
-    private void DrawCanvas(Canvas canvas, int surfaceHeight)
+    private void DrawCanvas(Canvas canvas)
     {
         var clipping = false;
         Rect clip = default;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine;
 using Raylib_cs;
-using EngineColor = Kestrune.Engine.Color;
 
 namespace Kestrune.Desktop;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Kestrune.Engine;
 using Raylib_cs;
 using EngineColor = Kestrune.Engine.Color;
-using Material = Raylib_cs.Material;
-using Mesh = Raylib_cs.Mesh;
 
 namespace Kestrune.Desktop;
 

@@ -3,7 +3,6 @@ using Kestrune.Engine;
 using Raylib_cs;
 using EngineColor = Kestrune.Engine.Color;
 using Material = Raylib_cs.Material;
-using Mesh = Raylib_cs.Mesh;
 
 namespace Kestrune.Desktop;
 

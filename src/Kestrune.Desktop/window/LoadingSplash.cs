@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Engine;
 using Raylib_cs;
 
 namespace Kestrune.Desktop;

@@ -109,9 +109,9 @@ internal static class CloneRules
         if (typeof(MemberInfo).IsAssignableFrom(type) || type.IsDefined(typeof(SharedAssetAttribute), inherit: true))
             return (CloneKind.Shared, null);
         if (type.IsArray)
-            return Elements(type, type.GetElementType()!);
+            return Elements(type.GetElementType()!);
         if (type.IsGenericType && Array.IndexOf(collections, type.GetGenericTypeDefinition()) >= 0)
-            return Elements(type, type.GetGenericArguments());
+            return Elements(type.GetGenericArguments());
         if (type == typeof(object) || type.IsInterface || type.IsAbstract)
             return (CloneKind.ByValue, null);
         if (IsFrameworkType(type) && !type.IsValueType)
@@ -119,7 +119,7 @@ internal static class CloneRules
         return Record(type);
     }
 
-    private static (CloneKind, string?) Elements(Type collection, params Type[] elementTypes)
+    private static (CloneKind, string?) Elements(params Type[] elementTypes)
     {
         foreach (var element in elementTypes)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune;
 
 namespace Kestrune.Testing;
 

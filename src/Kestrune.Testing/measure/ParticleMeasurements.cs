@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune.Testing;
 
 /// <summary>`--measure particles`: one simulation step of 2,000 live particles.</summary>

@@ -1,4 +1,3 @@
-using Kestrune.Engine;
 using Kestrune.LevelSystem;
 
 namespace Kestrune.Testing;

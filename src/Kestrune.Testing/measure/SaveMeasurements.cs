@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kestrune.Engine;
 
 namespace Kestrune.Testing;
 

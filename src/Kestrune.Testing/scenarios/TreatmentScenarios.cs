@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Engine;
 using Kestrune.LevelSystem;
 
 namespace Kestrune.Testing;

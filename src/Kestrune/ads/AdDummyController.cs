@@ -16,11 +16,6 @@ public sealed class AdDummyController : Behaviour
     /// <summary>Where the banner strip sits; the template's layout reads it.</summary>
     public BannerPosition BannerPosition { get; private set; } = BannerPosition.Bottom;
 
-    [RuntimeState]
-    private AdDummyHandler? handler;
-
-    internal void Bind(AdDummyHandler owner) => handler = owner;
-
     /// <summary>Moves the banner strip to the top or bottom edge.</summary>
     public void ApplyBannerPosition(BannerPosition position)
     {

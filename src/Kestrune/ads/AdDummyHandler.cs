@@ -29,7 +29,6 @@ public sealed class AdDummyHandler : AdProviderHandler
                 Log.Error("[AdsManager]: Dummy controller can't be null!");
                 return;
             }
-            controller.Bind(this);
             controller.ApplyBannerPosition(settings.dummyContainer.bannerPosition);
         }
         OnProviderInitialised();

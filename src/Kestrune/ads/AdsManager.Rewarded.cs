@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune;
 
 public static partial class AdsManager

@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune;
 
 public sealed partial class LevelTutorialBehaviour

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Kestrune.Engine;
 using Kestrune.LevelSystem;
-using Kestrune.Upgrades;
 
 namespace Kestrune;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Engine;
 using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
@@ -20,7 +19,8 @@ public class AnimatorTests : IDisposable
         public int Steps;
         public int Placed;
 
-        private void StepCallback() => Steps++;
+        // Called by name from the clip's step events.
+        public void StepCallback() => Steps++;
 
         public void OnAnimalPlaced() => Placed++;
     }

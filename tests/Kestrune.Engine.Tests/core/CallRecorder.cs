@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune.Engine.Tests;
 
 /// <summary>A behaviour that writes every life-cycle call it receives into a shared journal.</summary>

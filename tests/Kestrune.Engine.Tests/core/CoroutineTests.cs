@@ -1,5 +1,4 @@
 using System.Collections;
-using Kestrune.Engine;
 using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;

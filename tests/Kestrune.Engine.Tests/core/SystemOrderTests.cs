@@ -1,4 +1,3 @@
-using Kestrune.Engine;
 using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;

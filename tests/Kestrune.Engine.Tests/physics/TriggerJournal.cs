@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune.Engine.Tests;
 
 /// <summary>Writes every trigger enter and exit its object receives into a shared journal.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Engine;
 using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
@@ -47,12 +46,14 @@ public class EffectsSteadyStateTests
     {
         private static readonly int runKey = Animator.StringToHash("Run");
         private Animator animator = null!;
-        private int steps;
 
         protected override void Awake() => animator = GetComponent<Animator>()!;
 
         protected override void Update() => animator.SetBool(runKey, (Time.FrameCount / 30) % 2 == 0);
 
-        private void Step() => steps++;
+        // The run clip's step events need a receiver, or each one would log a missing method.
+        public void Step()
+        {
+        }
     }
 }

@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune.Engine.Tests;
 
 public class MaterialTests

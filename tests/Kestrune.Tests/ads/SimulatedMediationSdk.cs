@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Tests;
 
 /// <summary>A mediation SDK stand-in whose events can be raised from any thread, as a real SDK does.</summary>

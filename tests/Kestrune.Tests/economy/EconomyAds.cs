@@ -1,4 +1,3 @@
-using Kestrune;
 using Kestrune.Engine;
 
 namespace Kestrune.Tests;

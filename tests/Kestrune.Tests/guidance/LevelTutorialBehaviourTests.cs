@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Engine;
-using Xunit;
 
 namespace Kestrune.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.Engine;
 using Kestrune.Testing;
-using Xunit;
 
 namespace Kestrune.Tests;
 

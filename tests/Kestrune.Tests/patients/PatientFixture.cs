@@ -79,7 +79,7 @@ internal sealed class PatientFixture : IDisposable
         Harness.RunUntilOrFail(() => NavMeshController.IsNavMeshCalculated, 2f, "the navigation map is built");
     }
 
-    /// <summary>A patient in a visitor's hands, walking in; with <paramref name="initialiseSpawner"/> false the zone link is made by hand.</summary>
+    /// <summary>A patient in a visitor's hands, walking in; the spawner is linked to the zone first.</summary>
     public VisitorBehaviour SpawnPatient(Animal.Type kind = Animal.Type.Tampora_01, SicknessType sickness = SicknessType.TamporaSmallpox)
     {
         LinkSpawner();

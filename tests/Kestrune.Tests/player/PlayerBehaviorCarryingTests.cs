@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Engine;
-using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 

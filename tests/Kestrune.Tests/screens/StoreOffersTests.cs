@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace Kestrune.Tests;
 
 public sealed class StoreOffersTests

@@ -1,5 +1,4 @@
 using Kestrune.Engine;
-using Xunit;
 
 namespace Kestrune.Tests;
 

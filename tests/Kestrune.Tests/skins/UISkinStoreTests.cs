@@ -1,6 +1,5 @@
 using Kestrune.Engine;
 using Kestrune.SkinStore;
-using Xunit;
 
 namespace Kestrune.Tests;
 

@@ -1,5 +1,4 @@
 using Kestrune.Engine;
-using Kestrune.Upgrades;
 
 namespace Kestrune.Tests;
 

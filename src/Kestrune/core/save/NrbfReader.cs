@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
 using System.Text;

@@ -16,6 +16,7 @@ public sealed class UIReward : UIModalPage
     public Button? getRewardForAdsButton;
     public Button? getRewardForGemsButton;
 
+#pragma warning disable IDE0052 // part of the component's designed field set, kept though nothing reads it yet
     [RuntimeState]
     private Currency? coinRewardCurrency;
 
@@ -47,6 +48,7 @@ public sealed class UIReward : UIModalPage
 
     [RuntimeState]
     private float speed;
+#pragma warning restore IDE0052
 
     [RuntimeState]
     private float maxSpeed;

@@ -18,11 +18,13 @@ public sealed class UILevelUp : UIModalPage
     public Button? doubleRewardsForAdsButton;
     public Button? normalRewardsForAdsButton;
 
+#pragma warning disable IDE0052 // part of the component's designed field set, kept though nothing reads it yet
     [RuntimeState]
     private Currency? coinRewardCurrency;
 
     [RuntimeState]
     private Currency? tokenRewardCurrency;
+#pragma warning restore IDE0052
 
     public RectTransform? coinsForAdsText;
     public RectTransform? tokensForAdsText;

@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune;
 
 /// <summary>A body colour pulsing between grey and glowing red.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrune.Engine;
 
 namespace Kestrune;

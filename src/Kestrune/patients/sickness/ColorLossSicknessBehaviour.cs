@@ -1,5 +1,3 @@
-using Kestrune.Engine;
-
 namespace Kestrune;
 
 /// <summary>A body turned grey.</summary>

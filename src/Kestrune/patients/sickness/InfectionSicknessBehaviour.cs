@@ -1,6 +1,3 @@
-using System.Numerics;
-using Kestrune.Engine;
-
 namespace Kestrune;
 
 /// <summary>The common look with an infection's material and particles.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Kestrune.Engine;
-
 namespace Kestrune;
 
 /// <summary>The common look with a wound's material and particles.</summary>

@@ -39,8 +39,10 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
     private bool isActive;
     [RuntimeState]
     private bool canDrag;
+#pragma warning disable IDE0052 // part of the component's designed field set, kept though nothing reads it yet
     [RuntimeState]
     private Canvas? canvas;
+#pragma warning restore IDE0052
     [RuntimeState]
     private Camera? canvasCamera;
     [RuntimeState]

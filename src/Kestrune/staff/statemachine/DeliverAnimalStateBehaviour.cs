@@ -10,9 +10,11 @@ public sealed class DeliverAnimalStateBehaviour : NurseStateBehaviour
 
     private bool isTableFound;
     private TableBehaviour? targetTableBehaviour;
+#pragma warning disable IDE0052 // part of the component's designed field set, kept though nothing reads it yet
     private NavMeshAgent? navMeshAgent;
     private Transform? nurseTransform;
     private Animator? animator;
+#pragma warning restore IDE0052
     private float lastCalculationTime;
 
     public DeliverAnimalStateBehaviour(NurseStateMachineController stateMachineController)

@@ -9,8 +9,10 @@ public sealed class DeliverItemStateBehaviour : NurseStateBehaviour
 
     private AnimalBehaviour? animalBehaviour;
     private bool isAnimalLinked;
+#pragma warning disable IDE0052 // part of the component's designed field set, kept though nothing reads it yet
     private NavMeshAgent? navMeshAgent;
     private Animator? animator;
+#pragma warning restore IDE0052
 
     public DeliverItemStateBehaviour(NurseStateMachineController stateMachineController)
         : base(stateMachineController)

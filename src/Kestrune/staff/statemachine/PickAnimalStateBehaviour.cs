@@ -10,9 +10,11 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
 
     private bool isAnimalFound;
     private AnimalBehaviour? targetAnimalBehaviour;
+#pragma warning disable IDE0052 // part of the component's designed field set, kept though nothing reads it yet
     private NavMeshAgent? navMeshAgent;
     private Transform? nurseTransform;
     private Animator? animator;
+#pragma warning restore IDE0052
     private float lastCalculationTime;
 
     public PickAnimalStateBehaviour(NurseStateMachineController stateMachineController)

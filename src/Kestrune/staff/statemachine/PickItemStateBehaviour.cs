@@ -9,8 +9,10 @@ public sealed class PickItemStateBehaviour : NurseStateBehaviour
 
     private DispenserBuilding? dispenserBuilding;
     private AnimalBehaviour? targetAnimalBehaviour;
+#pragma warning disable IDE0052 // part of the component's designed field set, kept though nothing reads it yet
     private NavMeshAgent? navMeshAgent;
     private Animator? animator;
+#pragma warning restore IDE0052
     // Set while the creature and its reservation pass on to the delivery.
     private bool isHandingOver;
 

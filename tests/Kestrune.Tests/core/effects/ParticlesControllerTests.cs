@@ -1,14 +1,13 @@
 using System.Numerics;
 using Kestrune.Engine;
 using Kestrune.Testing;
-using Xunit;
 
 namespace Kestrune.Tests;
 
 [Collection("Host")]
 public sealed class ParticlesControllerTests
 {
-    private static ParticlesController Start(HeadlessHarness harness, params Particle[] particles)
+    private static ParticlesController Start(params Particle[] particles)
     {
         new SceneObject("Pool Manager").AddComponent<PoolManager>();
         var controller = new SceneObject("Scripts Holder").AddComponent<ParticlesController>();
@@ -30,7 +29,7 @@ public sealed class ParticlesControllerTests
     public void AnEffectWithADurationStopsOnTheFirstCheckAfterItAndLeavesOnTheFirstCheckOnceDead()
     {
         using var harness = HeadlessHarness.CreateGame(frameTime: 0.1f);
-        Start(harness, new Particle("Sparks", Looping()));
+        Start(new Particle("Sparks", Looping()));
         var playing = ParticlesController.PlayParticle("Sparks")!.SetPosition(new Vector3(1f, 0f, 2f)).SetDuration(1.8f);
         Assert.Equal(1, ParticlesController.ActiveParticlesCount);
         var system = playing.particleSystem!;
@@ -59,7 +58,7 @@ public sealed class ParticlesControllerTests
     public void ASecondPlayTakesASecondObjectAndBadNamesAreReported()
     {
         using var harness = HeadlessHarness.CreateGame();
-        Start(harness, new Particle("Sparks", Looping()), new Particle("Sparks", Looping()));
+        Start(new Particle("Sparks", Looping()), new Particle("Sparks", Looping()));
         Assert.Contains(harness.Log.Entries, e => e.Message == "[Particle Controller]: Particle with name Sparks already register!");
 
         var first = ParticlesController.PlayParticle("Sparks")!;

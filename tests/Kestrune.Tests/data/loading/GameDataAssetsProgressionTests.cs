@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Tests;
 
 public class GameDataAssetsProgressionTests

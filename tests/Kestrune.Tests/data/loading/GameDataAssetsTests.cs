@@ -1,6 +1,3 @@
-using Kestrune;
-using Kestrune.Upgrades;
-
 namespace Kestrune.Tests;
 
 public class GameDataAssetsTests

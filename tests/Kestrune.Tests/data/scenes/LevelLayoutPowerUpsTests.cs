@@ -1,7 +1,5 @@
 using System.Numerics;
-using Kestrune;
 using Kestrune.Engine;
-using Kestrune.LevelSystem;
 using Kestrune.Testing;
 
 namespace Kestrune.Tests;

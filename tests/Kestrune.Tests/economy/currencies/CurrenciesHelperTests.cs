@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrune;
 
 namespace Kestrune.Tests;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Kestrune;
 using Kestrune.Engine;
 using Kestrune.Testing;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune;
 using Kestrune.Engine;
 
 namespace Kestrune.Tests;

@@ -1,6 +1,5 @@
 using Kestrune.Engine;
 using Kestrune.Testing;
-using Xunit;
 
 namespace Kestrune.Tests;
 

@@ -51,14 +51,14 @@ public static partial class GameIcons
         var inner = outer * 0.45f;
         var pts = Star(cx, cy, outer, inner);
         yield return Loop(6f, IconPalette.Outline, pts);
-        foreach (var s in StarFill(pts, cx, cy, edge))
+        foreach (var s in StarFill(pts, edge))
             yield return s;
         var small = Star(cx, cy - 1f, outer * 0.78f, inner * 0.78f);
-        foreach (var s in StarFill(small, cx, cy - 1f, face))
+        foreach (var s in StarFill(small, face))
             yield return s;
     }
 
-    private static IEnumerable<SpriteShape> StarFill(System.Numerics.Vector2[] pts, float cx, float cy, Color c)
+    private static IEnumerable<SpriteShape> StarFill(System.Numerics.Vector2[] pts, Color c)
     {
         yield return Fill(c, pts[1], pts[3], pts[5], pts[7], pts[9]);
         for (var i = 0; i < 10; i += 2)
