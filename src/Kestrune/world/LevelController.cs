@@ -185,7 +185,20 @@ public sealed class LevelController : Behaviour
         RecalculateNurseSpeed();
 
         globalLevelSaveData = SaveController.GetSaveObject<GlobalLevelSave>(GLOBAL_LEVEL_SAVE_KEY);
-        LoadLevel(globalLevelSaveData?.CurrentLevelID ?? 0);
+        LoadLevel(SavedLevelIndex());
+    }
+
+    // A level index that names no level would load some clinic against an empty record: the first is loaded instead.
+    private static int SavedLevelIndex()
+    {
+        var index = globalLevelSaveData?.CurrentLevelID ?? 0;
+        var count = levelController?.levelsDatabase?.levels.Length ?? 0;
+        if (count == 0 || (index >= 0 && index < count))
+            return index;
+        Log.Warning($"[LevelController]: the saved level {index} is not one of the {count} levels; the first level is loaded");
+        globalLevelSaveData!.CurrentLevelID = 0;
+        SaveController.MarkAsSaveIsRequired();
+        return 0;
     }
 
     private static Pool CreateSinglePool(Prefab? template, int size, string field, bool required = true)

@@ -54,10 +54,11 @@ public class GameControllerTests
     }
 
     [Theory]
-    [InlineData(1, GameScenes.LEVEL_2)]
-    [InlineData(0, GameScenes.LEVEL_1)]
-    [InlineData(7, null)]
-    public void SavedLevelChoiceIsTheLevelLoadedAfterARestart(int savedIndex, string? expectedScene)
+    [InlineData(1, 1, GameScenes.LEVEL_2)]
+    [InlineData(0, 0, GameScenes.LEVEL_1)]
+    // An index that names no level would load a clinic against an empty record: the first level instead.
+    [InlineData(7, 0, GameScenes.LEVEL_1)]
+    public void SavedLevelChoiceIsTheLevelLoadedAfterARestart(int savedIndex, int loadedIndex, string expectedScene)
     {
         using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
         h.Host.Start(0);
@@ -71,12 +72,10 @@ public class GameControllerTests
         var levels = new[] { GameScenes.LEVEL_1, GameScenes.LEVEL_2 };
         h.RunUntilOrFail(() => levels.Any(l => SceneManager.GetSceneByName(l) != null), 5f, "a level loads");
         h.Step(2);
-        Assert.Equal(savedIndex, LevelController.GlobalLevelSaveData!.CurrentLevelID);
-        Assert.Equal(savedIndex, LevelController.LoadedLevelIndex);
+        Assert.Equal(loadedIndex, LevelController.GlobalLevelSaveData!.CurrentLevelID);
+        Assert.Equal(loadedIndex, LevelController.LoadedLevelIndex);
         var loaded = levels.Where(l => SceneManager.GetSceneByName(l) != null).ToArray();
-        Assert.Single(loaded);
-        if (expectedScene != null)
-            Assert.Equal(expectedScene, loaded[0]);
+        Assert.Equal(expectedScene, Assert.Single(loaded));
     }
 
     [Fact]

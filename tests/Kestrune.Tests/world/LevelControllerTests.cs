@@ -35,6 +35,22 @@ public class LevelControllerTests
         Assert.Equal(expectedIndex, LevelController.GlobalLevelSaveData!.CurrentLevelID);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void ASavedLevelThatNamesNoLevelLoadsTheFirstOneAndSaysSo(int saved)
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartLevel(h);
+        LevelController.GlobalLevelSaveData!.CurrentLevelID = saved;
+        h.SaveAndRestart();
+        StartLevel(h);
+
+        Assert.Equal(0, LevelController.LoadedLevelIndex);
+        Assert.Equal(0, LevelController.GlobalLevelSaveData!.CurrentLevelID);
+        Assert.True(h.Log.Contains($"the saved level {saved} is not one of the 2 levels; the first level is loaded"), string.Join(" / ", h.Log.Messages.Where(m => m.Contains("level"))));
+    }
+
     [Fact]
     public void ALevelChangeAndBackKeepsEachLevelsZonesUnderItsOwnKey()
     {

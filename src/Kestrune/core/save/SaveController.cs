@@ -227,23 +227,6 @@ public static partial class SaveController
         isSaveLoaded = true;
     }
 
-    private static T RestoreRecord<T>(SavedDataContainer container) where T : class, ISaveObject, new()
-    {
-        var json = container.Json;
-        if (string.IsNullOrEmpty(json))
-            return new T();
-        try
-        {
-            return SaveJson.Deserialize(json, typeof(T)) as T ?? new T();
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
-        {
-            // The record starts again from its defaults; the next write replaces the bad text.
-            Log.Error($"[Save Controller]: record {typeof(T).Name} (hash {container.Hash}) cannot be read: {e.Message}");
-            return new T();
-        }
-    }
-
     // The root record's clock follows the engine's, so the game time it accumulates is real.
     private static void KeepTime() => UpdateTime(Clock);
 

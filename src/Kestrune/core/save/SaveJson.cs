@@ -36,6 +36,15 @@ public static class SaveJson
 
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
 
+    /// <summary>The JSON member names of a record type, in order.</summary>
+    public static IReadOnlySet<string> MemberNames(Type type) => memberNames.GetOrAdd(type, static t =>
+    {
+        var info = Options.GetTypeInfo(t);
+        return info.Kind == JsonTypeInfoKind.Object ? info.Properties.Select(p => p.Name).ToHashSet(StringComparer.Ordinal) : new HashSet<string>();
+    });
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HashSet<string>> memberNames = new();
+
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions

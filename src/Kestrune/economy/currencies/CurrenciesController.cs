@@ -56,7 +56,10 @@ public sealed class CurrenciesController : Behaviour
             // A duplicate still shares the record of its type.
             var save = SaveController.GetSaveObject<Currency.Save>(SAVE_PREFIX + (int)currency.CurrencyType);
             if (save != null)
+            {
+                CheckSavedAmount(currency.CurrencyType, save);
                 currency.SetSave(save);
+            }
         }
 
         isInitialised = true;
@@ -98,19 +101,32 @@ public sealed class CurrenciesController : Behaviour
         if (currency == null)
             return;
 
-        currency.Amount += amount;
+        currency.Amount = Saturating(currency.Amount + (long)amount);
         SaveController.MarkAsSaveIsRequired();
         currency.InvokeChangeEvent(amount);
     }
 
     /// <summary>Takes the amount away without checking the balance; callers check with <see cref="HasAmount"/>.</summary>
+    // Amounts stop at the ends of the integer range instead of wrapping round to the other sign.
+    private static int Saturating(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
+
+    // Spending never takes a balance below zero, so a negative saved amount is damage: it is read as none.
+    private static void CheckSavedAmount(CurrencyType type, Currency.Save save)
+    {
+        if (save.amount >= 0)
+            return;
+        Log.Warning($"[Currency System]: the saved {type} amount {save.amount} is below zero; it is read as 0");
+        save.amount = 0;
+        SaveController.MarkAsSaveIsRequired();
+    }
+
     public static void Substract(CurrencyType type, int amount)
     {
         var currency = GetCurrency(type);
         if (currency == null)
             return;
 
-        currency.Amount -= amount;
+        currency.Amount = Saturating(currency.Amount - (long)amount);
         SaveController.MarkAsSaveIsRequired();
         currency.InvokeChangeEvent(-amount);
     }

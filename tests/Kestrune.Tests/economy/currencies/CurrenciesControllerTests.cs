@@ -39,8 +39,28 @@ public class CurrenciesControllerTests
         harness.SaveAndRestart();
         SaveController.Initialise(useAutoSave: false, clearSave: false, overrideTime: -1);
         Controller(NewCurrency(CurrencyType.Money, true), NewCurrency(CurrencyType.Gem)).Initialise();
-        Assert.Equal(-50, CurrenciesController.Get(CurrencyType.Money));
+        // Spending never goes below zero, so a negative amount on disk is read as none (and said so).
+        Assert.Equal(0, CurrenciesController.Get(CurrencyType.Money));
+        Assert.True(harness.Log.Contains("the saved Money amount -50 is below zero; it is read as 0"));
         Assert.Equal(7, CurrenciesController.Get(CurrencyType.Gem));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 25, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -25, int.MinValue)]
+    [InlineData(100, -30, 70)]
+    public void AddingStopsAtTheEndsOfTheIntegerRangeInsteadOfWrapping(int held, int added, int expected)
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        SaveController.Initialise(useAutoSave: false, clearSave: true, overrideTime: -1);
+        Controller(NewCurrency(CurrencyType.Xp)).Initialise();
+        CurrenciesController.Set(CurrencyType.Xp, held);
+        CurrenciesController.Add(CurrencyType.Xp, added);
+        Assert.Equal(expected, CurrenciesController.Get(CurrencyType.Xp));
+        CurrenciesController.Set(CurrencyType.Xp, held);
+        CurrenciesController.Substract(CurrencyType.Xp, -added);
+        Assert.Equal(expected, CurrenciesController.Get(CurrencyType.Xp));
     }
 
     [Fact]
