@@ -139,7 +139,8 @@ public static partial class LevelLayout
         HallOffers,
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
-        LevelChangePosition: V(-4.5f, 0f, 9f),
+        // In the left wing's free corner beside its open room, clear of the rooms, pads and the visitors' way.
+        LevelChangePosition: V(5.5f, 0f, 0.5f),
         LevelChangeTarget: 1,
         Tutorial: true);
 
@@ -166,7 +167,8 @@ public static partial class LevelLayout
         HallOffers.Append(new Offer(1, 3, V(6.6f, 0f, -3.2f))).ToArray(),
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
-        LevelChangePosition: V(-4.5f, 0f, 9f),
+        // In the left wing's free corner beside its open room, clear of the rooms, pads and the visitors' way.
+        LevelChangePosition: V(5.5f, 0f, 0.5f),
         // The second clinic leads back to the first.
         LevelChangeTarget: levelIndex == 1 ? 0 : levelIndex - 1,
         Tutorial: false);

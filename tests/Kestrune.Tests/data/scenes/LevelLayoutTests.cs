@@ -100,6 +100,40 @@ public class LevelLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheDoorToTheOtherClinicStandsClearOfEveryTableRoomAndPadSoTendingTablesNeverTakesThePlayerAway(int levelIndex)
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartClinic(h, levelIndex);
+
+        var door = SceneObject.FindFirstOfType<LevelChangeZoneBehaviour>()!;
+        var doorway = door.SceneObject.GetComponent<BoxCollider>()!.WorldBounds;
+        var rooms = LevelController.CurrentLevel!.Zones.SelectMany(z => z.tableZones).ToArray();
+        Assert.NotEmpty(rooms);
+        foreach (var room in rooms)
+        {
+            foreach (var table in room.TableBehaviours)
+            {
+                var p = table.Transform.Position;
+                var inside = p.X > doorway.Min.X - 2.5f && p.X < doorway.Max.X + 2.5f && p.Z > doorway.Min.Z - 2.5f && p.Z < doorway.Max.Z + 2.5f;
+                Assert.False(inside, $"{room.SceneObject.Name}/{table.SceneObject.Name} at {p} stands by the door ({doorway.Min}..{doorway.Max})");
+            }
+        }
+        foreach (var pad in SceneObject.FindObjectsOfType<PurchaseAreaBehaviour>(includeInactive: true))
+        {
+            foreach (var collider in pad.SceneObject.GetComponentsInChildren<BoxCollider>(true))
+            {
+                var b = collider.WorldBounds;
+                var overlap = b.Min.X < doorway.Max.X && doorway.Min.X < b.Max.X && b.Min.Z < doorway.Max.Z && doorway.Min.Z < b.Max.Z;
+                Assert.False(overlap, $"the pad {pad.SceneObject.Name} ({b.Min}..{b.Max}) overlaps the door ({doorway.Min}..{doorway.Max})");
+            }
+        }
+        Assert.True(NavMesh.SamplePosition(door.Transform.Position, 0.5f, out _) || !LevelController.CurrentLevel.Zones[2].IsOpened,
+            "the door stands on floor the player can walk on once its wing is open");
+    }
+
     [Fact]
     public void TheSecondClinicsFarWingIsOfferedOnceTheWingBeforeItIsOpenAndIsReachedThroughIt()
     {
