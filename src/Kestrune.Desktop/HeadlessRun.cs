@@ -117,6 +117,15 @@ public static class HeadlessRun
         {
             Console.WriteLine($"autoplay: {bot}");
             Console.Write(AutoPlayer.DescribeLevel());
+            foreach (var (clinic, zone, at) in bot.ZoneOpenTimes)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: zone {clinic}.{zone} opened at {at:0} s"));
+            for (var clinic = 0; clinic < 2; clinic++)
+            {
+                var at = bot.ClinicFinishedAt(clinic);
+                Console.WriteLine(at >= 0f
+                    ? string.Create(CultureInfo.InvariantCulture, $"autoplay: clinic {clinic} finished at {at:0} s")
+                    : $"autoplay: clinic {clinic} not finished");
+            }
         }
         bot?.Dispose();
         host.Shutdown();

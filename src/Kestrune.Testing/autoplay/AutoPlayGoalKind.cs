@@ -12,4 +12,6 @@ public enum AutoPlayGoalKind
     Purchase = 6,
     HireNurse = 7,
     Idle = 8,
+    Reward = 9,
+    ChangeClinic = 10,
 }

@@ -9,10 +9,20 @@ public sealed partial class AutoPlayer
     private const float FOLLOW_RADIUS = 0.9f;
     // Carrying creatures that no open table takes: after this long they go down again.
     private const float USELESS_LOAD_TIME = 20f;
+    // Carrying only items nothing needs: after this long they are thrown away.
+    private const float USELESS_ITEMS_TIME = 3f;
+    // How far the bot walks for a reward pad.
+    private const float REWARD_REACH = 30f;
+    // How long a creature the bot gave up on is passed over.
+    private const float PASS_OVER_TIME = 30f;
 
     private AnimalBehaviour? chosenAnimal;
     private TableBehaviour? chosenTable;
     private float uselessAnimalsSince = -1f;
+    private float uselessItemsSince = -1f;
+    private AnimalBehaviour? passedOverAnimal;
+    private PowerUpInteractionZone? passedOverReward;
+    private float passedOverUntil;
     private readonly List<TableBehaviour> openTables = new();
     private int openTablesFrame = -1;
 
@@ -27,14 +37,20 @@ public sealed partial class AutoPlayer
         if (tutorial != null && stage is not (TutorialStage.None or TutorialStage.Done) && TutorialGoal(player, tutorial, stage) is { } guided)
             return guided;
 
+        // A busy clinic always has a cure to fetch for; with empty hands between two rounds the bot first
+        // spends what it has, as a player growing the clinic would, and leaves a finished clinic.
+        var emptyHanded = player.CarryingItemsAmount == 0 && !player.IsAnimalCarrying();
         return CureGoal(player, level)
             ?? PlaceGoal(player, level)
+            ?? (emptyHanded ? MoneyGoal(level, onlyWhenRich: true) ?? PurchaseGoal(player, level) ?? HireGoal(level, tutorialAsks: false) ?? ClinicChangeGoal(player, level) : null)
             ?? FetchGoal(player, level)
             ?? MoneyGoal(level, onlyWhenRich: false)
             ?? PurchaseGoal(player, level)
             ?? HireGoal(level, tutorialAsks: false)
+            ?? RewardGoal(player)
+            ?? ClinicChangeGoal(player, level)
             ?? PickGoal(player, level)
-            ?? IdleGoal(level);
+            ?? IdleGoal(player, level);
     }
 
     // The guide's own target for each stage; the stages that ask to pay fall back to earning while the money is short.
@@ -54,7 +70,7 @@ public sealed partial class AutoPlayer
                     return fetch;
                 if (guided != null && IsWaiting(guided) && player.IsAnimalPickupAllowed())
                     return Follow(AutoPlayGoalKind.PickAnimal, guided);
-                return IdleGoal(level);
+                return IdleGoal(player, level);
             case TutorialStage.PickMoney:
                 return MoneyGoal(level, onlyWhenRich: false) ?? (tutorial.moneyStackBehaviour != null
                     ? new AutoPlayGoal(AutoPlayGoalKind.CollectMoney, tutorial.moneyStackBehaviour.Transform.Position, tutorial.moneyStackBehaviour, TOUCH_RADIUS)
@@ -219,21 +235,25 @@ public sealed partial class AutoPlayer
         return new AutoPlayGoal(AutoPlayGoalKind.Purchase, pad.Transform.Position, pad, TOUCH_RADIUS);
     }
 
-    // The desk of a zone whose next nurse the balance pays for (always during the tutorial's hiring stage).
-    private static AutoPlayGoal? HireGoal(Level level, bool tutorialAsks)
+    // The desk of a zone whose next nurse the balance pays for (always during the tutorial's hiring stage),
+    // or of the zone the player is in when an upgrade pays.
+    private AutoPlayGoal? HireGoal(Level level, bool tutorialAsks)
     {
+        var upgrade = !tutorialAsks && AnyUpgradePays();
         foreach (var zone in level.Zones)
         {
             if (zone == null || (!zone.IsOpened && !zone.IsPermanentOpened))
                 continue;
             var nurses = zone.NurseZoneSettings;
-            if (nurses.openedNurses >= nurses.nurseSettings.Length)
-                continue;
-            var next = nurses.nurseSettings[nurses.openedNurses];
-            if (CurrenciesController.Get(next.CurrencyType) < next.Price)
-                continue;
-            // Outside the tutorial a nurse is hired only with money to spare after it.
-            if (!tutorialAsks && CurrenciesController.Get(next.CurrencyType) < next.Price * 2)
+            var nursePays = false;
+            if (nurses.openedNurses < nurses.nurseSettings.Length)
+            {
+                var next = nurses.nurseSettings[nurses.openedNurses];
+                var balance = CurrenciesController.Get(next.CurrencyType);
+                // Outside the tutorial a nurse is hired only with money to spare after it.
+                nursePays = balance >= next.Price && (tutorialAsks || balance >= next.Price * 2);
+            }
+            if (!nursePays && !upgrade)
                 continue;
             foreach (var secretary in zone.secretaryBehaviours)
             {
@@ -246,7 +266,8 @@ public sealed partial class AutoPlayer
         return null;
     }
 
-    // A waiting creature that an open table will take; the same one until it is picked or gone.
+    // The nearest waiting creature, of every zone's whole waiting list, that an open table will take; the same
+    // one until it is picked or gone. Creatures the bot gave up on are passed over for a while.
     private AutoPlayGoal? PickGoal(PlayerBehavior player, Level level)
     {
         if (!player.IsAnimalPickupAllowed())
@@ -260,34 +281,182 @@ public sealed partial class AutoPlayer
             {
                 if (zone == null || (!zone.IsOpened && !zone.IsPermanentOpened))
                     continue;
-                var animal = zone.GetFreeWaitingAnimal();
-                if (animal == null || !IsWaiting(animal) || !HasTableFor(level, animal, player))
-                    continue;
-                var distance = FlatDistance(player.Transform.Position, animal.Transform.Position);
-                if (distance < bestDistance)
+                var waiting = zone.WaitingAnimals;
+                for (var i = 0; i < waiting.Count; i++)
                 {
-                    bestDistance = distance;
-                    chosenAnimal = animal;
+                    var animal = waiting[i];
+                    if (animal == null || !IsWaiting(animal) || IsPassedOver(animal) || !HasTableFor(level, animal, player))
+                        continue;
+                    var distance = FlatDistance(player.Transform.Position, animal.Transform.Position);
+                    if (distance < bestDistance)
+                    {
+                        bestDistance = distance;
+                        chosenAnimal = animal;
+                    }
                 }
             }
         }
         return chosenAnimal != null ? Follow(AutoPlayGoalKind.PickAnimal, chosenAnimal) : null;
     }
 
-    private static AutoPlayGoal IdleGoal(Level level)
+    // With nothing to do the bot waits by the nurses' corner of the zone it is in: off the visitors' way from
+    // the street to the drop area, where standing would hold every delivering visitor up.
+    private static AutoPlayGoal IdleGoal(PlayerBehavior player, Level level)
     {
-        var zone = level.Zones.Length > 0 ? level.Zones[0] : null;
-        var point = zone?.animalSpawner != null ? zone.animalSpawner.Transform.Position : level.GetSpawnPoint();
-        return new AutoPlayGoal(AutoPlayGoalKind.Idle, point, zone, 1.5f);
+        Zone? home = null;
+        var bestDistance = float.MaxValue;
+        foreach (var zone in level.Zones)
+        {
+            if (zone?.nurseIdlePoint == null || (!zone.IsOpened && !zone.IsPermanentOpened))
+                continue;
+            var distance = FlatDistance(player.Transform.Position, zone.nurseIdlePoint.Position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                home = zone;
+            }
+        }
+        var point = home?.nurseIdlePoint != null ? home.nurseIdlePoint.Position : level.GetSpawnPoint();
+        return new AutoPlayGoal(AutoPlayGoalKind.Idle, point, home, 1.5f);
+    }
+
+    // A reward pad lying on the floor: money or a speed boost for the walk (and an advert).
+    private AutoPlayGoal? RewardGoal(PlayerBehavior player)
+    {
+        if (player.IsAnimalCarrying() || SceneObject.FindFirstOfType<PowerUpController>() is not { } powerUps)
+            return null;
+        PowerUpInteractionZone? best = null;
+        var bestDistance = REWARD_REACH;
+        var pads = powerUps.RewardObjects;
+        for (var i = 0; i < pads.Count; i++)
+        {
+            var pad = pads[i];
+            if (pad == null || pad.IsDestroyed || !pad.ActiveInHierarchy)
+                continue;
+            var zone = pad.GetComponentInChildren<PowerUpInteractionZone>();
+            if (zone == null || zone.IsBlocked || (ReferenceEquals(zone, passedOverReward) && Time.TimeSinceStart < passedOverUntil))
+                continue;
+            var distance = FlatDistance(player.Transform.Position, zone.Transform.Position);
+            if (distance < bestDistance && NavMesh.SamplePosition(zone.Transform.Position, 1f, out _))
+            {
+                bestDistance = distance;
+                best = zone;
+            }
+        }
+        return best != null ? new AutoPlayGoal(AutoPlayGoalKind.Reward, best.Transform.Position, best, TOUCH_RADIUS) : null;
+    }
+
+    // Everything in this clinic is bought: the first clinic's doorway to the next one.
+    private AutoPlayGoal? ClinicChangeGoal(PlayerBehavior player, Level level)
+    {
+        if (!IsClinicComplete(level))
+            return null;
+        if (LevelController.LoadedLevelIndex != 0 || player.IsAnimalCarrying() || LevelChangeZoneBehaviour.IsChanging)
+            return null;
+        foreach (var doorway in SceneObject.FindObjectsOfType<LevelChangeZoneBehaviour>())
+        {
+            if (doorway.SceneObject.ActiveInHierarchy && doorway.levelIndex != LevelController.LoadedLevelIndex)
+                return new AutoPlayGoal(AutoPlayGoalKind.ChangeClinic, doorway.Transform.Position, doorway, TOUCH_RADIUS);
+        }
+        return null;
+    }
+
+    /// <summary>True when every zone, table room and table of the clinic is open and every nurse hired.</summary>
+    public static bool IsClinicComplete(Level level)
+    {
+        foreach (var zone in level.Zones)
+        {
+            if (zone == null)
+                continue;
+            if (!zone.IsOpened && !zone.IsPermanentOpened)
+                return false;
+            var nurses = zone.NurseZoneSettings;
+            if (nurses.openedNurses < nurses.nurseSettings.Length)
+                return false;
+            foreach (var tableZone in zone.tableZones)
+            {
+                if (tableZone == null)
+                    continue;
+                // A room counts by its tables: the rooms a zone comes with never report open, and a closed
+                // room's tables are closed too.
+                foreach (var table in tableZone.TableBehaviours)
+                {
+                    if (table != null && !table.IsOpened)
+                        return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    // An upgrade pays when what is left after it still buys the clinic's next pad, so that it never holds
+    // the clinic's growth back; with nothing left to buy, whenever the balance covers it.
+    private static bool UpgradePays(int price, CurrencyType currency)
+    {
+        var balance = CurrenciesController.Get(currency);
+        if (price < 0 || balance < price)
+            return false;
+        var level = LevelController.CurrentLevel;
+        var nextPad = level != null ? CheapestPadPrice(level, currency) : -1;
+        return nextPad < 0 || balance - price >= nextPad;
+    }
+
+    // The lowest remaining price of a pad in the clinic that takes this currency and is not locked; -1 when none is left.
+    private static int CheapestPadPrice(Level level, CurrencyType currency)
+    {
+        var cheapest = int.MaxValue;
+        foreach (var zone in level.Zones)
+        {
+            if (zone == null)
+                continue;
+            if (!zone.IsOpened && !zone.IsPermanentOpened)
+            {
+                Cheapest(zone.ZonePurchaseBehaviour, currency, ref cheapest);
+                continue;
+            }
+            foreach (var tableZone in zone.tableZones)
+            {
+                if (tableZone == null)
+                    continue;
+                Cheapest(tableZone.PurchaseAreaBehaviour, currency, ref cheapest);
+                foreach (var table in tableZone.TableBehaviours)
+                    Cheapest(table?.PurchaseAreaBehaviour, currency, ref cheapest);
+            }
+        }
+        return cheapest == int.MaxValue ? -1 : cheapest;
+    }
+
+    private static void Cheapest(PurchaseAreaBehaviour? pad, CurrencyType currency, ref int cheapest)
+    {
+        var remaining = RemainingPrice(pad);
+        if (remaining >= 0 && pad!.RequiredCurrencyType == currency && remaining < cheapest)
+            cheapest = remaining;
+    }
+
+    private static bool AnyUpgradePays()
+    {
+        var upgrades = UpgradesController.ActiveUpgrades;
+        if (upgrades == null)
+            return false;
+        foreach (var upgrade in upgrades)
+        {
+            var next = upgrade?.NextStage;
+            if (next != null && UpgradePays(next.Price, next.CurrencyType))
+                return true;
+        }
+        return false;
     }
 
     private static AutoPlayGoal Follow(AutoPlayGoalKind kind, AnimalBehaviour animal) =>
         new(kind, animal.Transform.Position, animal, FOLLOW_RADIUS);
 
-    // Creatures on the stack that no open table takes for a long while are put down, as a stuck player would.
+    // Creatures on the stack that no open table takes for a long while are put down, as a stuck player would;
+    // items that no creature on a table needs are thrown away after a short while, to free the hands.
     private void DropUselessLoad(PlayerBehavior player)
     {
         var level = LevelController.CurrentLevel;
+        if (level != null && !player.IsAnimalCarrying())
+            DropUselessItems(player, level);
         if (level == null || !player.IsAnimalCarrying())
         {
             uselessAnimalsSince = -1f;
@@ -315,6 +484,35 @@ public sealed partial class AutoPlayer
             uselessAnimalsSince = -1f;
         }
     }
+
+    private void DropUselessItems(PlayerBehavior player, Level level)
+    {
+        var anyNeeded = player.CarryingItemsAmount == 0;
+        foreach (var carried in player.CarryingItemsList)
+        {
+            if (CountNeeded(level, carried.ItemType) > 0)
+            {
+                anyNeeded = true;
+                break;
+            }
+        }
+        if (anyNeeded)
+        {
+            uselessItemsSince = -1f;
+            return;
+        }
+        if (uselessItemsSince < 0f)
+            uselessItemsSince = Time.TimeSinceStart;
+        else if (Time.TimeSinceStart - uselessItemsSince > USELESS_ITEMS_TIME && UIController.GamePage is { IsDropButtonShown: true } page)
+        {
+            page.DropButton();
+            uselessItemsSince = -1f;
+        }
+    }
+
+    // Errands given up on are not taken up again for a while, so the next choice is a different one.
+    private bool IsPassedOver(AnimalBehaviour animal) =>
+        ReferenceEquals(animal, passedOverAnimal) && Time.TimeSinceStart < passedOverUntil;
 
     // The open, unlocked tables of the open zones, gathered once a frame into a list the bot keeps.
     private List<TableBehaviour> OpenTables(Level level)

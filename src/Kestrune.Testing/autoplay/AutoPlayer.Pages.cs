@@ -31,6 +31,8 @@ public sealed partial class AutoPlayer
         else if (UIController.GetPage<UISecretaryWindow>() is { IsPageDisplayed: true })
             covered = true;
 
+        if (UIController.GetPage<UIReward>() is not { IsPageDisplayed: true })
+            rewardAsked = false;
         if (!covered)
         {
             pageSeenSince = -1f;
@@ -51,13 +53,28 @@ public sealed partial class AutoPlayer
         else if (UIController.GetPage<UIRateUs>() is { IsPageDisplayed: true } rateUs)
             rateUs.CloseButton();
         else if (UIController.GetPage<UIReward>() is { IsPageDisplayed: true } reward)
-            reward.CloseButton();
+            AnswerReward(reward);
         else if (UIController.GetPage<UISecretaryWindow>() is { IsPageDisplayed: true } window)
             AnswerSecretary(window);
         return true;
     }
 
-    // Hires the next nurse when the balance pays for it, then closes the window.
+    // A reward pad's page: watched for free with an advert once; if that brought nothing, closed.
+    private void AnswerReward(UIReward reward)
+    {
+        if (!rewardAsked)
+        {
+            rewardAsked = true;
+            reward.GetRewardForAdsButton();
+            return;
+        }
+        reward.CloseButton();
+    }
+
+    // Set while the reward page on show has had its advert asked for.
+    private bool rewardAsked;
+
+    // Hires the next nurse when the balance pays for it, buys the upgrades that pay, then closes the window.
     private static void AnswerSecretary(UISecretaryWindow window)
     {
         if (window.CurrentTab != UISecretaryWindow.TAB_HIRE)
@@ -68,6 +85,30 @@ public sealed partial class AutoPlayer
             {
                 panel.PurchaseButton();
                 break;
+            }
+        }
+
+        window.TabUpgradesButton();
+        // Cheapest first, each only while it leaves enough for the clinic's own pads.
+        var bought = true;
+        while (bought)
+        {
+            bought = false;
+            UpgradeUIPanel? cheapest = null;
+            var cheapestPrice = int.MaxValue;
+            foreach (var panel in window.UpgradeUIPanels)
+            {
+                var next = panel?.Upgrade?.NextStage;
+                if (next == null || !UpgradePays(next.Price, next.CurrencyType) || next.Price >= cheapestPrice)
+                    continue;
+                cheapest = panel;
+                cheapestPrice = next.Price;
+            }
+            if (cheapest != null)
+            {
+                var before = cheapest.Upgrade!.UpgradeLevel;
+                cheapest.PurchaseButton();
+                bought = cheapest.Upgrade.UpgradeLevel != before;
             }
         }
         window.OnCloseButtonClicked();

@@ -6,6 +6,28 @@ public sealed partial class AutoPlayer
 {
     private int upgradeStagesSeen = -1;
     private int clinicSeen = -1;
+    private readonly float[] clinicFinishedAt = { -1f, -1f };
+    private readonly List<(int Clinic, int Zone, float Time)> zoneOpenTimes = new();
+
+    /// <summary>Zones bought during the run: clinic, zone id and the game time it opened.</summary>
+    public IReadOnlyList<(int Clinic, int Zone, float Time)> ZoneOpenTimes => zoneOpenTimes;
+
+    /// <summary>Game time at which everything in the clinic was bought, or -1.</summary>
+    public float ClinicFinishedAt(int clinic) => clinic >= 0 && clinic < clinicFinishedAt.Length ? clinicFinishedAt[clinic] : -1f;
+
+    /// <summary>True once every clinic has been finished.</summary>
+    public bool IsGameFinished => Array.TrueForAll(clinicFinishedAt, t => t >= 0f);
+
+    private void NoteZoneOpened(Zone zone) => zoneOpenTimes.Add((LevelController.LoadedLevelIndex, zone.ID, Time.TimeSinceStart));
+
+    private void NoteClinicFinished()
+    {
+        var clinic = LevelController.LoadedLevelIndex;
+        if (clinic < 0 || clinic >= clinicFinishedAt.Length || clinicFinishedAt[clinic] >= 0f)
+            return;
+        clinicFinishedAt[clinic] = Time.TimeSinceStart;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[AutoPlay]: clinic {clinic} finished at {Time.TimeSinceStart:0} s"));
+    }
 
     /// <summary>The clinic the game plays now (0 the first).</summary>
     public int Clinic => clinicSeen < 0 ? 0 : clinicSeen;
@@ -38,6 +60,8 @@ public sealed partial class AutoPlayer
                 Report?.MarkPurchase(now, "clinic");
             }
             clinicSeen = clinic;
+            if (IsClinicComplete(LevelController.CurrentLevel))
+                NoteClinicFinished();
         }
 
         WatchForStall(now);

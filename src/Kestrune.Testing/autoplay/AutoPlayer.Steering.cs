@@ -7,6 +7,8 @@ public sealed partial class AutoPlayer
 {
     private const float REPATH_INTERVAL = 0.3f;
     private const float CORNER_REACHED = 0.3f;
+    // The least stick that still makes the player run.
+    private static readonly float MIN_STICK = MathF.Sqrt(PlayerBehavior.RUN_INPUT_SQR_THRESHOLD) + 0.02f;
     private const float SAMPLE_DISTANCE = 4f;
     private const float STUCK_WINDOW = 1.2f;
     private const float STUCK_DISTANCE = 0.25f;
@@ -89,13 +91,13 @@ public sealed partial class AutoPlayer
         if (now >= nextRepathTime)
             Repath(position, now);
 
-        var aim = NextAim(position);
+        // At long frame times one frame carries the player a long way: corners and targets must not be overshot.
+        var fullStep = player.MaxSpeed * Time.DeltaTime;
+        var aim = NextAim(position, fullStep);
         var direction = Vectors.Normalized(Flat(aim - position));
         if (direction == Vector3.Zero)
             direction = Vectors.Normalized(Flat(goal.Position - position));
-        // Slow down for the last stretch so the player stops inside small trigger volumes.
-        var strength = distance < 1.2f ? 0.6f : 1f;
-        control.Hold(direction * strength);
+        control.Hold(direction * StickStrength(distance, fullStep));
 
         if (now - stuckCheckTime > STUCK_WINDOW)
         {
@@ -128,9 +130,18 @@ public sealed partial class AutoPlayer
     private void Forget(AutoPlayGoal errand)
     {
         if (ReferenceEquals(errand.Target, chosenAnimal))
+        {
+            passedOverAnimal = chosenAnimal;
+            passedOverUntil = Time.TimeSinceStart + PASS_OVER_TIME;
             chosenAnimal = null;
+        }
         if (ReferenceEquals(errand.Target, chosenTable))
             chosenTable = null;
+        if (errand.Target is PowerUpInteractionZone reward)
+        {
+            passedOverReward = reward;
+            passedOverUntil = Time.TimeSinceStart + PASS_OVER_TIME;
+        }
     }
 
     private void Repath(Vector3 position, float now)
@@ -145,10 +156,25 @@ public sealed partial class AutoPlayer
         corner = NavMesh.CalculatePath(position, target, path) ? 1 : 0;
     }
 
-    private Vector3 NextAim(Vector3 position)
+    // Slow down for the last stretch so the player stops inside small trigger volumes. A frame's step grows
+    // with the square of the stick (speed and direction both scale with it), so near the target the stick
+    // is eased until one step no longer carries the player past it.
+    private static float StickStrength(float distance, float fullStep)
+    {
+        var strength = distance < 1.2f ? 0.6f : 1f;
+        if (fullStep > 0f && fullStep * strength * strength > distance)
+            strength = MathF.Max(MIN_STICK, MathF.Sqrt(distance / fullStep));
+        return strength;
+    }
+
+    private Vector3 NextAim(Vector3 position, float fullStep)
     {
         var corners = path.Corners;
-        while (corner < corners.Length - 1 && FlatDistance(position, corners[corner]) < CORNER_REACHED)
+        // A corner is done once reached, or once the one after it is in plain sight: a long step can pass
+        // a corner without ever coming near it, and turning back for it would swing to and fro for ever.
+        var reach = MathF.Max(CORNER_REACHED, fullStep);
+        while (corner < corners.Length - 1
+               && (FlatDistance(position, corners[corner]) < reach || !NavMesh.Raycast(position, corners[corner + 1], out _)))
             corner++;
         if (corner >= corners.Length || corner == corners.Length - 1)
             return goal.Position;

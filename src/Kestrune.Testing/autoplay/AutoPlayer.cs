@@ -138,6 +138,7 @@ public sealed partial class AutoPlayer : IDisposable
     private void OnZoneOpened(Zone zone)
     {
         ZonesBought++;
+        NoteZoneOpened(zone);
         Report?.MarkPurchase(Time.TimeSinceStart, "zone");
     }
 
