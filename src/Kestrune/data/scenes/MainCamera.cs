@@ -14,8 +14,11 @@ public static class MainCamera
     /// <summary>Vertical field of view of every view at 16:9 and wider.</summary>
     public const float FIELD_OF_VIEW = 40f;
 
-    /// <summary>What a narrow or tall window still shows across: the view widens rather than lose the sides.</summary>
-    public const float MINIMUM_FIELD_OF_VIEW_ACROSS = 50f;
+    /// <summary>
+    /// What a narrow or tall window still shows across: the view widens rather than lose the sides. At 4:3 the
+    /// view would otherwise cut off the item bubbles over tables beside a player running the other way.
+    /// </summary>
+    public const float MINIMUM_FIELD_OF_VIEW_ACROSS = 60f;
 
     // The main view stands high behind the player and aims a little ahead of them, so that at 16:9 the
     // waiting area and the nearest tables are on screen together, with the player just below the centre.
