@@ -12,7 +12,7 @@ public sealed partial class LevelTutorialBehaviour
     public const string BUY_TABLE_LINE = "Stand on the pad to buy a table";
     public const string BUY_ANOTHER_TABLE_LINE = "Buy another table";
     public const string OPEN_ROOM_LINE = "Open a new table room";
-    public const string HIRE_NURSE_LINE = "Treat patients, then hire a nurse at the desk";
+    public const string HIRE_NURSE_LINE = "Hire a nurse at the desk";
     public const string OPEN_SECOND_ROOM_LINE = "Open the next table room";
     public const string OPEN_WING_LINE = "Open a new wing of the clinic";
 

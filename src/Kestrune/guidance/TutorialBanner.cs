@@ -9,6 +9,10 @@ namespace Kestrune;
 public sealed class TutorialBanner : Behaviour
 {
     public const float FADE_TIME = 0.25f;
+    // The strip grows with its line, between these widths (canvas units), so that a line never wraps.
+    public const float MIN_WIDTH = 320f;
+    public const float MAX_WIDTH = 820f;
+    public const float TEXT_PADDING = 56f;
 
     public Label? label;
     public CanvasGroup? canvasGroup;
@@ -22,7 +26,10 @@ public sealed class TutorialBanner : Behaviour
     public void Show(string line)
     {
         if (label != null)
+        {
             label.Text = line;
+            FitWidth(label);
+        }
         var wasShown = Line != null;
         Line = line;
         SceneObject.SetActive(true);
@@ -33,6 +40,14 @@ public sealed class TutorialBanner : Behaviour
         if (!wasShown)
             canvasGroup.Alpha = 0f;
         fadeTweenCase = canvasGroup.DOFade(1f, FADE_TIME);
+    }
+
+    private void FitWidth(Label line)
+    {
+        if (Transform is not RectTransform strip)
+            return;
+        var size = strip.SizeDelta;
+        strip.SizeDelta = new System.Numerics.Vector2(Math.Clamp(line.PreferredWidth + TEXT_PADDING, MIN_WIDTH, MAX_WIDTH), size.Y);
     }
 
     public void Hide()

@@ -104,6 +104,8 @@ public sealed class LevelTutorialBehaviourTests
         Assert.Equal(line, banner.Line);
         Assert.Equal(line, banner.label!.Text);
         Assert.True(banner.SceneObject.ActiveInHierarchy);
+        // The strip is wide enough for its line on one row.
+        Assert.True(((RectTransform)banner.Transform).SizeDelta.X > banner.label.PreferredWidth, line);
     }
 
     private static NavigationController.ArrowCase? GroundArrowTo(Transform target) =>

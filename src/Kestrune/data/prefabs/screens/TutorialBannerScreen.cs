@@ -20,6 +20,7 @@ public static class TutorialBannerScreen
         UiKit.Image(UiKit.Fill(rt, "Rim", -3f), GameIcons.PANEL, rim);
         UiKit.Image(UiKit.Fill(rt, "Backing"), GameIcons.PANEL, backing);
         var label = UiKit.Label(UiKit.Fill(rt, "Line", 8f), string.Empty, 28f, Color.White, bold: true);
+        label.Wrap = false;
         var banner = rt.SceneObject.AddComponent<TutorialBanner>();
         banner.label = label;
         banner.canvasGroup = group;
