@@ -15,23 +15,31 @@ public static class DataAssetsCheck
     {
         var problems = new List<string>();
         var firstFile = string.Empty;
-        void Check(string file, Action<AssetReader> read)
+        T Read<T>(string file, Func<AssetReader, T> read)
         {
             var reader = new AssetReader(file, directory, logProblems: false);
-            read(reader);
+            var result = read(reader);
             if (reader.HasProblems && problems.Count == 0)
                 firstFile = file;
             problems.AddRange(reader.Problems);
+            return result;
         }
 
-        Check(LevelsDatabase.FILE_NAME, r => LevelsDatabase.LoadAsset(r));
-        Check(NursesDatabase.FILE_NAME, r => NursesDatabase.LoadAsset(r));
-        Check(SkinsDatabase.FILE_NAME, r => SkinsDatabase.LoadAsset(r));
-        Check(AudioSettings.FILE_NAME, r => AudioSettings.LoadAsset(r));
-        Check(ProjectInitSettings.FILE_NAME, r => ProjectInitSettings.LoadAsset(out _, r));
-        Check(PrefsSettings.FILE_NAME, r => PrefsSettings.Read(r));
-        Check(StoreOffers.FILE_NAME, r => StoreOffers.LoadAsset(r));
-        Check(AdsSettings.FILE_NAME, r => AdsSettings.LoadAsset(r));
+        var levels = Read(LevelsDatabase.FILE_NAME, r => LevelsDatabase.LoadAsset(r));
+        var nurses = Read(NursesDatabase.FILE_NAME, r => NursesDatabase.LoadAsset(r));
+        Read(SkinsDatabase.FILE_NAME, r => SkinsDatabase.LoadAsset(r));
+        Read(AudioSettings.FILE_NAME, r => AudioSettings.LoadAsset(r));
+        Read(ProjectInitSettings.FILE_NAME, r => ProjectInitSettings.LoadAsset(out _, r));
+        Read(PrefsSettings.FILE_NAME, r => PrefsSettings.Read(r));
+        Read(StoreOffers.FILE_NAME, r => StoreOffers.LoadAsset(r));
+        Read(AdsSettings.FILE_NAME, r => AdsSettings.LoadAsset(r));
+
+        foreach (var problem in NurseZoneProblems(levels, nurses))
+        {
+            if (problems.Count == 0)
+                firstFile = NursesDatabase.FILE_NAME;
+            problems.Add(problem);
+        }
 
         var tweenProblems = new List<string>();
         TweenSettings.Load(directory != null ? Path.Combine(directory, TweenSettings.FILE_NAME) : TweenSettings.AssetPath, tweenProblems);
@@ -41,5 +49,26 @@ public static class DataAssetsCheck
 
         if (problems.Count > 0)
             throw new DataAssetException(firstFile, problems);
+    }
+
+    /// <summary>Nurses listed for a level that the level list lacks, or for a zone its layout does not have.</summary>
+    public static IEnumerable<string> NurseZoneProblems(LevelsDatabase levels, NursesDatabase nurses)
+    {
+        for (var i = 0; i < nurses.levels.Length; i++)
+        {
+            var level = nurses.levels[i];
+            var entry = $"{NursesDatabase.FILE_NAME}: levels[{i}].level";
+            if (level.level >= levels.levels.Length)
+            {
+                yield return $"{entry}: {level.level} is not a level of {LevelsDatabase.FILE_NAME} (it lists {levels.levels.Length})";
+                continue;
+            }
+            var zoneCount = LevelLayout.ZoneCount(level.level);
+            for (var j = 0; j < level.zones.Length; j++)
+            {
+                if (level.zones[j].zone >= zoneCount)
+                    yield return $"{NursesDatabase.FILE_NAME}: levels[{i}].zones[{j}].zone: level {level.level} has zones 0 to {zoneCount - 1}, not {level.zones[j].zone}";
+            }
+        }
     }
 }

@@ -64,6 +64,9 @@ public static partial class LevelLayout
         return Build(level, plan, plan.Zones.Select((_, i) => (levelIndex, i)).ToArray());
     }
 
+    /// <summary>How many zones the level at the index lays out.</summary>
+    public static int ZoneCount(int levelIndex) => (levelIndex == 0 ? FirstClinic() : SecondClinic(levelIndex)).Zones.Length;
+
     // Far enough behind the first clinic that the second one's street and doors stay clear of it.
     private const float SECOND_CLINIC_BEHIND = 48f;
 

@@ -11,6 +11,9 @@ public class DataAssetsCheckTests
         { "nurses.json", c => c.EditJson("nurses.json", r => r["levels"]![0]!["zones"]![0]!["nurses"]![0]!["price"] = "300"), "nurses.json: levels[0].zones[0].nurses[0].price: must be a number" },
         // Trailing commas were let through by the lenient reader; now every asset follows one rule.
         { "levels.json", c => c.EditText("levels.json", t => t.TrimEnd()[..^1] + ",}"), "levels.json: (file): malformed JSON" },
+        // Cross-references: nurses for a zone or a level the game does not have would never be offered.
+        { "nurses.json", c => c.EditJson("nurses.json", r => r["levels"]![0]!["zones"]![0]!["zone"] = 9), "nurses.json: levels[0].zones[0].zone: level 0 has zones 0 to 2, not 9" },
+        { "nurses.json", c => c.EditJson("nurses.json", r => r["levels"]![0]!["level"] = 5), "nurses.json: levels[0].level: 5 is not a level of levels.json" },
         { "ads.json", c => c.EditText("ads.json", t => t.Replace("\"bannerType\":", "\"bannerTyp\":", StringComparison.Ordinal)), "ads.json: bannerTyp: unknown member" },
     };
 
@@ -35,12 +38,12 @@ public class DataAssetsCheckTests
         using var harness = HeadlessHarness.CreateGame();
         using var copy = new AssetCopy();
         copy.EditJson("nurses.json", r => r["levels"]![0]!["zones"]![0]!["nurses"]![0]!["price"] = -5);
-        copy.EditJson("levels.json", r => r["levels"]![1]!["levelName"] = "Level_9");
+        copy.EditText("ads.json", t => t.Replace("\"bannerType\":", "\"bannerTyp\":", StringComparison.Ordinal));
 
         var error = Assert.Throws<DataAssetException>(() => DataAssetsCheck.ValidateServiceAssets(copy.Directory));
 
         Assert.Equal(2, error.Problems.Count);
-        Assert.Contains(error.Problems, p => p.StartsWith("levels.json: levels[1] \"Level_9\".levelName: no scene of that name", StringComparison.Ordinal));
+        Assert.Contains(error.Problems, p => p.StartsWith("ads.json: bannerTyp: unknown member", StringComparison.Ordinal));
         Assert.Contains(error.Problems, p => p.StartsWith("nurses.json: levels[0].zones[0].nurses[0].price", StringComparison.Ordinal));
         Assert.Equal(string.Join(Environment.NewLine, error.Problems), error.Message);
     }
