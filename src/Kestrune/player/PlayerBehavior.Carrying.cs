@@ -304,6 +304,35 @@ public sealed partial class PlayerBehavior
     }
 
     /// <summary>Carried creatures and item models sit on their holders; the holders ride on the storage point.</summary>
+    /// <summary>How far the front of a carried creature reaches beyond the place it is held at.</summary>
+    public const float STACK_FRONT = 0.6f;
+
+    private Vector3 storageRest;
+
+    /// <summary>
+    /// The stack is held out in front of the chest, so facing a wall it would stick through it: reach ahead at
+    /// the stack's height and hold it back by as much as a wall (anything fixed, without a body of its own)
+    /// is nearer than the stack's front.
+    /// </summary>
+    private void KeepStackOutOfWalls()
+    {
+        var storage = storageTransform;
+        if (storage == null || storage == Transform)
+            return;
+        storage.LocalPosition = storageRest;
+        if (!load.IsAnimalCarrying && !load.IsItemsCarrying)
+            return;
+        var forward = Vectors.Normalized(Transform.Forward with { Y = 0f });
+        if (forward == Vector3.Zero)
+            return;
+        var held = storage.Position;
+        var origin = Transform.Position with { Y = held.Y };
+        var reach = MathF.Max(0f, Vector3.Dot(held - origin, forward)) + STACK_FRONT;
+        if (!Physics.Raycast(new Ray(origin, forward), out var hit, reach, Layers.ALL, hitTriggers: false) || hit.Collider.AttachedRigidbody != null)
+            return;
+        storage.Position = held - forward * (reach - hit.Distance);
+    }
+
     private void FollowHolders()
     {
         if (load.IsAnimalCarrying)

@@ -268,6 +268,7 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         rightFootTransform = FirstChild(playerAnimator?.GetBoneTransform(HumanBone.RightFoot));
         handLayerHash = playerAnimator?.GetLayerIndex(HANDS_LAYER_NAME) ?? -1;
         storageTransform = playerGraphics?.StorageTransform ?? Transform;
+        storageRest = storageTransform.LocalPosition;
         if (isRunning)
             playerAnimator?.SetBool(RUN_HASH, true);
 
@@ -381,7 +382,11 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
     }
 
     // After the animators have posed the hands this frame, so the stack does not trail the storage point by one pose.
-    protected override void LateUpdate() => FollowHolders();
+    protected override void LateUpdate()
+    {
+        KeepStackOutOfWalls();
+        FollowHolders();
+    }
 
     private float LeadTowards(float lead, float direction, float deltaTime)
     {

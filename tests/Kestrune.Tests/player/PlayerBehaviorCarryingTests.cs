@@ -347,4 +347,38 @@ public sealed class PlayerBehaviorCarryingTests
         f.Harness.Step();
         Assert.True(Vector3.Distance(creatures[2].Transform.Position, player.CarryingAnimalsList[2].StorageObject.Transform.Position) < 1e-4f);
     }
+
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(1.0f)]
+    [InlineData(3.0f)]
+    public void ACarriedStackFacingAWallIsHeldBackSoItsFrontStaysOutOfTheWall(float gap)
+    {
+        using var f = new PlayerFixture();
+        var player = f.Player;
+        player.AddItem(PILL);
+        f.Harness.Step(2);
+        var storage = player.StorageTransform!;
+        var restLocal = storage.LocalPosition;
+        var ahead = Vector3.Dot(storage.Position - player.Transform.Position, Vectors.Normalized(player.Transform.Forward with { Y = 0f }));
+
+        // A wall across the player's way, its near face `gap` ahead of the body's middle.
+        var p = player.Transform.Position;
+        var forward = Vectors.Normalized(player.Transform.Forward with { Y = 0f });
+        var wall = new SceneObject("Wall").AddComponent<BoxCollider>();
+        wall.Size = new Vector3(6f, 3f, 0.3f);
+        wall.Transform.Position = p + forward * (gap + 0.15f) + new Vector3(0f, 1.5f, 0f);
+        wall.Transform.Rotation = Rotation.LookRotation(forward, Vector3.UnitY);
+        f.Harness.Step(2);
+
+        var front = Vector3.Dot(storage.Position - p, forward) + PlayerBehavior.STACK_FRONT;
+        var free = ahead + PlayerBehavior.STACK_FRONT;
+        // Held back just to the wall when it is nearer than the stack's front; where it was otherwise.
+        Assert.Equal(MathF.Min(gap, free), front, 2);
+
+        // The wall gone: the holder goes back to its place.
+        SceneObject.Destroy(wall.SceneObject);
+        f.Harness.Step(2);
+        Assert.Equal(restLocal, storage.LocalPosition);
+    }
 }

@@ -143,7 +143,10 @@ public static partial class LevelLayout
         return blocker;
     }
 
-    /// <summary>The closed look of a zone bought later: grey crates standing about and its doorways blocked.</summary>
+    /// <summary>
+    /// The closed look of a zone bought later: a building site waiting for the clinic, with wooden crates of
+    /// fittings, stacked or alone, and traffic cones about; its doorways are blocked.
+    /// </summary>
     private static (SceneObject Root, SceneObject[] Pieces) ClosedLook(BuiltZone built, ZonePlan plan)
     {
         var root = ModelKit.Pivot(built.Root, "Closed Look", Vector3.Zero);
@@ -153,14 +156,44 @@ public static partial class LevelLayout
         var spots = new[] { V(-0.6f, 0f, -0.2f), V(0.5f, 0f, 0.4f), V(-0.2f, 0f, 0.8f), V(0.7f, 0f, -0.7f), V(0f, 0f, 0f), V(-0.8f, 0f, 0.6f) };
         for (var i = 0; i < spots.Length; i++)
         {
-            var crate = ModelKit.Pivot(root, "Crate " + i, V(spots[i].X * halfW, 0f, spots[i].Z * halfD), V(0f, i * 23f, 0f));
-            ModelKit.Box(crate, "Box", V(0f, 0.5f, 0f), V(1.2f, 1f, 1.2f), Palette.Grey);
-            ModelKit.Box(crate, "Lid", V(0f, 1.02f, 0f), V(1.25f, 0.06f, 1.25f), Palette.MetalDark);
-            pieces.Add(crate);
+            var at = V(spots[i].X * halfW, 0f, spots[i].Z * halfD);
+            pieces.Add(i % 3 == 2 ? Cones(root, i, at) : Crates(root, i, at, stacked: i % 2 == 0));
         }
         foreach (var blocker in built.DoorwayBlockers)
             blocker.Transform.SetParent(root.Transform, true);
         return (root, pieces.ToArray());
+    }
+
+    private static SceneObject Crates(SceneObject root, int i, Vector3 at, bool stacked)
+    {
+        var pile = ModelKit.Pivot(root, "Crate " + i, at, V(0f, i * 23f, 0f));
+        Crate(pile, V(0f, 0f, 0f), 1.2f);
+        if (stacked)
+        {
+            Crate(pile, V(1.15f, 0f, 0.1f), 0.9f);
+            Crate(pile, V(0.1f, 1.2f, -0.05f), 0.8f);
+        }
+        return pile;
+    }
+
+    // Planks with darker slats across each face, so a crate reads as wood from above.
+    private static void Crate(SceneObject pile, Vector3 at, float size)
+    {
+        ModelKit.Box(pile, "Box", at + V(0f, size * 0.5f, 0f), V(size, size, size), Palette.Wood);
+        ModelKit.Box(pile, "Slat", at + V(0f, size * 0.5f, 0f), V(size * 1.02f, size * 0.16f, size * 1.02f), Palette.WoodDark);
+        ModelKit.Box(pile, "Lid", at + V(0f, size + 0.02f, 0f), V(size * 1.04f, 0.05f, size * 1.04f), Palette.WoodDark);
+    }
+
+    private static SceneObject Cones(SceneObject root, int i, Vector3 at)
+    {
+        var group = ModelKit.Pivot(root, "Cones " + i, at);
+        foreach (var offset in new[] { V(-0.7f, 0f, 0f), V(0.7f, 0f, 0.3f), V(0f, 0f, -0.8f) })
+        {
+            ModelKit.Box(group, "Cone Base", offset + V(0f, 0.03f, 0f), V(0.6f, 0.06f, 0.6f), Palette.Orange);
+            ModelKit.Cone(group, "Cone", offset + V(0f, 0.45f, 0f), V(0.45f, 0.8f, 0.45f), Palette.Orange);
+            ModelKit.Tube(group, "Stripe", offset + V(0f, 0.5f, 0f), V(0.3f, 0.12f, 0.3f), Palette.White);
+        }
+        return group;
     }
 
     private static (SceneObject Root, SceneObject[] Pieces) Furniture(BuiltZone built, ZonePlan plan)

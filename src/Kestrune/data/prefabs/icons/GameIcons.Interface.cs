@@ -78,6 +78,15 @@ public static partial class GameIcons
         Add(TAB_UPGRADES, Badge(32f, 32f, 25f, IconPalette.Green, IconPalette.GreenDark)
             .Append(Fill(IconPalette.White, P(32f, 14f), P(46f, 30f), P(37f, 30f), P(37f, 46f), P(27f, 46f), P(27f, 30f), P(18f, 30f))));
 
+        // A soft light in the middle fading to the tint at the edges, stretched behind a full-screen page.
+        var rings = new List<SpriteShape> { Box(0f, 0f, 64f, 64f, Color.FromBytes(150, 150, 150)) };
+        for (var k = 0; k < 8; k++)
+        {
+            var v = (byte)(160 + k * 12);
+            rings.Add(Disc(32f, 32f, 44f - k * 5f, Color.FromBytes(v, v, v)));
+        }
+        Add(BACKDROP, rings);
+
         // Plain pieces the screens stretch and tint.
         Add(PANEL, new[] { Rounded(0f, 0f, 64f, 64f, 16f, IconPalette.White) }, sliceBorder: 20f);
         Add(BUTTON, new[] { Rounded(0f, 0f, 64f, 64f, 20f, IconPalette.Outline), Rounded(0f, 0f, 64f, 58f, 20f, IconPalette.White) }, sliceBorder: 22f);

@@ -30,6 +30,7 @@ public static partial class GameIcons
     public const string TAB_UPGRADES = "TabUpgrades";
     public const string SETTINGS = "Settings";
     public const string CREATURE = "Creature";
+    public const string BACKDROP = "Backdrop";
 
     /// <summary>Adds every icon to the sprite library.</summary>
     public static void RegisterAll()

@@ -14,7 +14,8 @@ public static class Palette
     public static readonly Color FloorPeach = Color.FromBytes(252, 214, 190);
     public static readonly Color FloorLilac = Color.FromBytes(214, 204, 244);
     public static readonly Color FloorSky = Color.FromBytes(190, 220, 250);
-    public static readonly Color FloorLocked = Color.FromBytes(170, 172, 182);
+    // Bare concrete of a wing not fitted out yet.
+    public static readonly Color FloorLocked = Color.FromBytes(190, 184, 172);
     public static readonly Color Wood = Color.FromBytes(206, 150, 100);
     public static readonly Color WoodDark = Color.FromBytes(150, 100, 66);
     public static readonly Color Metal = Color.FromBytes(176, 186, 200);

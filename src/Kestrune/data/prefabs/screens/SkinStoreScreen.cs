@@ -160,13 +160,15 @@ public static class SkinStoreScreen
         item.costText = ScreenKit.Text("Price", cost, string.Empty, 28f, new Vector2(110f, 50f), new Vector2(20f, 0f));
         item.costOutline = cost.SceneObject;
 
-        // The selected cell glows and wears a check mark.
+        // The selected cell glows and wears a check mark. The glow lies under the picture and the price, so
+        // the skin in use shows in its own colours rather than dimmed.
         var outline = ScreenKit.Element("Selection", root.Transform);
         outline.Stretch();
+        outline.SetAsFirstSibling();
         item.selectionOutlineImage = outline.SceneObject.AddComponent<Image>();
         item.selectionOutlineImage.SpriteName = GameIcons.PANEL;
         item.selectionOutlineImage.Type = ImageType.Sliced;
-        item.selectionOutlineImage.Color = outlineColor with { A = 0.35f };
+        item.selectionOutlineImage.Color = outlineColor with { A = 0.5f };
         item.selectionOutlineImage.RaycastTarget = false;
         var check = ScreenKit.Icon("Check", outline, GameIcons.CHECK, 56f, Vector2.Zero);
         check.RectTransform.AnchorMin = check.RectTransform.AnchorMax = Vector2.One;

@@ -16,10 +16,15 @@ public static class StoreScreen
 
     private static readonly string[] videoIcons = { "Token", "Gem", "Money" };
 
+    private static readonly Color BackdropColor = Color.FromBytes(92, 104, 190);
+
     /// <param name="shopItems">The offer each get-more button scrolls to, by currency type id.</param>
     public static UIStore Build(RectTransform parent, StoreOffers offers, out ScrollView scrollView, out RectTransform?[] shopItems)
     {
         var store = ScreenKit.ModalPage<UIStore>("Store Page", parent, new Vector2(980f, 640f), out var panel);
+        // The store covers the clinic completely: on a lit indigo backdrop rather than plain black.
+        store.fadeImage!.SpriteName = GameIcons.BACKDROP;
+        store.fadeImage.Color = BackdropColor with { A = 0f };
         store.offers = offers;
         ScreenKit.Text("Title", panel, "STORE", 48f, new Vector2(600f, 70f), new Vector2(0f, 270f));
         ScreenKit.CloseButton(panel, new Vector2(450f, 280f), store.CloseButton);
