@@ -181,6 +181,12 @@ public sealed partial class RaylibRenderer
             else
             {
                 CutFill(ref source, ref dest, amount, image.FillMethod == FillMethod.Horizontal, image.FillOrigin == 1);
+                if (image.FillSliced && hasSprite && region.Sprite.SliceBorder > 0f)
+                {
+                    var fillUnit = image.RectTransform.Rect.Width > 0f ? r.Width / image.RectTransform.Rect.Width : 1f;
+                    DrawSliced(region, dest, region.Sprite.SliceBorder * fillUnit, tint);
+                    return;
+                }
             }
         }
         if (!hasSprite)

@@ -27,6 +27,12 @@ public sealed class Image : Graphic
 
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>
+    /// A horizontal or vertical fill drawn nine-sliced into its filled part instead of cut from the whole
+    /// picture, so a rounded bar keeps its rounded end however little of it is filled.
+    /// </summary>
+    public bool FillSliced { get; set; }
+
     /// <summary>Shown part of a filled image, in [0, 1]; other values are clamped (reported once).</summary>
     public float FillAmount
     {

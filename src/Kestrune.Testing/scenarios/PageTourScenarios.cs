@@ -25,10 +25,11 @@ public static class PageTourScenarios
             .Do("accept", _ => SceneObject.FindFirstOfType<GDPRPanel>()!.acceptButton!.Press())
             .WaitUntil("the game page is up", _ => UIController.GamePage is { IsPageDisplayed: true } && PlayerBehavior.GetBehavior() != null, 15f)
             .WaitUntil("the loading screen has gone", _ => SceneObject.FindFirstOfType<LoadingGraphics>() == null, 5f)
-            .Do("hold some gems and tokens", _ =>
+            .Do("hold some gems and tokens and a little experience", _ =>
             {
                 CurrenciesController.Add(CurrencyType.Gem, 30);
                 CurrenciesController.Add(CurrencyType.Token, 12);
+                CurrenciesController.Add(CurrencyType.Xp, 2);
             })
             .WaitSeconds(0.8f)
             .Screenshot("game-page")

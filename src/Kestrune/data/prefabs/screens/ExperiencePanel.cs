@@ -28,7 +28,7 @@ public static class ExperiencePanel
         barBack.OffsetMin = new Vector2(74f, -16f);
         barBack.OffsetMax = new Vector2(-12f, 16f);
         ScreenKit.Sliced(barBack, GameIcons.BUTTON, barBackColor, raycastTarget: false);
-        var fillImage = ScreenKit.FillBar("Fill", barBack, GameIcons.BUTTON, barColor, 0f);
+        var fillImage = ScreenKit.FillBar("Fill", barBack, GameIcons.BUTTON, barColor, 0f, sliced: true);
 
         var amount = ScreenKit.Text("Amount", barBack, "0/30", 22f, new Vector2(150f, 32f), Vector2.Zero);
 

@@ -38,8 +38,11 @@ public static class ScreenKit
         return image;
     }
 
-    /// <summary>A bar over the whole of <paramref name="parent"/> that fills from the left; touches pass through it.</summary>
-    public static Image FillBar(string name, RectTransform parent, string sprite, Color color, float amount)
+    /// <summary>
+    /// A bar over the whole of <paramref name="parent"/> that fills from the left; touches pass through it.
+    /// <paramref name="sliced"/>: the filled part is drawn nine-sliced, so a rounded bar keeps its round end.
+    /// </summary>
+    public static Image FillBar(string name, RectTransform parent, string sprite, Color color, float amount, bool sliced = false)
     {
         var fill = Element(name, parent);
         fill.Stretch();
@@ -48,6 +51,7 @@ public static class ScreenKit
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = amount;
+        image.FillSliced = sliced;
         image.Color = color;
         image.RaycastTarget = false;
         return image;
