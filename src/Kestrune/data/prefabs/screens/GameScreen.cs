@@ -79,7 +79,8 @@ public static class GameScreen
         game.dropButton = RoundButton("Drop Button", page, new Vector2(1f, 0f), new Vector2(-110f, 110f), 120f, GameIcons.CLOSE, "DROP");
         game.skinsButton = RoundButton("Skins Button", page, new Vector2(1f, 1f), new Vector2(-80f, -80f), 110f, GameIcons.TAB_CHARACTER, "SKINS");
         game.storeButton = RoundButton("Store Button", page, new Vector2(1f, 1f), new Vector2(-80f, -210f), 110f, GameIcons.TAB_STORE, "STORE");
-        game.settingsButton = GearButton(page);
+        // Smaller than the store buttons and beside them, where it is found but not pressed by accident.
+        game.settingsButton = RoundButton("Settings Button", page, new Vector2(1f, 1f), new Vector2(-200f, -62f), 76f, GameIcons.SETTINGS, null, panelColor);
 
         var adButton = Element("Table Zone Ad Button", page);
         adButton.SizeDelta = new Vector2(150f, 150f);
@@ -235,7 +236,8 @@ public static class GameScreen
         return gameOver;
     }
 
-    private static Button RoundButton(string name, RectTransform parent, Vector2 anchor, Vector2 position, float size, string icon, string caption)
+    /// <summary>A round button with an icon; with a caption, the icon sits a little higher above it.</summary>
+    private static Button RoundButton(string name, RectTransform parent, Vector2 anchor, Vector2 position, float size, string icon, string? caption, Color? color = null)
     {
         var rt = Element(name, parent);
         rt.AnchorMin = rt.AnchorMax = anchor;
@@ -243,15 +245,19 @@ public static class GameScreen
         rt.AnchoredPosition = position;
         var image = rt.SceneObject.AddComponent<Image>();
         image.SpriteName = GameIcons.CIRCLE;
-        image.Color = buttonColor;
+        image.Color = color ?? buttonColor;
         var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
 
         var iconRt = Element("Icon", rt);
-        iconRt.SizeDelta = new Vector2(size * 0.55f, size * 0.55f);
-        iconRt.AnchoredPosition = new Vector2(0f, size * 0.08f);
+        var iconSize = caption == null ? 0.7f : 0.55f;
+        iconRt.SizeDelta = new Vector2(size * iconSize, size * iconSize);
+        iconRt.AnchoredPosition = new Vector2(0f, caption == null ? 0f : size * 0.08f);
         var iconImage = iconRt.SceneObject.AddComponent<Image>();
         iconImage.SpriteName = icon;
         iconImage.RaycastTarget = false;
+        if (caption == null)
+            return button;
 
         var captionRt = Element("Caption", rt);
         captionRt.AnchorMin = new Vector2(0f, 0f);
@@ -263,26 +269,6 @@ public static class GameScreen
         label.FontSize = 22f;
         label.Bold = true;
         label.RaycastTarget = false;
-        return button;
-    }
-
-    // Smaller than the store buttons and beside them, where it is found but not pressed by accident.
-    private static Button GearButton(RectTransform page)
-    {
-        var rt = Element("Settings Button", page);
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
-        rt.SizeDelta = new Vector2(76f, 76f);
-        rt.AnchoredPosition = new Vector2(-200f, -62f);
-        var image = rt.SceneObject.AddComponent<Image>();
-        image.SpriteName = GameIcons.CIRCLE;
-        image.Color = panelColor;
-        var button = rt.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var icon = Element("Icon", rt);
-        icon.SizeDelta = new Vector2(54f, 54f);
-        var iconImage = icon.SceneObject.AddComponent<Image>();
-        iconImage.SpriteName = GameIcons.SETTINGS;
-        iconImage.RaycastTarget = false;
         return button;
     }
 
