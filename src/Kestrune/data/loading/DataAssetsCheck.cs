@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Kestrune.SkinStore;
 
 namespace Kestrune;
@@ -9,6 +10,10 @@ namespace Kestrune;
 /// </summary>
 public static class DataAssetsCheck
 {
+    // The readers say what they fall back to when they meet a fault later on; at the start nothing falls
+    // back, the start stops, so that closing clause is left out of the message.
+    private static readonly Regex fallbackClause = new(@"; [^;]*\b(used|skipped|kept|ignored|starts from [^;]*)[.!]?$", RegexOptions.CultureInvariant);
+
     /// <summary>Checks the assets in a directory (the game's own copy when null).</summary>
     /// <exception cref="DataAssetException">At least one of the assets has a problem.</exception>
     public static void ValidateServiceAssets(string? directory = null)
@@ -21,7 +26,8 @@ public static class DataAssetsCheck
             var result = read(reader);
             if (reader.HasProblems && problems.Count == 0)
                 firstFile = file;
-            problems.AddRange(reader.Problems);
+            foreach (var problem in reader.Problems)
+                problems.Add(fallbackClause.Replace(problem, string.Empty));
             return result;
         }
 
@@ -45,7 +51,8 @@ public static class DataAssetsCheck
         TweenSettings.Load(directory != null ? Path.Combine(directory, TweenSettings.FILE_NAME) : TweenSettings.AssetPath, tweenProblems);
         if (tweenProblems.Count > 0 && problems.Count == 0)
             firstFile = TweenSettings.FILE_NAME;
-        problems.AddRange(tweenProblems);
+        foreach (var problem in tweenProblems)
+            problems.Add(fallbackClause.Replace(problem, string.Empty));
 
         if (problems.Count > 0)
             throw new DataAssetException(firstFile, problems);

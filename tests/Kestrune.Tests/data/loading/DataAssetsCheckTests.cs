@@ -46,6 +46,8 @@ public class DataAssetsCheckTests
         Assert.Contains(error.Problems, p => p.StartsWith("ads.json: bannerTyp: unknown member", StringComparison.Ordinal));
         Assert.Contains(error.Problems, p => p.StartsWith("nurses.json: levels[0].zones[0].nurses[0].price", StringComparison.Ordinal));
         Assert.Equal(string.Join(Environment.NewLine, error.Problems), error.Message);
+        // The start stops: no line claims a default is used instead.
+        Assert.DoesNotContain(error.Problems, p => p.EndsWith(" is used", StringComparison.Ordinal));
     }
 
     [Fact]
