@@ -79,6 +79,23 @@ public class AdsStartUpTests
     }
 
     [Fact]
+    public void Consent_is_asked_once_and_a_later_start_goes_straight_to_the_game()
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        var result = ScenarioRunner.Run(ScenarioCatalog.Get(ConsentScenarios.NAME)!, harness);
+        Assert.True(result.Passed, result.ToString());
+
+        harness.SaveAndRestart();
+        AdsSettings.Customise = settings => settings.isGDPREnabled = true;
+        harness.Host.Start(0);
+        harness.RunUntilOrFail(() => UIController.GamePage is { IsPageDisplayed: true }, 15f, "the game page comes up");
+
+        Assert.Null(SceneObject.FindFirstOfType<GDPRPanel>());
+        Assert.DoesNotContain(harness.Log.Messages, m => m == "User Accepted");
+        Assert.True(AdsManager.IsModuleInititalized(AdProvider.Dummy));
+    }
+
+    [Fact]
     public void A_missing_consent_panel_lets_loading_go_on()
     {
         using var harness = HeadlessHarness.CreateGame();
