@@ -91,11 +91,7 @@ public class SicknessBehaviour : Behaviour
     protected static Color Pulse(Color from, Color to)
     {
         var t = 1f - MathF.Abs((Time.TimeSinceStart % 2f) - 1f);
-        return new Color(
-            from.R + (to.R - from.R) * t,
-            from.G + (to.G - from.G) * t,
-            from.B + (to.B - from.B) * t,
-            from.A + (to.A - from.A) * t);
+        return new DuoColor(from, to).Lerp(t);
     }
 
     /// <summary>Colours the body's own material copy (the shared one stays as it is).</summary>
