@@ -74,6 +74,24 @@ public class AutoPlayTests
         AssertNoErrors(h, again);
     }
 
+    [Theory]
+    // Ten minutes of play at the frame rates a player meets, from a fast monitor to a stalling machine.
+    [InlineData(21, 1f / 60f)]
+    [InlineData(22, 0.1f)]
+    [InlineData(23, 1f / 3f)]
+    public void Ten_minutes_of_play_bring_no_stall_and_no_error_and_the_clinic_grows(int seed, float frame)
+    {
+        using var h = HeadlessHarness.CreateGame(seed: seed, frameTime: frame);
+        using var bot = AutoPlayer.Attach(h.Host);
+        h.Host.Start(0);
+        h.RunSeconds(600f);
+
+        Assert.True(bot.Stalls == 0, $"stalled:\n{bot.LastStallDump}");
+        AssertNoErrors(h, bot);
+        Assert.True(bot.Cures >= 10, $"only {bot.Cures} cures: {bot.Status()}");
+        Assert.True(bot.TablesBought >= 5 && bot.ZonesBought >= 1, $"the clinic hardly grew: {bot.Status()}");
+    }
+
     [Fact]
     public void The_report_writes_a_row_every_ten_seconds_of_play_and_a_plot_with_the_purchases()
     {

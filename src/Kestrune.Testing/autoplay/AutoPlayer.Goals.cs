@@ -20,8 +20,8 @@ public sealed partial class AutoPlayer
     private TableBehaviour? chosenTable;
     private float uselessAnimalsSince = -1f;
     private float uselessItemsSince = -1f;
-    private AnimalBehaviour? passedOverAnimal;
-    private PowerUpInteractionZone? passedOverReward;
+    // The last errand given up on (a creature, a pad, a reward): passed over until the time below.
+    private object? passedOver;
     private float passedOverUntil;
     private readonly List<TableBehaviour> openTables = new();
     private int openTablesFrame = -1;
@@ -210,10 +210,10 @@ public sealed partial class AutoPlayer
         return best != null ? PadGoal(best) : null;
     }
 
-    private static void Consider(PurchaseAreaBehaviour? pad, ref PurchaseAreaBehaviour? best, ref int bestPrice)
+    private void Consider(PurchaseAreaBehaviour? pad, ref PurchaseAreaBehaviour? best, ref int bestPrice)
     {
         var remaining = RemainingPrice(pad);
-        if (remaining < 0 || remaining > CurrenciesController.Get(pad!.RequiredCurrencyType) || remaining >= bestPrice)
+        if (remaining < 0 || IsPassedOver(pad!) || remaining > CurrenciesController.Get(pad!.RequiredCurrencyType) || remaining >= bestPrice)
             return;
         best = pad;
         bestPrice = remaining;
@@ -334,7 +334,7 @@ public sealed partial class AutoPlayer
             if (pad == null || pad.IsDestroyed || !pad.ActiveInHierarchy)
                 continue;
             var zone = pad.GetComponentInChildren<PowerUpInteractionZone>();
-            if (zone == null || zone.IsBlocked || (ReferenceEquals(zone, passedOverReward) && Time.TimeSinceStart < passedOverUntil))
+            if (zone == null || zone.IsBlocked || IsPassedOver(zone))
                 continue;
             var distance = FlatDistance(player.Transform.Position, zone.Transform.Position);
             if (distance < bestDistance && NavMesh.SamplePosition(zone.Transform.Position, 1f, out _))
@@ -511,8 +511,8 @@ public sealed partial class AutoPlayer
     }
 
     // Errands given up on are not taken up again for a while, so the next choice is a different one.
-    private bool IsPassedOver(AnimalBehaviour animal) =>
-        ReferenceEquals(animal, passedOverAnimal) && Time.TimeSinceStart < passedOverUntil;
+    private bool IsPassedOver(object errandTarget) =>
+        ReferenceEquals(errandTarget, passedOver) && Time.TimeSinceStart < passedOverUntil;
 
     // The open, unlocked tables of the open zones, gathered once a frame into a list the bot keeps.
     private List<TableBehaviour> OpenTables(Level level)

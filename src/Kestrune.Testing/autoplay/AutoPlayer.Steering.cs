@@ -17,7 +17,12 @@ public sealed partial class AutoPlayer
     private const float PATIENCE = 4f;
     private const float STEP_OUT_TIME = 0.5f;
 
+    // Past the door's trigger (2.4 across, so 1.7 to its corners) and the player's own half width.
+    private const float DOOR_AVOID_RADIUS = 2.4f;
+
     private readonly NavMeshPath path = new();
+    private Level? doorLevel;
+    private LevelChangeZoneBehaviour? door;
     private AutoPlayGoal goal = AutoPlayGoal.None;
     private Vector3 pathTarget;
     private Vector3 reachPoint;
@@ -97,6 +102,8 @@ public sealed partial class AutoPlayer
         var direction = Vectors.Normalized(Flat(aim - position));
         if (direction == Vector3.Zero)
             direction = Vectors.Normalized(Flat(goal.Position - position));
+        if (goal.Kind != AutoPlayGoalKind.ChangeClinic)
+            direction = AvoidDoor(position, direction);
         control.Hold(direction * StickStrength(distance, fullStep));
 
         if (now - stuckCheckTime > STUCK_WINDOW)
@@ -130,18 +137,11 @@ public sealed partial class AutoPlayer
     private void Forget(AutoPlayGoal errand)
     {
         if (ReferenceEquals(errand.Target, chosenAnimal))
-        {
-            passedOverAnimal = chosenAnimal;
-            passedOverUntil = Time.TimeSinceStart + PASS_OVER_TIME;
             chosenAnimal = null;
-        }
         if (ReferenceEquals(errand.Target, chosenTable))
             chosenTable = null;
-        if (errand.Target is PowerUpInteractionZone reward)
-        {
-            passedOverReward = reward;
-            passedOverUntil = Time.TimeSinceStart + PASS_OVER_TIME;
-        }
+        passedOver = errand.Target;
+        passedOverUntil = Time.TimeSinceStart + PASS_OVER_TIME;
     }
 
     private void Repath(Vector3 position, float now)
@@ -179,6 +179,39 @@ public sealed partial class AutoPlayer
         if (corner >= corners.Length || corner == corners.Length - 1)
             return goal.Position;
         return corners[corner];
+    }
+
+    // The door to the other clinic takes whoever steps on it away at once: a player sees the arch and walks
+    // round it unless they mean to go. Within reach of it the bot keeps only the part of its way that does
+    // not close in on it (head on, it turns to the left).
+    private Vector3 AvoidDoor(Vector3 position, Vector3 direction)
+    {
+        var door = DoorOfLevel();
+        if (door == null)
+            return direction;
+        var away = Flat(position - door.Transform.Position);
+        var distance = away.Length();
+        if (distance > DOOR_AVOID_RADIUS || distance < 1e-4f)
+            return direction;
+        var outward = away / distance;
+        var closing = Vector3.Dot(direction, outward);
+        if (closing >= 0f)
+            return direction;
+        var along = direction - outward * closing;
+        if (along.LengthSquared() < 1e-4f)
+            along = new Vector3(-outward.Z, 0f, outward.X);
+        return Vectors.Normalized(along);
+    }
+
+    private LevelChangeZoneBehaviour? DoorOfLevel()
+    {
+        var level = LevelController.CurrentLevel;
+        if (!ReferenceEquals(level, doorLevel))
+        {
+            doorLevel = level;
+            door = level != null ? level.SceneObject.GetComponentInChildren<LevelChangeZoneBehaviour>() : null;
+        }
+        return door is { IsDestroyed: false } && door.SceneObject.ActiveInHierarchy ? door : null;
     }
 
     private void ResetStuckWatch(float now, Vector3 position)

@@ -142,8 +142,8 @@ public static partial class LevelLayout
         HallOffers,
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
-        // In the left wing's free corner beside its open room, clear of the rooms, pads and the visitors' way.
-        LevelChangePosition: V(5.5f, 0f, 0.5f),
+        // Against the left wing's outer wall between its desk and its dispensers: off every way to a table, a dispenser or a pad.
+        LevelChangePosition: V(-7f, 0f, -5f),
         LevelChangeTarget: 1,
         Tutorial: true);
 
@@ -170,8 +170,8 @@ public static partial class LevelLayout
         HallOffers.Append(new Offer(1, 3, V(6.6f, 0f, -3.2f))).ToArray(),
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
-        // In the left wing's free corner beside its open room, clear of the rooms, pads and the visitors' way.
-        LevelChangePosition: V(5.5f, 0f, 0.5f),
+        // Against the left wing's outer wall between its desk and its dispensers: off every way to a table, a dispenser or a pad.
+        LevelChangePosition: V(-7f, 0f, -5f),
         // The second clinic leads back to the first.
         LevelChangeTarget: levelIndex == 1 ? 0 : levelIndex - 1,
         Tutorial: false);

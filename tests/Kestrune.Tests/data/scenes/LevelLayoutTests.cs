@@ -130,8 +130,33 @@ public class LevelLayoutTests
                 Assert.False(overlap, $"the pad {pad.SceneObject.Name} ({b.Min}..{b.Max}) overlaps the door ({doorway.Min}..{doorway.Max})");
             }
         }
-        Assert.True(NavMesh.SamplePosition(door.Transform.Position, 0.5f, out _) || !LevelController.CurrentLevel.Zones[2].IsOpened,
-            "the door stands on floor the player can walk on once its wing is open");
+
+        // With every wing open, the ways from the entrance to every table and dispenser pass the door by.
+        foreach (var zone in LevelController.CurrentLevel.Zones.Where(z => !z.IsOpened && !z.IsPermanentOpened))
+            zone.OnPurchaseCompleted();
+        h.RunUntilOrFail(() => !NavMeshController.IsRecalculating && SceneObject.FindObjectsOfType<ZoneOpenAnimation>().All(a => !a.IsOpening), 20f, "the wings open");
+        Assert.True(NavMesh.SamplePosition(door.Transform.Position, 0.5f, out _), "the door stands on floor the player can walk on");
+        var entrance = LevelController.CurrentLevel.GetSpawnPoint();
+        var targets = LevelController.CurrentLevel.Zones.SelectMany(z =>
+            z.tableZones.SelectMany(r => r.TableBehaviours).Select(t => t.Transform.Position)
+                .Concat(z.dispensers.Select(d => d.interactableZoneBehaviour!.Transform.Position)));
+        var path = new NavMeshPath();
+        foreach (var target in targets)
+        {
+            Assert.True(NavMesh.SamplePosition(target, 4f, out var end));
+            NavMesh.CalculatePath(entrance, end.Position, path);
+            var corners = path.Corners.ToArray();
+            for (var i = 1; i < corners.Length; i++)
+            {
+                for (var t = 0f; t <= 1f; t += 0.02f)
+                {
+                    var p = Vector3.Lerp(corners[i - 1], corners[i], t);
+                    // The player's body reaches half a unit past the point it stands on.
+                    var touches = p.X > doorway.Min.X - 0.5f && p.X < doorway.Max.X + 0.5f && p.Z > doorway.Min.Z - 0.5f && p.Z < doorway.Max.Z + 0.5f;
+                    Assert.False(touches, $"the way to {target} passes through the door at {p}");
+                }
+            }
+        }
     }
 
     [Fact]
