@@ -138,6 +138,12 @@ public sealed class GalleryRun
             if (label.Text.Length == 0)
                 label.Text = name;
         }
+        // Floating texts get theirs when spawned: show what the game writes into them.
+        foreach (var text in obj.GetComponentsInChildren<WorldText>(includeInactive: true))
+        {
+            if (text.Text.Length == 0)
+                text.Text = name == EffectModels.FLOATING_TEXT_MAX ? "MAX" : "+150";
+        }
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).SceneObject;
@@ -167,6 +173,13 @@ public sealed class GalleryRun
             body.SetActive(true);
             obj.Transform.SetParent(body.Transform, worldPositionStays: false);
             return body;
+        }
+        // The advert stand-ins wait hidden until an advert is asked for: show the banner and the rewarded offer.
+        if (obj.GetComponent<AdDummyController>() is { } adverts)
+        {
+            adverts.bannerObject?.SetActive(true);
+            adverts.rewardedVideoObject?.SetActive(true);
+            return obj;
         }
         var holder = obj.GetComponent<PlayerBehavior>() != null ? obj.Transform
             : obj.GetComponent<Kestrune.SkinStore.SkinPreview3D>()?.prefabParent;

@@ -6,13 +6,14 @@ namespace Kestrune.Desktop;
 /// <summary>
 /// The game's raylib window: resizable, high-DPI aware, Esc does not close it, F11 (or
 /// <see cref="Screen.FullScreen"/>) switches full screen, and the frame rate follows
-/// <see cref="Application.TargetFrameRate"/> (60 when the game sets none).
+/// <see cref="Application.TargetFrameRate"/> (60 when the game sets none), held by a <see cref="FramePacer"/>.
 /// </summary>
 public sealed class RaylibWindow : IWindow
 {
     public const int DEFAULT_FRAME_RATE = 60;
 
     private int appliedFrameRate = int.MinValue;
+    private readonly FramePacer pacer = new();
     private int windowedWidth;
     private int windowedHeight;
     private bool closed;
@@ -62,7 +63,7 @@ public sealed class RaylibWindow : IWindow
 
     public float Dpi => closed ? 96f : 96f * Raylib.GetWindowScaleDPI().X;
 
-    public float FrameTime => closed ? 0f : Raylib.GetFrameTime();
+    public float FrameTime => closed ? 0f : (float)pacer.LastFrameSeconds;
 
     public double RealTime => closed ? 0.0 : Raylib.GetTime();
 
@@ -76,6 +77,7 @@ public sealed class RaylibWindow : IWindow
         if (closed)
             return;
         ApplyFrameRate();
+        pacer.WaitForNextFrame();
         var focused = Raylib.IsWindowFocused();
         if (focused != focusSeen)
         {
@@ -107,7 +109,9 @@ public sealed class RaylibWindow : IWindow
         if (wanted == appliedFrameRate)
             return;
         appliedFrameRate = wanted;
-        Raylib.SetTargetFPS(wanted);
+        // Our own pacer keeps the rate; raylib's limiter would add its late wake-ups to every frame.
+        Raylib.SetTargetFPS(0);
+        pacer.SetRate(wanted);
     }
 
     private void SetFullscreen(bool on)

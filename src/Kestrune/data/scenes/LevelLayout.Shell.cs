@@ -157,11 +157,31 @@ public static partial class LevelLayout
         for (var i = 0; i < spots.Length; i++)
         {
             var at = V(spots[i].X * halfW, 0f, spots[i].Z * halfD);
+            // The wing's dispensers and room pads already stand in it: the site keeps clear of them.
+            if (Crowded(plan, at))
+                continue;
             pieces.Add(i % 3 == 2 ? Cones(root, i, at) : Crates(root, i, at, stacked: i % 2 == 0));
         }
         foreach (var blocker in built.DoorwayBlockers)
             blocker.Transform.SetParent(root.Transform, true);
         return (root, pieces.ToArray());
+    }
+
+    private const float SITE_CLEARANCE = 3f;
+
+    private static bool Crowded(ZonePlan plan, Vector3 at)
+    {
+        foreach (var d in plan.Dispensers)
+        {
+            if (Vector3.Distance(d with { Y = 0f }, at) < SITE_CLEARANCE)
+                return true;
+        }
+        foreach (var r in plan.Rooms)
+        {
+            if (Vector3.Distance(r.Position with { Y = 0f }, at) < SITE_CLEARANCE)
+                return true;
+        }
+        return false;
     }
 
     private static SceneObject Crates(SceneObject root, int i, Vector3 at, bool stacked)

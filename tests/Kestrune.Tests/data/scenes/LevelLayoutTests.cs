@@ -185,4 +185,33 @@ public class LevelLayoutTests
         Assert.True(Reachable(spawn, zones[3].nurseIdlePoint!.Position));
         Assert.False(Reachable(spawn, zones[2].nurseIdlePoint!.Position));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheBuildingSiteOfAClosedWingKeepsClearOfItsDispensers(int levelIndex)
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartClinic(h, levelIndex);
+
+        var closed = 0;
+        foreach (var zone in LevelController.CurrentLevel!.Zones.Skip(1))
+        {
+            var site = zone.Transform.FindDeep("Closed Look");
+            Assert.NotNull(site);
+            for (var i = 0; i < site!.ChildCount; i++)
+            {
+                var piece = site.GetChild(i);
+                if (!piece.SceneObject.Name.StartsWith("Crate", StringComparison.Ordinal) && !piece.SceneObject.Name.StartsWith("Cones", StringComparison.Ordinal))
+                    continue;
+                closed++;
+                foreach (var dispenser in zone.dispensers)
+                {
+                    var apart = Vector3.Distance(dispenser.Transform.Position with { Y = 0f }, piece.Position with { Y = 0f });
+                    Assert.True(apart >= 2.5f, $"{piece.SceneObject.Name} of {zone.SceneObject.Name} stands {apart} from a dispenser");
+                }
+            }
+        }
+        Assert.True(closed > 0);
+    }
 }

@@ -165,7 +165,7 @@ public static class EconomyModels
 
     [PrefabBuilder(POWER_UP_PAD_SPEED)]
     public static void PowerUpPadSpeed(SceneObject root) =>
-        PowerUpPad(root, PowerUpInteractionZone.RewardType.MovementSpeed_50, "UpgradeSpeed", "+50%", "10");
+        PowerUpPad(root, PowerUpInteractionZone.RewardType.MovementSpeed_50, "UpgradeSpeed", "+12.5%", "10");
 
     /// <summary>The description of the pad's reward in the data, whose amount and price the pad shows; none when the data lacks it.</summary>
     private static Reward.RewardDrop? DropFor(PowerUpInteractionZone.RewardType rewardType)
