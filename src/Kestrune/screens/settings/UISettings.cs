@@ -19,9 +19,12 @@ public sealed class UISettings : UIModalPage
     public SceneObject? quitConfirmation;
     public Button? quitConfirmButton;
     public Button? quitCancelButton;
-    // The panel grows by one row height per row shown, from its height without rows.
+    // The panel grows by one row height (line and gap) per row shown, from its height without rows, up to
+    // its largest height; past that the lines get thinner so every row still fits on the screen.
     public float rowHeight;
+    public float rowSpacing;
     public float baseHeight;
+    public float maxPanelHeight;
 
     /// <summary>
     /// Every setting the page offers, in the order shown. A new setting is one more row here: a
@@ -65,13 +68,34 @@ public sealed class UISettings : UIModalPage
             if (row.IsShown)
                 shown++;
         }
-        if (panel != null && baseHeight > 0f)
-            panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, baseHeight + shown * rowHeight);
+        FitPanel(shown);
         quitConfirmation?.SetActive(false);
         SlideIn(DIM_ALPHA, ReportOpened);
     }
 
     public override void PlayHideAnimation() => SlideOut(ReportClosed);
+
+    /// <summary>The height of each row's line and of the panel for <paramref name="shown"/> rows.</summary>
+    public static (float Line, float Panel) FitRows(int shown, float baseHeight, float rowHeight, float rowSpacing, float maxPanelHeight)
+    {
+        var height = baseHeight + shown * rowHeight;
+        if (maxPanelHeight <= 0f || height <= maxPanelHeight || shown == 0)
+            return (rowHeight - rowSpacing, height);
+        return ((maxPanelHeight - baseHeight) / shown - rowSpacing, maxPanelHeight);
+    }
+
+    private void FitPanel(int shown)
+    {
+        if (panel == null || baseHeight <= 0f)
+            return;
+        var (line, height) = FitRows(shown, baseHeight, rowHeight, rowSpacing, maxPanelHeight);
+        foreach (var row in rows)
+        {
+            if (row.IsShown && row.RowObject!.Transform is RectTransform rt)
+                rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, line);
+        }
+        panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, height);
+    }
 
     public void OpenPrivacyPolicy()
     {

@@ -53,6 +53,21 @@ public sealed class UISettingsTests
         Assert.Equal(SettingsScreen.HeightFor(5), page.panel!.SizeDelta.Y);
     }
 
+    [Theory]
+    // Rows shown, line height, panel height: the panel grows with its rows until it would leave the
+    // screen; then the lines get thinner and it keeps its largest height.
+    [InlineData(0, 64f, 290f)]
+    [InlineData(3, 64f, 518f)]
+    [InlineData(5, 64f, 670f)]
+    [InlineData(6, 54.667f, 690f)]
+    [InlineData(8, 38f, 690f)]
+    public void The_panel_fits_its_rows_on_the_screen(int shown, float line, float panel)
+    {
+        var fit = UISettings.FitRows(shown, SettingsScreen.BASE_HEIGHT, SettingsScreen.ROW_HEIGHT + SettingsScreen.ROW_SPACING, SettingsScreen.ROW_SPACING, SettingsScreen.MAX_HEIGHT);
+        Assert.Equal(line, fit.Line, 2);
+        Assert.Equal(panel, fit.Panel, 2);
+    }
+
     [Fact]
     public void The_vibration_row_shows_only_where_something_can_vibrate()
     {

@@ -14,6 +14,8 @@ public static class SettingsScreen
     public const float ROW_SPACING = 12f;
     // Title above the rows, links and quit below them.
     public const float BASE_HEIGHT = 290f;
+    // The reference screen is 720 high: the panel keeps a margin above and below.
+    public const float MAX_HEIGHT = 690f;
     private const float TOP = 100f;
 
     private static readonly Color RowColor = new(1f, 1f, 1f, 0.1f);
@@ -24,7 +26,9 @@ public static class SettingsScreen
     {
         var page = ScreenKit.ModalPage<UISettings>("Settings Page", parent, new Vector2(WIDTH, HeightFor(3)), out var panel);
         page.rowHeight = ROW_HEIGHT + ROW_SPACING;
+        page.rowSpacing = ROW_SPACING;
         page.baseHeight = BASE_HEIGHT;
+        page.maxPanelHeight = MAX_HEIGHT;
 
         var title = ScreenKit.Text("Title", panel, "SETTINGS", 44f, new Vector2(WIDTH - 160f, 70f), Vector2.Zero);
         PinTop(title.RectTransform, -50f);
@@ -57,7 +61,7 @@ public static class SettingsScreen
     }
 
     /// <summary>The panel's height with <paramref name="rows"/> rows shown.</summary>
-    public static float HeightFor(int rows) => BASE_HEIGHT + rows * (ROW_HEIGHT + ROW_SPACING);
+    public static float HeightFor(int rows) => UISettings.FitRows(rows, BASE_HEIGHT, ROW_HEIGHT + ROW_SPACING, ROW_SPACING, MAX_HEIGHT).Panel;
 
     private static void BuildRow(SettingRow row, RectTransform list)
     {
