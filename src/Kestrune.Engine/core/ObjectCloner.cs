@@ -134,6 +134,15 @@ internal static class ObjectCloner
 
     private static Array CopyArray(Array array, Dictionary<object, object> map)
     {
+        if (array.Rank > 1)
+        {
+            // Grids of plain values; a grid of references would have to be walked cell by cell.
+            if (CloneRules.KindOf(array.GetType().GetElementType()!) != CloneKind.Value)
+                throw new InvalidOperationException($"a {array.Rank}-dimensional {CloneRules.Describe(array.GetType())} of references cannot be cloned");
+            var grid = (Array)array.Clone();
+            map[array] = grid;
+            return grid;
+        }
         var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
         map[array] = copy;
         if (CloneRules.KindOf(array.GetType().GetElementType()!) == CloneKind.Value)

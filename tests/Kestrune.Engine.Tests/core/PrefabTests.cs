@@ -81,12 +81,14 @@ public class PrefabTests : IDisposable
         holder.undo.Push(2);
         holder.range = new ValueRange { steps = new List<float> { 0.5f } };
         holder.material = new Material("Shared", Color.White);
+        holder.grid[1, 1] = 7;
 
         var copy = SceneObject.Instantiate(original).GetComponent<Holder>()!;
         copy.seen.Add(42);
         copy.counts["cats"] = 9;
         copy.settings!.values!.Add(6);
         copy.range.steps!.Add(1f);
+        copy.grid[1, 1] = 8;
 
         Assert.Equal(new[] { 1 }, holder.seen);
         Assert.Equal(2, holder.counts["cats"]);
@@ -97,6 +99,7 @@ public class PrefabTests : IDisposable
         Assert.Equal(new[] { 2, 1 }, copy.undo);
         Assert.Equal(new[] { 0.5f }, holder.range.steps);
         Assert.Same(holder.material, copy.material);
+        Assert.Equal(7, holder.grid[1, 1]);
     }
 
     [Theory]
@@ -139,6 +142,7 @@ public class PrefabTests : IDisposable
         public Stack<int> undo = new();
         public ValueRange range;
         public Material? material;
+        public int[,] grid = new int[2, 2];
     }
 
     private sealed class HolderSettings
