@@ -414,6 +414,10 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
             animalPlacingPositionTweenCase.KillActive();
             animalPlacingRotationTweenCase.KillActive();
             placingAnimal = null;
+            // A visitor held up on the way leaves when the slide ends; taken off the floor first, the creature
+            // ends that slide, so the visitor goes now rather than stand at its drop point for good.
+            if (visitorStateMachine != null && visitorStateMachine.CurrentState == VisitorStateMachineController.State.Delivering)
+                LeaveNextFrame();
         }
 
         if (!isAnimalCarrying || carryingAnimal != animalBehaviour)

@@ -99,6 +99,24 @@ public class VisitorBehaviourTests
     }
 
     [Fact]
+    public void A_visitor_held_up_on_the_way_still_leaves_when_its_creature_is_taken_while_it_slides_to_the_floor()
+    {
+        using var f = new PatientFixture();
+        var visitor = f.SpawnPatient();
+        RunUntilWalking(f, visitor);
+        var carrier = f.Carrier(visitor.Transform.Position + visitor.Transform.Forward * 1.5f, capacity: 0);
+        f.RunSeconds(0.5f);
+        carrier.MoveTo(new Vector3(20f, 0f, 20f));
+
+        // Held up once, the visitor only sets the creature down on arrival and waits for it to land before going.
+        var animal = visitor.CarryingAnimal!;
+        f.Harness.RunUntilOrFail(() => animal.Transform.Parent == null, 20f, "the set-down event lets go of the creature");
+        animal.PickAnimal(new PatientFixture.Hands());
+        f.Harness.RunUntilOrFail(() => !visitor.SceneObject.ActiveSelf, 20f, "the visitor leaves without its creature landing");
+        Assert.Equal(0, f.Spawner.SpawnedVisitorsCount);
+    }
+
+    [Fact]
     public void Arriving_the_visitor_turns_back_a_frame_later_and_the_creature_lands_in_front_of_where_it_stands_at_the_set_down()
     {
         using var f = new PatientFixture();
