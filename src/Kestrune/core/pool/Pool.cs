@@ -35,6 +35,7 @@ public partial class Pool
         autoSizeIncrement = builder.autoSizeIncrement;
         objectsContainer = builder.objectsContainer;
         isRuntimeCreated = !PoolManager.PoolExists(name);
+        Track(this);
     }
 
     public enum PoolType
