@@ -11,13 +11,16 @@ public sealed class FrameRecorder
 {
     private readonly double[] milliseconds;
     private readonly long[] bytes;
+    private readonly int[] collections;
     private readonly Stopwatch watch = new();
     private long bytesAtStart;
+    private int collectionsAtStart;
 
     public FrameRecorder(int capacity)
     {
         milliseconds = new double[Math.Max(1, capacity)];
         bytes = new long[milliseconds.Length];
+        collections = new int[milliseconds.Length];
     }
 
     /// <summary>Frames recorded so far (at most the capacity; later frames are not kept).</summary>
@@ -31,6 +34,7 @@ public sealed class FrameRecorder
     public void Begin()
     {
         bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        collectionsAtStart = GC.CollectionCount(0);
         watch.Restart();
     }
 
@@ -38,15 +42,20 @@ public sealed class FrameRecorder
     public double End()
     {
         watch.Stop();
-        var after = GC.GetAllocatedBytesForCurrentThread();
         var ms = watch.Elapsed.TotalMilliseconds;
-        if (Count < milliseconds.Length)
-        {
-            milliseconds[Count] = ms;
-            bytes[Count] = after - bytesAtStart;
-            Count++;
-        }
+        Add(ms, GC.GetAllocatedBytesForCurrentThread() - bytesAtStart, GC.CollectionCount(0) - collectionsAtStart);
         return ms;
+    }
+
+    /// <summary>Keeps a frame measured elsewhere.</summary>
+    public void Add(double ms, long allocatedBytes, int collectionsRun = 0)
+    {
+        if (Count >= milliseconds.Length)
+            return;
+        milliseconds[Count] = ms;
+        bytes[Count] = allocatedBytes;
+        collections[Count] = collectionsRun;
+        Count++;
     }
 
     /// <summary>Records one frame of the given action.</summary>
@@ -69,6 +78,37 @@ public sealed class FrameRecorder
     public double Milliseconds(int frame) => milliseconds[frame];
 
     public long Bytes(int frame) => bytes[frame];
+
+    /// <summary>Garbage collections (of any generation) that ran during the frame.</summary>
+    public int Collections(int frame) => collections[frame];
+
+    /// <summary>How many frames took longer than the given milliseconds.</summary>
+    public int CountOver(double ms, bool afterMark = false)
+    {
+        var (from, count) = Range(afterMark);
+        var over = 0;
+        for (var i = from; i < from + count; i++)
+        {
+            if (milliseconds[i] > ms)
+                over++;
+        }
+        return over;
+    }
+
+    /// <summary>Share of frames, in percent, that allocated anything.</summary>
+    public double AllocatingFramesPercent(bool afterMark = false)
+    {
+        var (from, count) = Range(afterMark);
+        if (count == 0)
+            return 0;
+        var allocating = 0;
+        for (var i = from; i < from + count; i++)
+        {
+            if (bytes[i] > 0)
+                allocating++;
+        }
+        return allocating * 100.0 / count;
+    }
 
     public double MeanMs(bool afterMark = false) => Mean(milliseconds, afterMark);
 

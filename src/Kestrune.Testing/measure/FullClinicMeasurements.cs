@@ -29,6 +29,8 @@ public static class FullClinicMeasurements
         yield return ("full_frame_ms_p99", recorder.PercentileMs(0.99));
         yield return ("full_frame_ms_max", recorder.MaxMs());
         yield return ("full_alloc_bytes_per_frame", recorder.MeanBytes());
+        yield return ("full_allocating_frames_percent", recorder.AllocatingFramesPercent());
+        yield return ("full_frames_over_4ms", recorder.CountOver(4.0));
         yield return ("full_agents", agents);
         yield return ("full_creatures", creatures);
         var (saveMs, saveBytes) = Saves(clinic.Harness);

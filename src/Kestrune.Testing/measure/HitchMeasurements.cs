@@ -33,11 +33,12 @@ public static class HitchMeasurements
         yield return ("autosave_alloc_bytes", play.SaveBytes);
         yield return ("event_alloc_bytes_max", play.EventBytes);
         yield return ("play_frame_ms_max", play.WorstMs);
+        yield return ("play_frames_over_4ms", play.FramesOver4Ms);
         foreach (var (kind, bytes) in play.ByKind)
             yield return ($"event_alloc_bytes_{kind.ToString().ToLowerInvariant()}", bytes);
     }
 
-    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
+    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs, int FramesOver4Ms, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
 
     // The moments of the patient loop; money collection is reported beside them (its first big cloud fills the icon pool).
     private const PlayEventProbe.Moment GAMEPLAY_EVENTS = PlayEventProbe.Moment.PickUp | PlayEventProbe.Moment.Table | PlayEventProbe.Moment.Cure | PlayEventProbe.Moment.Pay;
@@ -63,7 +64,7 @@ public static class HitchMeasurements
         Describe(recorder, moments);
         var byKind = new[] { PlayEventProbe.Moment.PickUp, PlayEventProbe.Moment.Table, PlayEventProbe.Moment.Cure, PlayEventProbe.Moment.Pay, PlayEventProbe.Moment.Collect }
             .Select(kind => (kind, (double)MaxBytesOf(recorder, moments, kind))).ToArray();
-        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS), recorder.MaxMs(), byKind);
+        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS), recorder.MaxMs(), recorder.CountOver(4.0), byKind);
     }
 
     /// <summary>
@@ -131,7 +132,7 @@ public static class HitchMeasurements
         foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Bytes).Take(8))
             Engine.Log.Info($"[Measure]: frame {i} allocated {recorder.Bytes(i)} B in {recorder.Milliseconds(i):0.###} ms ({moments[i]})");
         foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Milliseconds).Take(8))
-            Engine.Log.Info($"[Measure]: frame {i} took {recorder.Milliseconds(i):0.###} ms, {recorder.Bytes(i)} B ({moments[i]})");
+            Engine.Log.Info($"[Measure]: frame {i} took {recorder.Milliseconds(i):0.###} ms, {recorder.Bytes(i)} B, {recorder.Collections(i)} collections ({moments[i]})");
     }
 
     /// <summary>The most any frame with the moment allocated, leaving out frames that also saved or swapped a map in.</summary>

@@ -37,11 +37,11 @@ public static class MemoryMeasurements
     {
         var start = Time.UnscaledTime;
         harness.RunSeconds(FIRST_SAMPLE_SECONDS);
-        var (heap10, rss10) = Sample();
+        var (heap10, rss10) = Sample(harness);
         var objects10 = SceneObjectCount();
         var pools10 = PoolSizes().ToDictionary(p => p.Key, p => p.Size);
         harness.RunSeconds(PLAY_SECONDS - (Time.UnscaledTime - start));
-        var (heapEnd, rssEnd) = Sample();
+        var (heapEnd, rssEnd) = Sample(harness);
         Engine.Log.Info($"[Measure]: after {Time.UnscaledTime - start:0} s of play: {bot}");
 
         yield return ($"{prefix}_heap_mb_10min", heap10);
@@ -63,8 +63,10 @@ public static class MemoryMeasurements
     }
 
     /// <summary>Managed heap after a full collection and resident memory, both in MB.</summary>
-    public static (double HeapMb, double RssMb) Sample()
+    public static (double HeapMb, double RssMb) Sample(HeadlessHarness harness)
     {
+        // The harness keeps every log line for tests to read; the game writes them to a file, so they are no part of its memory.
+        harness.Log.Clear();
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         using var process = Process.GetCurrentProcess();
         process.Refresh();
