@@ -24,9 +24,10 @@ public sealed class TweenSettings
     /// <summary>Reads the game's asset; problems are logged as errors and also added to the list when one is given.</summary>
     public static TweenSettings Load(List<string>? problems = null) => Load(AssetPath, problems);
 
-    public static TweenSettings Load(string path, List<string>? problems = null)
+    /// <param name="logProblems">False for the start-up check, whose one message carries every problem.</param>
+    public static TweenSettings Load(string path, List<string>? problems = null, bool logProblems = true)
     {
-        var found = problems ?? new List<string>();
+        var found = new Problems(problems ?? new List<string>(), logProblems);
         string text;
         try
         {
@@ -34,25 +35,25 @@ public sealed class TweenSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(found, $"{Path.GetFileName(path)}: cannot be read ({e.Message}); the default tween settings are used");
+            found.Report($"{Path.GetFileName(path)}: cannot be read ({e.Message}); the default tween settings are used");
             return new TweenSettings();
         }
-        return Parse(text, Path.GetFileName(path), found);
+        return Parse(text, Path.GetFileName(path), found.List, logProblems);
     }
 
     /// <summary>Reads settings from JSON text; every problem names the file and the entry.</summary>
-    public static TweenSettings Parse(string json, string fileName, List<string>? problems = null)
+    public static TweenSettings Parse(string json, string fileName, List<string>? problems = null, bool logProblems = true)
     {
-        var found = problems ?? new List<string>();
+        var found = new Problems(problems ?? new List<string>(), logProblems);
         var settings = new TweenSettings();
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(json, AssetReader.DocumentOptions);
         }
         catch (JsonException e)
         {
-            Report(found, $"{fileName}: malformed JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}; the default tween settings are used");
+            found.Report($"{fileName}: malformed JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}; the default tween settings are used");
             return settings;
         }
 
@@ -61,7 +62,7 @@ public sealed class TweenSettings
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Report(found, $"{fileName}: the top level must be an object, not {root.ValueKind}; the default tween settings are used");
+                found.Report($"{fileName}: the top level must be an object, not {root.ValueKind}; the default tween settings are used");
                 return settings;
             }
             foreach (var member in root.EnumerateObject())
@@ -81,13 +82,13 @@ public sealed class TweenSettings
                         if (member.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
                             settings.verboseLogging = member.Value.GetBoolean();
                         else
-                            Report(found, $"{fileName}: verboseLogging: must be true or false, got {Describe(member.Value)}");
+                            found.Report($"{fileName}: verboseLogging: must be true or false, got {Describe(member.Value)}");
                         break;
                     case "customEasingFunctions":
                         settings.easingSettings.customEasingFunctions = ReadCustomFunctions(member.Value, fileName, found);
                         break;
                     default:
-                        Report(found, $"{fileName}: {member.Name}: unknown entry");
+                        found.Report($"{fileName}: {member.Name}: unknown entry");
                         break;
                 }
             }
@@ -95,19 +96,19 @@ public sealed class TweenSettings
         return settings;
     }
 
-    private static int ReadCapacity(JsonProperty member, string fileName, List<string> problems, int fallback)
+    private static int ReadCapacity(JsonProperty member, string fileName, Problems problems, int fallback)
     {
         if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var value) && value >= 0)
             return value;
-        Report(problems, $"{fileName}: {member.Name}: must be a whole number of 0 or more, got {Describe(member.Value)}; {fallback} is used");
+        problems.Report($"{fileName}: {member.Name}: must be a whole number of 0 or more, got {Describe(member.Value)}; {fallback} is used");
         return fallback;
     }
 
-    private static CustomEasingFunction[] ReadCustomFunctions(JsonElement array, string fileName, List<string> problems)
+    private static CustomEasingFunction[] ReadCustomFunctions(JsonElement array, string fileName, Problems problems)
     {
         if (array.ValueKind != JsonValueKind.Array)
         {
-            Report(problems, $"{fileName}: customEasingFunctions: must be a list, got {Describe(array)}");
+            problems.Report($"{fileName}: customEasingFunctions: must be a list, got {Describe(array)}");
             return Array.Empty<CustomEasingFunction>();
         }
         var result = new List<CustomEasingFunction>();
@@ -119,7 +120,7 @@ public sealed class TweenSettings
             index++;
             if (entry.ValueKind != JsonValueKind.Object)
             {
-                Report(problems, $"{fileName}: {label}: must be an object, got {Describe(entry)}");
+                problems.Report($"{fileName}: {label}: must be an object, got {Describe(entry)}");
                 continue;
             }
             string? name = null;
@@ -127,18 +128,18 @@ public sealed class TweenSettings
                 name = nameElement.GetString();
             if (string.IsNullOrWhiteSpace(name))
             {
-                Report(problems, $"{fileName}: {label}: name: must be a non-empty text");
+                problems.Report($"{fileName}: {label}: name: must be a non-empty text");
                 continue;
             }
             label += $" \"{name}\"";
             if (!names.Add(name))
             {
-                Report(problems, $"{fileName}: {label}: the name is used twice; the first curve of that name is kept");
+                problems.Report($"{fileName}: {label}: the name is used twice; the first curve of that name is kept");
                 continue;
             }
             if (!entry.TryGetProperty("keys", out var keysElement) || keysElement.ValueKind != JsonValueKind.Array || keysElement.GetArrayLength() == 0)
             {
-                Report(problems, $"{fileName}: {label}: keys: must be a list of at least one key");
+                problems.Report($"{fileName}: {label}: keys: must be a list of at least one key");
                 continue;
             }
             var keys = ReadKeys(keysElement, fileName, label, problems);
@@ -148,7 +149,7 @@ public sealed class TweenSettings
         return result.ToArray();
     }
 
-    private static Keyframe[]? ReadKeys(JsonElement keysElement, string fileName, string label, List<string> problems)
+    private static Keyframe[]? ReadKeys(JsonElement keysElement, string fileName, string label, Problems problems)
     {
         var keys = new Keyframe[keysElement.GetArrayLength()];
         var i = 0;
@@ -157,7 +158,7 @@ public sealed class TweenSettings
             var keyLabel = $"{label}: keys[{i}]";
             if (key.ValueKind != JsonValueKind.Object)
             {
-                Report(problems, $"{fileName}: {keyLabel}: must be an object with time and value, got {Describe(key)}");
+                problems.Report($"{fileName}: {keyLabel}: must be an object with time and value, got {Describe(key)}");
                 return null;
             }
             if (!TryNumber(key, "time", required: true, out var time, fileName, keyLabel, problems)
@@ -167,32 +168,32 @@ public sealed class TweenSettings
                 return null;
             if (i > 0 && time < keys[i - 1].Time)
             {
-                Report(problems, $"{fileName}: {keyLabel}: time {time.ToString(CultureInfo.InvariantCulture)} comes before the previous key's");
+                problems.Report($"{fileName}: {keyLabel}: time {time.ToString(CultureInfo.InvariantCulture)} comes before the previous key's");
                 return null;
             }
             keys[i++] = new Keyframe(time, value, inTangent, outTangent);
         }
         if (keys[^1].Time <= 0f)
         {
-            Report(problems, $"{fileName}: {label}: the last key's time must be above 0");
+            problems.Report($"{fileName}: {label}: the last key's time must be above 0");
             return null;
         }
         return keys;
     }
 
-    private static bool TryNumber(JsonElement key, string member, bool required, out float value, string fileName, string label, List<string> problems)
+    private static bool TryNumber(JsonElement key, string member, bool required, out float value, string fileName, string label, Problems problems)
     {
         value = 0f;
         if (!key.TryGetProperty(member, out var element))
         {
             if (!required)
                 return true;
-            Report(problems, $"{fileName}: {label}: {member}: missing");
+            problems.Report($"{fileName}: {label}: {member}: missing");
             return false;
         }
         if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out value) && float.IsFinite(value))
             return true;
-        Report(problems, $"{fileName}: {label}: {member}: must be a finite number, got {Describe(element)}");
+        problems.Report($"{fileName}: {label}: {member}: must be a finite number, got {Describe(element)}");
         return false;
     }
 
@@ -203,9 +204,16 @@ public sealed class TweenSettings
         _ => element.ValueKind.ToString().ToLowerInvariant(),
     };
 
-    private static void Report(List<string> problems, string problem)
+    /// <summary>Where a read puts its problems, and whether it also logs them.</summary>
+    private sealed class Problems(List<string> list, bool log)
     {
-        problems.Add(problem);
-        Log.Error("[Tween]: " + problem);
+        public List<string> List => list;
+
+        public void Report(string problem)
+        {
+            list.Add(problem);
+            if (log)
+                Log.Error("[Tween]: " + problem);
+        }
     }
 }

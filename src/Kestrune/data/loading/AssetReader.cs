@@ -16,6 +16,9 @@ public sealed partial class AssetReader : IDisposable
     // Comments are allowed in authored data; trailing commas are not, as everywhere in JSON.
     private static readonly JsonDocumentOptions documentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32 };
 
+    /// <summary>The one parsing rule of the authored assets, for the few readers that walk a document themselves.</summary>
+    internal static JsonDocumentOptions DocumentOptions => documentOptions;
+
     private readonly List<string> problems = new();
 
     private readonly bool logProblems;

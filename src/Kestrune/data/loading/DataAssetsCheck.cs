@@ -48,7 +48,7 @@ public static class DataAssetsCheck
         }
 
         var tweenProblems = new List<string>();
-        TweenSettings.Load(directory != null ? Path.Combine(directory, TweenSettings.FILE_NAME) : TweenSettings.AssetPath, tweenProblems);
+        TweenSettings.Load(directory != null ? Path.Combine(directory, TweenSettings.FILE_NAME) : TweenSettings.AssetPath, tweenProblems, logProblems: false);
         if (tweenProblems.Count > 0 && problems.Count == 0)
             firstFile = TweenSettings.FILE_NAME;
         foreach (var problem in tweenProblems)

@@ -47,6 +47,7 @@ public class TweenSettingsTests
     [Theory]
     [InlineData("{ \"tweensUpdateCount\": 300", "tween.json: malformed JSON")]
     [InlineData("[1, 2]", "tween.json: the top level must be an object")]
+    [InlineData("{ \"tweensUpdateCount\": 300, }", "tween.json: malformed JSON")]
     [InlineData("{ \"tweensUpdateCount\": -5 }", "tween.json: tweensUpdateCount: must be a whole number of 0 or more, got -5; 300 is used")]
     [InlineData("{ \"tweensFixedUpdateCount\": \"many\" }", "tween.json: tweensFixedUpdateCount: must be a whole number of 0 or more, got \"many\"; 30 is used")]
     [InlineData("{ \"tweensLateUpdateCount\": 2.5 }", "tween.json: tweensLateUpdateCount: must be a whole number")]
