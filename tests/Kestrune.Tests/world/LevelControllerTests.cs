@@ -52,6 +52,26 @@ public class LevelControllerTests
     }
 
     [Fact]
+    public void ALevelChangeLeavesNoMoneyNotesBehind()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartLevel(h);
+        var stack = LevelController.CurrentLevel!.Zones[0].moneyStackBehaviour!;
+        stack.AddMoney(60);
+        h.RunSeconds(1f);
+        Assert.True(stack.ActiveMoneyElementsAmount > 0);
+        // Some notes still on the stack, some in flight to the player when the door is entered.
+        stack.PickMoney();
+        stack.AddMoney(30);
+        h.Step(2);
+
+        ChangeLevel(h, 1);
+        h.RunSeconds(1f);
+        var notes = SceneObject.FindObjectsOfType<Transform>(true).Where(t => t.SceneObject.Name.StartsWith(EconomyModels.MONEY) && t.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.True(notes.Length == 0, string.Join(", ", notes.Select(n => $"{n.SceneObject.Name} parent {n.Parent?.SceneObject.Name ?? "none"} scene {n.SceneObject.Scene?.Name}")));
+    }
+
+    [Fact]
     public void ALevelChangeAndBackKeepsEachLevelsZonesUnderItsOwnKey()
     {
         using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);

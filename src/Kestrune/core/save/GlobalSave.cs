@@ -34,6 +34,12 @@ public class GlobalSave
 
     public string? BuildId => buildId;
 
+    /// <summary>Game time as stored at the last flush.</summary>
+    public float StoredGameTime => gameTime;
+
+    /// <summary>The engine-clock reading stored at the last flush.</summary>
+    public float LastFlushTime => lastFlushTime;
+
     /// <summary>The containers as of the last flush.</summary>
     public SavedDataContainer[]? SaveObjects => saveObjects;
 
@@ -78,6 +84,14 @@ public class GlobalSave
 #pragma warning disable RS0030
         lastExitTime = DateTime.Now;
 #pragma warning restore RS0030
+    }
+
+    /// <summary>Makes the record hold recovered containers, as if they had been read from a file.</summary>
+    internal void SetRecovered(SavedDataContainer[] containers)
+    {
+        saveObjects = containers;
+        saveObjectsList = new List<SavedDataContainer>(containers);
+        index = null;
     }
 
     /// <summary>The first container with the hash, or null.</summary>
