@@ -16,9 +16,14 @@ public static partial class LevelLayout
     private static readonly Vector3[] wingRewardPoints = { V(-5.5f, 0f, 3f), V(2f, 0f, -10.5f) };
 
     /// <summary>The level's power-up controller and its reward points.</summary>
-    private static void PowerUps(SceneObject level, Level levelBehaviour, ZonePlan[] zones)
+    private static void PowerUps(SceneObject level, Level levelBehaviour, ZonePlan[] zones, RewardPadPlan? pads)
     {
-        Place(level, EconomyModels.POWER_UP_CONTROLLER, Vector3.Zero);
+        var controller = Place(level, EconomyModels.POWER_UP_CONTROLLER, Vector3.Zero).GetComponent<PowerUpController>();
+        if (controller != null && pads != null)
+        {
+            controller.RewardStartDelay = pads.SecondsBetween;
+            controller.rewardPrefabs = Array.ConvertAll(pads.Templates, name => new TemplateReference(name));
+        }
         var points = Place(level, EconomyModels.REWARD_POINTS, Vector3.Zero);
         points.GetComponent<RewardsTransforms>()!.level = levelBehaviour;
 

@@ -52,7 +52,15 @@ public static partial class LevelLayout
     /// <summary>A pad in one zone that sells another, at a point of the selling zone.</summary>
     private sealed record Offer(int Owner, int Sold, Vector3 Position);
 
-    private sealed record LevelPlan(ZonePlan[] Zones, Offer[] Offers, Vector3 SpawnPoint, int LevelChangeZone, Vector3 LevelChangePosition, int LevelChangeTarget, bool Tutorial);
+    private sealed record LevelPlan(ZonePlan[] Zones, Offer[] Offers, Vector3 SpawnPoint, int LevelChangeZone, Vector3 LevelChangePosition, int LevelChangeTarget, bool Tutorial,
+        RewardPadPlan? RewardPads = null);
+
+    /// <summary>Which reward pads a clinic offers and how many seconds apart they come; none keeps the controller's own.</summary>
+    private sealed record RewardPadPlan(double SecondsBetween, string[] Templates);
+
+    // The first clinic's prices are a few dozen coins: bags of 500 and 750 every few seconds would buy it
+    // outright, so its floor offers the small bag and the speed boost, two minutes apart.
+    private static readonly RewardPadPlan FirstClinicPads = new(120d, new[] { EconomyModels.POWER_UP_PAD, EconomyModels.POWER_UP_PAD_SPEED });
 
     // The hall sells both wings from pads in front of the doorways it shares with them.
     private static readonly Offer[] HallOffers = { new(0, 1, V(8.8f, 0f, -6f)), new(0, 2, V(-8.8f, 0f, -6f)) };
@@ -110,7 +118,7 @@ public static partial class LevelLayout
         levelBehaviour.PickZones();
         if (plan.Tutorial)
             levelBehaviour.levelTutorialBehaviour = Tutorial(level, built);
-        PowerUps(level, levelBehaviour, plan.Zones);
+        PowerUps(level, levelBehaviour, plan.Zones, plan.RewardPads);
         return levelBehaviour;
     }
 
@@ -145,7 +153,8 @@ public static partial class LevelLayout
         // Against the left wing's outer wall between its desk and its dispensers: off every way to a table, a dispenser or a pad.
         LevelChangePosition: V(-7f, 0f, -5f),
         LevelChangeTarget: 1,
-        Tutorial: true);
+        Tutorial: true,
+        RewardPads: FirstClinicPads);
 
     private static LevelPlan SecondClinic(int levelIndex) => new(
         new[]

@@ -21,8 +21,8 @@ public class GameDataAssetsTests
     }
 
     [Theory]
-    [InlineData(Animal.Type.Tampora_01, 24, 1.1f)]
-    [InlineData(Animal.Type.Tampora_04, 36, 1.1f)]
+    [InlineData(Animal.Type.Tampora_01, 20, 1.1f)]
+    [InlineData(Animal.Type.Tampora_04, 32, 1.1f)]
     [InlineData(Animal.Type.Gazer_06, 95, 1.2f)]
     [InlineData(Animal.Type.Butterfly_01, 60, 1.0f)]
     [InlineData(Animal.Type.Dragon_08, 300, 2.0f)]
@@ -67,8 +67,8 @@ public class GameDataAssetsTests
 
     [Theory]
     [InlineData("animals.json", "\"carryingHeight\": 1.1,", "\"carryingHeight\": \"tall\",", "animals.json: animals[0] \"Tampora_01\": carryingHeight: malformed number \"tall\"")]
-    [InlineData("animals.json", "\"rewardAmount\": 24", "\"rewardAmount\": 24.5", "animals.json: animals[0] \"Tampora_01\": rewardAmount: malformed number 24.5 (a whole number is expected)")]
-    [InlineData("animals.json", "\"rewardAmount\": 28", "\"rewardAmount\": -28", "animals.json: animals[1] \"Tampora_02\": rewardAmount: -28 is out of range")]
+    [InlineData("animals.json", "\"rewardAmount\": 20", "\"rewardAmount\": 20.5", "animals.json: animals[0] \"Tampora_01\": rewardAmount: malformed number 20.5 (a whole number is expected)")]
+    [InlineData("animals.json", "\"rewardAmount\": 24", "\"rewardAmount\": -24", "animals.json: animals[1] \"Tampora_02\": rewardAmount: -24 is out of range")]
     [InlineData("animals.json", "\"animalType\": \"Tampora_02\"", "\"animalType\": \"Tampora_01\"", "animals.json: animals[1] \"Tampora_01\": animalType: duplicated type Tampora_01")]
     [InlineData("animals.json", "\"animalType\": \"Tampora_02\"", "\"animalType\": \"Tampora_9\"", "animals.json: animals[1] \"Tampora_9\": animalType: unknown Animal.Type \"Tampora_9\"")]
     [InlineData("animals.json", "\"animalType\": \"Tampora_02\"", "\"animalType\": \"1\"", "animals.json: animals[1] \"1\": animalType: unknown Animal.Type \"1\"")]
