@@ -89,7 +89,9 @@ public class AutoPlayTests
         Assert.True(bot.Stalls == 0, $"stalled:\n{bot.LastStallDump}");
         AssertNoErrors(h, bot);
         Assert.True(bot.Cures >= 10, $"only {bot.Cures} cures: {bot.Status()}");
-        Assert.True(bot.TablesBought >= 5 && bot.ZonesBought >= 1, $"the clinic hardly grew: {bot.Status()}");
+        // The first wing is paced for about a quarter of an hour (see the first clinic's pacing test);
+        // in ten minutes the hall itself fills with tables and rooms.
+        Assert.True(bot.TablesBought >= 5 && bot.TableRoomsBought >= 2, $"the clinic hardly grew: {bot.Status()}");
     }
 
     [Fact]
