@@ -15,6 +15,11 @@ public sealed partial class RaylibRenderer
         public int Width;
         public int Height;
         public int UsedFrame;
+        /// <summary>What was drawn into the texture last time; the same again needs no new drawing.</summary>
+        public int Signature;
+        public bool Drawn;
+        /// <summary>Nothing visible on it (a faded-out indicator): its quad is not drawn either.</summary>
+        public bool Empty;
     }
 
     private readonly Dictionary<Canvas, WorldSurface> worldSurfaces = new(ReferenceEqualityComparer.Instance);
@@ -47,8 +52,17 @@ public sealed partial class RaylibRenderer
                 Raylib.SetTextureFilter(surface.Target.Texture, TextureFilter.Bilinear);
                 surface.Width = w;
                 surface.Height = h;
+                surface.Drawn = false;
             }
             surface.UsedFrame = canvasFrame;
+            // Most world canvases (prices, bars, hidden indicators) look the same frame after frame; each
+            // texture drawn costs a framebuffer switch and a clear on top of its pixels.
+            var signature = Signature(canvas, out var visible);
+            if (surface.Drawn && surface.Signature == signature)
+                continue;
+            surface.Signature = signature;
+            surface.Drawn = true;
+            surface.Empty = visible == 0;
             Raylib.BeginTextureMode(surface.Target);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             DrawCanvas(canvas);
@@ -68,6 +82,63 @@ public sealed partial class RaylibRenderer
         staleSurfaces.Clear();
     }
 
+    /// <summary>
+    /// A digest of everything <see cref="DrawCanvas"/> would draw, and how many graphics it would draw. A live
+    /// texture (a camera's picture) changes without its graphic changing, so it makes every frame new.
+    /// </summary>
+    private int Signature(Canvas canvas, out int visible)
+    {
+        var hash = new HashCode();
+        hash.Add(sprites.Atlas.Id);
+        visible = 0;
+        foreach (var graphic in canvas.DrawList)
+        {
+            if (!graphic.IsDrawn)
+                continue;
+            var color = graphic.DrawColor;
+            if (color.A <= 0.002f)
+                continue;
+            visible++;
+            AddRect(ref hash, graphic.RectTransform.ScreenRect);
+            hash.Add(color.R);
+            hash.Add(color.G);
+            hash.Add(color.B);
+            hash.Add(color.A);
+            if (graphic.TryGetClipRect(out var clip))
+                AddRect(ref hash, clip);
+            switch (graphic)
+            {
+                case Image image:
+                    hash.Add(image.SpriteName);
+                    hash.Add(image.Type);
+                    hash.Add(image.FillMethod);
+                    hash.Add(image.FillAmount);
+                    hash.Add(image.FillOrigin);
+                    hash.Add(image.FillClockwise);
+                    hash.Add(image.PreserveAspect);
+                    break;
+                case Label label:
+                    hash.Add(label.Text);
+                    hash.Add(label.PixelFontSize);
+                    hash.Add(label.Alignment);
+                    hash.Add(label.Bold);
+                    break;
+                case RawImage:
+                    hash.Add(canvasFrame);
+                    break;
+            }
+        }
+        return hash.ToHashCode();
+    }
+
+    private static void AddRect(ref HashCode hash, Rect r)
+    {
+        hash.Add(r.X);
+        hash.Add(r.Y);
+        hash.Add(r.Width);
+        hash.Add(r.Height);
+    }
+
     /// <summary>World canvases as quads where their rectangles are (depth-tested, blended).</summary>
     private void DrawWorldCanvases()
     {
@@ -77,7 +148,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in ui.WorldCanvases)
         {
-            if (!worldSurfaces.TryGetValue(canvas, out var surface) || canvas.RectTransform is not { } rt)
+            if (!worldSurfaces.TryGetValue(canvas, out var surface) || surface.Empty || canvas.RectTransform is not { } rt)
                 continue;
             var r = rt.Rect;
             var m = rt.LocalToWorldMatrix;
