@@ -1,3 +1,4 @@
+using Kestrune.Engine;
 using Kestrune.Testing;
 
 namespace Kestrune.Tests;
@@ -48,6 +49,26 @@ public class DataAssetsCheckTests
         Assert.Equal(string.Join(Environment.NewLine, error.Problems), error.Message);
         // The start stops: no line claims a default is used instead.
         Assert.DoesNotContain(error.Problems, p => p.EndsWith(" is used", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> ShippedAssets => new(Directory.GetFiles(GameDataAssets.DefaultDirectory, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal)!);
+
+    [Theory]
+    [MemberData(nameof(ShippedAssets))]
+    public void Every_shipped_asset_is_checked_when_the_game_starts(string file)
+    {
+        // A new asset that no start-up check reads would be free to fall back to defaults unseen.
+        using var harness = HeadlessHarness.CreateGame();
+        using var copy = new AssetCopy();
+        copy.EditText(file, t => t + " }");
+
+        var error = Assert.Throws<DataAssetException>(() =>
+        {
+            GameDataAssets.Load(copy.Directory, PrefabRegistry.Contains);
+            EffectsSettings.Load(copy.Directory, PrefabRegistry.Contains);
+            DataAssetsCheck.ValidateServiceAssets(copy.Directory);
+        });
+        Assert.Equal(file, error.File);
     }
 
     [Fact]
