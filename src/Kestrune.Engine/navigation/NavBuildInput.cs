@@ -10,6 +10,9 @@ internal sealed class NavBuildInput
     public float AgentHeight { get; set; } = 2f;
     public float StepHeight { get; set; } = 0.3f;
 
+    /// <summary>The worker's working arrays, kept from one build of this input to the next.</summary>
+    public NavBuildScratch Scratch { get; } = new();
+
     /// <summary>Set by the worker when the level needed coarser cells than asked for.</summary>
     public float UsedCellSize { get; set; }
 }

@@ -34,7 +34,8 @@ internal static class NavGridBuilder
         var width = (int)MathF.Ceiling((max.X - originX) / cell) + 1;
         var height = (int)MathF.Ceiling((max.Y - originZ) / cell) + 1;
         var count = width * height;
-        var floor = new bool[count];
+        var scratch = input.Scratch;
+        var floor = scratch.Floor(count);
         var heights = new float[count];
         Array.Fill(heights, float.NegativeInfinity);
 
@@ -43,7 +44,7 @@ internal static class NavGridBuilder
         progress?.Invoke(0.25f);
 
         var walkable = new bool[count];
-        ErodeEdges(floor, walkable, width, height, input.AgentRadius / cell);
+        ErodeEdges(floor, walkable, width, height, input.AgentRadius / cell, scratch);
         progress?.Invoke(0.5f);
 
         foreach (var o in input.Obstacles)
@@ -51,7 +52,7 @@ internal static class NavGridBuilder
         progress?.Invoke(0.75f);
 
         var regions = new int[count];
-        var walkableCount = LabelRegions(walkable, regions, width, height);
+        var walkableCount = LabelRegions(walkable, regions, width, height, scratch);
         for (var i = 0; i < count; i++)
         {
             if (!floor[i])
@@ -89,18 +90,15 @@ internal static class NavGridBuilder
     /// Euclidean distance transform to the nearest cell without floor.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void ErodeEdges(bool[] floor, bool[] walkable, int width, int height, float radiusCells)
+    private static void ErodeEdges(bool[] floor, bool[] walkable, int width, int height, float radiusCells, NavBuildScratch scratch)
     {
         var count = width * height;
-        var dist = new float[count];
+        var dist = scratch.Distances(count);
         const float INF = 1e20f;
         for (var i = 0; i < count; i++)
             dist[i] = floor[i] ? INF : 0f;
         var n = Math.Max(width, height);
-        var f = new float[n];
-        var d = new float[n];
-        var v = new int[n];
-        var zr = new float[n + 1];
+        var (f, d, v, zr) = scratch.Lines(n);
         for (var x = 0; x < width; x++)
         {
             for (var z = 0; z < height; z++)
@@ -222,9 +220,9 @@ internal static class NavGridBuilder
 
     /// <summary>Labels 4-connected walkable regions 1, 2, ...; returns the number of walkable cells.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int LabelRegions(bool[] walkable, int[] regions, int width, int height)
+    private static int LabelRegions(bool[] walkable, int[] regions, int width, int height, NavBuildScratch scratch)
     {
-        var stack = new int[Math.Max(16, width * height / 4)];
+        var stack = scratch.Stack(Math.Max(16, width * height / 4));
         var label = 0;
         var walkableCount = 0;
         for (var start = 0; start < walkable.Length; start++)
@@ -251,6 +249,7 @@ internal static class NavGridBuilder
                     Visit(i + width, label, walkable, regions, ref stack, ref top);
             }
         }
+        scratch.KeepStack(stack);
         return walkableCount;
     }
 

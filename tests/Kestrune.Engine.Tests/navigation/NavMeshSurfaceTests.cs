@@ -43,6 +43,28 @@ public class NavMeshSurfaceTests : IDisposable
         Assert.True(surface.LastBuildMainThreadMilliseconds < surface.LastBuildWorkerMilliseconds + 5.0);
     }
 
+    [Fact]
+    public void Rebuilding_the_same_level_allocates_the_new_map_and_little_besides_and_gives_the_same_map()
+    {
+        Box("floor", new Vector3(30f, -0.05f, 20f), new Vector3(60f, 0.1f, 40f), Layers.LAND);
+        for (var i = 0; i < 20; i++)
+            Box("crate " + i, new Vector3(3f + i * 2.5f, 0.5f, 20f), new Vector3(1f, 1f, 1f));
+        var surface = new SceneObject("surface").AddComponent<NavMeshSurface>();
+        surface.Build();
+        var walkable = surface.WalkableCellCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        surface.Build();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The map keeps a byte, a height and a region per cell (a margin cell all round); the working arrays are the first build's.
+        var cells = (60 / 0.25 + 3) * (40 / 0.25 + 3);
+        Assert.InRange(allocated, 9 * cells * 0.95, 9 * cells * 1.05 + 16 * 1024);
+        Assert.Equal(walkable, surface.WalkableCellCount);
+        Assert.False(Walkable(new Vector3(3f, 0f, 20f)));
+        Assert.True(Walkable(new Vector3(3f, 0f, 10f)));
+    }
+
     // Asks for a build from inside a frame and then gives the worker ample time to finish within it.
     private sealed class Requester : Behaviour
     {
