@@ -15,14 +15,19 @@ public sealed partial class AutoPlayer
     private const float REWARD_REACH = 30f;
     // How long a creature the bot gave up on is passed over.
     private const float PASS_OVER_TIME = 30f;
+    // Between two rounds a money stack is worth the walk from this much on.
+    private const int RICH_STACK = 50;
+    private const float REWARD_PASS_OVER_TIME = 120f;
 
     private AnimalBehaviour? chosenAnimal;
     private TableBehaviour? chosenTable;
     private float uselessAnimalsSince = -1f;
     private float uselessItemsSince = -1f;
-    // The last errand given up on (a creature, a pad, a reward): passed over until the time below.
-    private object? passedOver;
-    private float passedOverUntil;
+    // The last few errands given up on (creatures, pads, rewards), each passed over until its time: with only
+    // one remembered, two failing errands would take turns for ever.
+    private readonly object?[] passedOver = new object?[8];
+    private readonly float[] passedOverUntil = new float[8];
+    private int passedOverNext;
     private readonly List<TableBehaviour> openTables = new();
     private int openTablesFrame = -1;
 
@@ -174,7 +179,7 @@ public sealed partial class AutoPlayer
         foreach (var zone in level.Zones)
         {
             var stack = zone?.moneyStackBehaviour;
-            if (stack == null || !stack.IsActive || stack.CollectedMoney <= 0 || (onlyWhenRich && stack.CollectedMoney < 50))
+            if (stack == null || !stack.IsActive || stack.CollectedMoney <= 0 || (onlyWhenRich && stack.CollectedMoney < RICH_STACK))
                 continue;
             if (best == null || stack.CollectedMoney > best.CollectedMoney)
                 best = stack;
@@ -511,8 +516,24 @@ public sealed partial class AutoPlayer
     }
 
     // Errands given up on are not taken up again for a while, so the next choice is a different one.
-    private bool IsPassedOver(object errandTarget) =>
-        ReferenceEquals(errandTarget, passedOver) && Time.TimeSinceStart < passedOverUntil;
+    private bool IsPassedOver(object errandTarget)
+    {
+        for (var i = 0; i < passedOver.Length; i++)
+        {
+            if (ReferenceEquals(errandTarget, passedOver[i]) && Time.TimeSinceStart < passedOverUntil[i])
+                return true;
+        }
+        return false;
+    }
+
+    private void PassOver(object? errandTarget, float seconds)
+    {
+        if (errandTarget == null)
+            return;
+        passedOver[passedOverNext] = errandTarget;
+        passedOverUntil[passedOverNext] = Time.TimeSinceStart + seconds;
+        passedOverNext = (passedOverNext + 1) % passedOver.Length;
+    }
 
     // The open, unlocked tables of the open zones, gathered once a frame into a list the bot keeps.
     private List<TableBehaviour> OpenTables(Level level)

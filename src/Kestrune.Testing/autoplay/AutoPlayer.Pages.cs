@@ -68,6 +68,9 @@ public sealed partial class AutoPlayer
             reward.GetRewardForAdsButton();
             return;
         }
+        // Still up after the advert: nothing to claim here now, so the pad is left alone for a while.
+        if (goal.Target is PowerUpInteractionZone pad)
+            PassOver(pad, REWARD_PASS_OVER_TIME);
         reward.CloseButton();
     }
 

@@ -23,7 +23,8 @@ public sealed partial class AutoPlayer
         {
             if (zone == null || (!zone.IsOpened && !zone.IsPermanentOpened))
                 continue;
-            text.Append(CultureInfo.InvariantCulture, $"zone {zone.ID}: waiting {zone.WaitingAnimalsAmount}, on tables {zone.TableAnimalsAmount}, free tables {zone.GetFreeTablesAmount()}, money stack {zone.moneyStackBehaviour?.CollectedMoney}");
+            var nurses = zone.NurseZoneSettings;
+            text.Append(CultureInfo.InvariantCulture, $"zone {zone.ID}: waiting {zone.WaitingAnimalsAmount}, on tables {zone.TableAnimalsAmount}, free tables {zone.GetFreeTablesAmount()}, money stack {zone.moneyStackBehaviour?.CollectedMoney}, nurses {nurses.openedNurses}/{nurses.nurseSettings.Length}");
             if (zone.AnimalSpawner is { } spawner)
                 text.Append(CultureInfo.InvariantCulture, $", visitors {spawner.SpawnedVisitorsCount}, spawning {spawner.IsAutoSpawnRunning}");
             text.Append('\n');

@@ -61,13 +61,13 @@ public sealed partial class AutoPlayer
 
         if (now < unstickUntil)
         {
-            control.Hold(unstickDirection);
+            Hold(position, unstickDirection);
             return;
         }
         if (now < stepOutUntil)
         {
             var away = Vectors.Normalized(Flat(position - goal.Position));
-            control.Hold(away == Vector3.Zero ? new Vector3(1f, 0f, 0f) : away);
+            Hold(position, away == Vector3.Zero ? new Vector3(1f, 0f, 0f) : away);
             return;
         }
 
@@ -102,9 +102,7 @@ public sealed partial class AutoPlayer
         var direction = Vectors.Normalized(Flat(aim - position));
         if (direction == Vector3.Zero)
             direction = Vectors.Normalized(Flat(goal.Position - position));
-        if (goal.Kind != AutoPlayGoalKind.ChangeClinic)
-            direction = AvoidDoor(position, direction);
-        control.Hold(direction * StickStrength(distance, fullStep));
+        Hold(position, direction * StickStrength(distance, fullStep));
 
         if (now - stuckCheckTime > STUCK_WINDOW)
         {
@@ -140,8 +138,8 @@ public sealed partial class AutoPlayer
             chosenAnimal = null;
         if (ReferenceEquals(errand.Target, chosenTable))
             chosenTable = null;
-        passedOver = errand.Target;
-        passedOverUntil = Time.TimeSinceStart + PASS_OVER_TIME;
+        // A reward that could not be claimed (no advert to watch) stays unclaimable for a good while.
+        PassOver(errand.Target, errand.Kind == AutoPlayGoalKind.Reward ? REWARD_PASS_OVER_TIME : PASS_OVER_TIME);
     }
 
     private void Repath(Vector3 position, float now)
@@ -179,6 +177,14 @@ public sealed partial class AutoPlayer
         if (corner >= corners.Length || corner == corners.Length - 1)
             return goal.Position;
         return corners[corner];
+    }
+
+    // Every move of the stick, the step-aside and stepping out of a trigger included, keeps off the door.
+    private void Hold(Vector3 position, Vector3 stick)
+    {
+        if (goal.Kind != AutoPlayGoalKind.ChangeClinic)
+            stick = AvoidDoor(position, Vectors.Normalized(stick)) * stick.Length();
+        control.Hold(stick);
     }
 
     // The door to the other clinic takes whoever steps on it away at once: a player sees the arch and walks
