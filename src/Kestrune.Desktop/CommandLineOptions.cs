@@ -39,6 +39,10 @@ public sealed class CommandLineOptions
     public string? Measure { get; private set; }
     public string? Scenario { get; private set; }
     public bool StartupReport { get; private set; }
+    /// <summary>Where `--record` writes the run's input, or null.</summary>
+    public string? Record { get; private set; }
+    /// <summary>The recording `--replay` plays back headless, or null.</summary>
+    public string? Replay { get; private set; }
 
     public const string USAGE = """
         Kestrune — an idle creature-clinic game.
@@ -47,7 +51,7 @@ public sealed class CommandLineOptions
 
           --headless               run without a window (fixed time step)
           --frames N               stop after N frames
-          --seconds S              stop after S seconds of game time
+          --seconds S              stop after S seconds of simulated time
           --dt S                   seconds per frame when headless (default 0.016667)
           --screenshot PATH        write a PNG of the last frame
           --screenshot-every N     write a PNG every N frames (with --screenshot-dir)
@@ -71,6 +75,9 @@ public sealed class CommandLineOptions
           --measure NAME           run a quick measurement headless (NAME or all)
           --scenario NAME          play a scripted scenario
           --startup-report         headless at real-time pace until the game shows; print how long the start took
+          --record FILE            headless: write the seed, frame time, build and every frame's input to FILE,
+                                   and end with "digest: HEX" of the final state
+          --replay FILE            play a recording back headless from a new game; ends with the same digest line
           --help                   show this text
         """;
 
@@ -168,12 +175,23 @@ public sealed class CommandLineOptions
                 case "--startup-report":
                     o.StartupReport = true;
                     break;
+                case "--record":
+                    o.Record = Value(args, ref i);
+                    break;
+                case "--replay":
+                    o.Replay = Value(args, ref i);
+                    o.Headless = true;
+                    break;
                 default:
                     throw new FormatException($"unknown option \"{a}\" (see --help)");
             }
         }
         if (o.Report != null && !o.Autoplay)
             throw new FormatException("--report needs --autoplay");
+        if (o.Record != null && o.Replay != null)
+            throw new FormatException("--record and --replay cannot be used together");
+        if (o.Record != null && !o.Headless)
+            throw new FormatException("--record records headless runs (add --headless)");
         if (o.ScreenshotEvery > 0 && o.ScreenshotDir == null)
             throw new FormatException("--screenshot-every needs --screenshot-dir");
         return o;

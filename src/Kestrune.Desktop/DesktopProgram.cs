@@ -34,6 +34,8 @@ public static class DesktopProgram
                 return MeasureRun.Run(options.Measure);
             if (options.BenchRender)
                 return BenchRender.Run(options);
+            if (options.Replay != null)
+                return ReplayRun.Run(options);
             if (options.Headless)
                 return HeadlessRun.Run(options);
             return WindowRun.Run(options);
@@ -57,8 +59,10 @@ public static class DesktopProgram
     public static void ApplyAdverts(CommandLineOptions options)
     {
         if (options.Adverts)
-            AdsSettings.Customise = static settings => settings.UsePlaceholders();
+            ApplyPlaceholderAdverts();
     }
+
+    public static void ApplyPlaceholderAdverts() => AdsSettings.Customise = static settings => settings.UsePlaceholders();
 
     /// <summary>Removes saved progress from the data directory (the save file and its temporaries).</summary>
     public static void ResetSave()

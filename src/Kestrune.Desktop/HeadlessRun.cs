@@ -89,6 +89,8 @@ public static class HeadlessRun
         var bot = options.Autoplay && player == null ? AutoPlayer.Attach(host) : null;
         if (bot != null && options.Report != null)
             bot.StartReport(options.Report);
+        // After the bot, so each frame's record holds what the bot did in it.
+        var input = options.Record != null ? new InputRecorder(host, options.Seed, options.Dt) : null;
 
         // --seconds counts simulated time: frames longer than the maximum delta advance the clock by less.
         var simulatedFrame = MathF.Min(options.Dt, Time.MaximumDeltaTime);
@@ -126,6 +128,13 @@ public static class HeadlessRun
                     ? string.Create(CultureInfo.InvariantCulture, $"autoplay: clinic {clinic} finished at {at:0} s")
                     : $"autoplay: clinic {clinic} not finished");
             }
+        }
+        if (input != null)
+        {
+            input.Dispose();
+            input.Recording.Save(options.Record!);
+            Console.WriteLine($"record: {input.Recording.Frames.Count} frames written to {options.Record}");
+            Console.WriteLine("digest: " + StateDigest.Compute());
         }
         bot?.Dispose();
         host.Shutdown();

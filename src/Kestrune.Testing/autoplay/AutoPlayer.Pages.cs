@@ -45,33 +45,33 @@ public sealed partial class AutoPlayer
         pageSeenSince = -1f;
 
         if (adDummy is { IsInterstitialShown: true })
-            adDummy.CloseInterstitialButton();
+            PageClicks.Press(PageClicks.INTERSTITIAL_CLOSE);
         else if (adDummy is { IsRewardedVideoShown: true })
-            adDummy.GetRewardButton();
-        else if (UIController.GetPage<UILevelUp>() is { IsPageDisplayed: true } levelUp)
-            levelUp.RewardPlayer();
-        else if (UIController.GetPage<UIRateUs>() is { IsPageDisplayed: true } rateUs)
-            rateUs.CloseButton();
-        else if (UIController.GetPage<UIReward>() is { IsPageDisplayed: true } reward)
-            AnswerReward(reward);
+            PageClicks.Press(PageClicks.REWARDED_GET);
+        else if (UIController.GetPage<UILevelUp>() is { IsPageDisplayed: true })
+            PageClicks.Press(PageClicks.LEVEL_UP_REWARD);
+        else if (UIController.GetPage<UIRateUs>() is { IsPageDisplayed: true })
+            PageClicks.Press(PageClicks.RATE_US_CLOSE);
+        else if (UIController.GetPage<UIReward>() is { IsPageDisplayed: true })
+            AnswerReward();
         else if (UIController.GetPage<UISecretaryWindow>() is { IsPageDisplayed: true } window)
             AnswerSecretary(window);
         return true;
     }
 
     // A reward pad's page: watched for free with an advert once; if that brought nothing, closed.
-    private void AnswerReward(UIReward reward)
+    private void AnswerReward()
     {
         if (!rewardAsked)
         {
             rewardAsked = true;
-            reward.GetRewardForAdsButton();
+            PageClicks.Press(PageClicks.REWARD_FOR_ADS);
             return;
         }
         // Still up after the advert: nothing to claim here now, so the pad is left alone for a while.
         if (goal.Target is PowerUpInteractionZone pad)
             PassOver(pad, REWARD_PASS_OVER_TIME);
-        reward.CloseButton();
+        PageClicks.Press(PageClicks.REWARD_CLOSE);
     }
 
     // Set while the reward page on show has had its advert asked for.
@@ -81,39 +81,41 @@ public sealed partial class AutoPlayer
     private static void AnswerSecretary(UISecretaryWindow window)
     {
         if (window.CurrentTab != UISecretaryWindow.TAB_HIRE)
-            window.TabHireButton();
-        foreach (var panel in window.DoctorUIPanels)
+            PageClicks.Press(PageClicks.SECRETARY_TAB_HIRE);
+        for (var i = 0; i < window.DoctorUIPanels.Length; i++)
         {
+            var panel = window.DoctorUIPanels[i];
             if (panel != null && window.CanHire(panel.ID) && panel.IsBuyButtonShown && panel.IsBuyButtonActive)
             {
-                panel.PurchaseButton();
+                PageClicks.Press(PageClicks.SECRETARY_HIRE + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 break;
             }
         }
 
-        window.TabUpgradesButton();
+        PageClicks.Press(PageClicks.SECRETARY_TAB_UPGRADES);
         // Cheapest first, each only while it leaves enough for the clinic's own pads.
         var bought = true;
         while (bought)
         {
             bought = false;
-            UpgradeUIPanel? cheapest = null;
+            var cheapest = -1;
             var cheapestPrice = int.MaxValue;
-            foreach (var panel in window.UpgradeUIPanels)
+            for (var i = 0; i < window.UpgradeUIPanels.Length; i++)
             {
-                var next = panel?.Upgrade?.NextStage;
+                var next = window.UpgradeUIPanels[i]?.Upgrade?.NextStage;
                 if (next == null || !UpgradePays(next.Price, next.CurrencyType) || next.Price >= cheapestPrice)
                     continue;
-                cheapest = panel;
+                cheapest = i;
                 cheapestPrice = next.Price;
             }
-            if (cheapest != null)
+            if (cheapest >= 0)
             {
-                var before = cheapest.Upgrade!.UpgradeLevel;
-                cheapest.PurchaseButton();
-                bought = cheapest.Upgrade.UpgradeLevel != before;
+                var upgrade = window.UpgradeUIPanels[cheapest].Upgrade!;
+                var before = upgrade.UpgradeLevel;
+                PageClicks.Press(PageClicks.SECRETARY_UPGRADE + cheapest.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                bought = upgrade.UpgradeLevel != before;
             }
         }
-        window.OnCloseButtonClicked();
+        PageClicks.Press(PageClicks.SECRETARY_CLOSE);
     }
 }

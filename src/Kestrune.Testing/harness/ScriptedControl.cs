@@ -14,6 +14,9 @@ public sealed class ScriptedControl : IControlBehavior
 
     public bool IsInputActive => active && Enabled;
 
+    /// <summary>Whether the stick is held, whether or not the game has switched the control off for now.</summary>
+    public bool IsHeld => active;
+
     /// <summary>Whether the control is switched on (DisableControl switches it off).</summary>
     public bool Enabled { get; private set; } = true;
 

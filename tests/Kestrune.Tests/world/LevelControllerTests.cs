@@ -60,9 +60,9 @@ public class LevelControllerTests
         stack.AddMoney(60);
         h.RunSeconds(1f);
         Assert.True(stack.ActiveMoneyElementsAmount > 0);
-        // Some notes still on the stack, some in flight to the player when the door is entered.
+        // Some notes in flight to the player, a big pay-out still being laid down note by note, when the door is entered.
         stack.PickMoney();
-        stack.AddMoney(30);
+        stack.AddMoney(1000);
         h.Step(2);
 
         ChangeLevel(h, 1);

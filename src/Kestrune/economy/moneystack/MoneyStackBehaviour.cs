@@ -90,6 +90,10 @@ public sealed class MoneyStackBehaviour : Behaviour
 
         for (var i = 0; i < missing && activeMoneyElementsAmount < stackElementsHolders.Length; i++)
         {
+            // The routine runs on the tween host and outlives the stack: once the stack is gone (its level
+            // left), its pool would make notes with no stack to sit on, seen and never collected.
+            if (IsDestroyed)
+                break;
             var note = moneyPool.GetPooledObject(false);
             if (note == null)
                 break;
