@@ -14,9 +14,12 @@ public static class FullClinicMeasurements
         var recorder = new FrameRecorder(frames);
         var agents = 0;
         var creatures = 0;
+        var growth = new bool[frames];
+        using var probe = new PlayEventProbe();
         for (var i = 0; i < frames; i++)
         {
             recorder.Record(() => clinic.Harness.Step());
+            growth[i] = (probe.Take() & PlayEventProbe.Moment.PoolGrowth) != 0;
 
             if (i % 600 == 0)
             {
@@ -30,6 +33,9 @@ public static class FullClinicMeasurements
         yield return ("full_frame_ms_max", recorder.MaxMs());
         yield return ("full_alloc_bytes_per_frame", recorder.MeanBytes());
         yield return ("full_allocating_frames_percent", recorder.AllocatingFramesPercent());
+        // What is left once the frames in which a pool made new objects are set aside.
+        yield return ("full_alloc_bytes_per_frame_without_pool_growth", MeanBytesWithout(recorder, growth));
+        yield return ("full_pool_growth_frames", growth.Count(g => g));
         yield return ("full_frames_over_4ms", recorder.CountOver(4.0));
         yield return ("full_agents", agents);
         yield return ("full_creatures", creatures);
@@ -55,5 +61,19 @@ public static class FullClinicMeasurements
         }
         Array.Sort(ms);
         return (ms[SAVES / 2], bytes);
+    }
+
+    private static double MeanBytesWithout(FrameRecorder recorder, bool[] leaveOut)
+    {
+        double sum = 0;
+        var count = 0;
+        for (var i = 0; i < recorder.Count; i++)
+        {
+            if (leaveOut[i])
+                continue;
+            sum += recorder.Bytes(i);
+            count++;
+        }
+        return count > 0 ? sum / count : 0;
     }
 }

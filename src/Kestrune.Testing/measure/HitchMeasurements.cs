@@ -34,11 +34,12 @@ public static class HitchMeasurements
         yield return ("event_alloc_bytes_max", play.EventBytes);
         yield return ("play_frame_ms_max", play.WorstMs);
         yield return ("play_frames_over_4ms", play.FramesOver4Ms);
+        yield return ("pool_growth_frames", play.PoolGrowthFrames);
         foreach (var (kind, bytes) in play.ByKind)
             yield return ($"event_alloc_bytes_{kind.ToString().ToLowerInvariant()}", bytes);
     }
 
-    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs, int FramesOver4Ms, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
+    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs, int FramesOver4Ms, int PoolGrowthFrames, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
 
     // The moments of the patient loop; money collection is reported beside them (its first big cloud fills the icon pool).
     private const PlayEventProbe.Moment GAMEPLAY_EVENTS = PlayEventProbe.Moment.PickUp | PlayEventProbe.Moment.Table | PlayEventProbe.Moment.Cure | PlayEventProbe.Moment.Pay;
@@ -64,7 +65,7 @@ public static class HitchMeasurements
         Describe(recorder, moments);
         var byKind = new[] { PlayEventProbe.Moment.PickUp, PlayEventProbe.Moment.Table, PlayEventProbe.Moment.Cure, PlayEventProbe.Moment.Pay, PlayEventProbe.Moment.Collect }
             .Select(kind => (kind, (double)MaxBytesOf(recorder, moments, kind))).ToArray();
-        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS), recorder.MaxMs(), recorder.CountOver(4.0), byKind);
+        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS), recorder.MaxMs(), recorder.CountOver(4.0), moments.Count(m => (m & PlayEventProbe.Moment.PoolGrowth) != 0), byKind);
     }
 
     /// <summary>
@@ -135,14 +136,17 @@ public static class HitchMeasurements
             Engine.Log.Info($"[Measure]: frame {i} took {recorder.Milliseconds(i):0.###} ms, {recorder.Bytes(i)} B, {recorder.Collections(i)} collections ({moments[i]})");
     }
 
-    /// <summary>The most any frame with the moment allocated, leaving out frames that also saved or swapped a map in.</summary>
+    /// <summary>
+    /// The most any frame with the moment allocated, leaving out frames that also saved, swapped a map in or grew a
+    /// pool (a pool grows a few times early in a session, each time more is out at once than before; counted apart).
+    /// </summary>
     private static long MaxBytesOf(FrameRecorder recorder, PlayEventProbe.Moment[] moments, PlayEventProbe.Moment kinds)
     {
         long max = 0;
         for (var i = 0; i < recorder.Count; i++)
         {
             var m = moments[i];
-            if ((m & kinds) != 0 && (m & (PlayEventProbe.Moment.Save | PlayEventProbe.Moment.NavigationSwap)) == 0)
+            if ((m & kinds) != 0 && (m & (PlayEventProbe.Moment.Save | PlayEventProbe.Moment.NavigationSwap | PlayEventProbe.Moment.PoolGrowth)) == 0)
                 max = Math.Max(max, recorder.Bytes(i));
         }
         return max;

@@ -4,14 +4,15 @@ namespace Kestrune.Testing;
 
 /// <summary>
 /// Notes which moments of play happened in the current frame — a pick-up, a creature laid on a table, a
-/// cure, a payment into a pad, money collected — and whether the frame also saved or swapped in a new
-/// navigation map, so that a frame's cost can be put down to what happened in it.
+/// cure, a payment into a pad, money collected — and whether the frame also saved, swapped in a new
+/// navigation map or grew a pool, so that a frame's cost can be put down to what happened in it.
 /// </summary>
 public sealed class PlayEventProbe : IDisposable
 {
     private readonly Currency? money;
     private int savesSeen;
     private int buildsSeen;
+    private int poolObjectsSeen;
 
     public PlayEventProbe()
     {
@@ -23,6 +24,7 @@ public sealed class PlayEventProbe : IDisposable
             money.OnCurrencyChanged += OnMoneyChanged;
         savesSeen = SaveController.SavesStarted;
         buildsSeen = NavMeshController.NavMeshSurface?.BuildCount ?? 0;
+        poolObjectsSeen = PoolManager.SpawnedObjectsAmount;
     }
 
     [Flags]
@@ -36,6 +38,8 @@ public sealed class PlayEventProbe : IDisposable
         Collect = 16,
         Save = 32,
         NavigationSwap = 64,
+        /// <summary>A pool made a new object: more of something was out at once than ever before.</summary>
+        PoolGrowth = 128,
     }
 
     public const Moment PLAY_EVENTS = Moment.PickUp | Moment.Table | Moment.Cure | Moment.Pay | Moment.Collect;
@@ -57,6 +61,12 @@ public sealed class PlayEventProbe : IDisposable
         {
             buildsSeen = builds;
             Current |= Moment.NavigationSwap;
+        }
+        var poolObjects = PoolManager.SpawnedObjectsAmount;
+        if (poolObjects != poolObjectsSeen)
+        {
+            poolObjectsSeen = poolObjects;
+            Current |= Moment.PoolGrowth;
         }
         var taken = Current;
         Current = Moment.None;
