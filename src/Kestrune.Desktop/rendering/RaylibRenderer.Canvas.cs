@@ -9,168 +9,37 @@ namespace Kestrune.Desktop;
 
 public sealed partial class RaylibRenderer
 {
-    private sealed class WorldSurface
-    {
-        public RenderTexture2D Target;
-        public int Width;
-        public int Height;
-        public int UsedFrame;
-        /// <summary>What was drawn into the texture last time; the same again needs no new drawing.</summary>
-        public int Signature;
-        public bool Drawn;
-        /// <summary>Nothing visible on it (a faded-out indicator): its quad is not drawn either.</summary>
-        public bool Empty;
-    }
-
-    private readonly Dictionary<Canvas, WorldSurface> worldSurfaces = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Canvas> staleSurfaces = new();
-    private int canvasFrame;
-
-    /// <summary>Draws every world canvas into its texture; before the frame's 3D so the textures are ready.</summary>
-    private void PrepareCanvases()
-    {
-        sprites.Refresh();
-        canvasFrame++;
-        var ui = EngineHost.CurrentSystem<UiSystem>();
-        if (ui == null || !settings.DrawWorldCanvases)
-            return;
-        foreach (var canvas in ui.WorldCanvases)
-        {
-            var px = canvas.PixelSize;
-            var w = (int)px.X;
-            var h = (int)px.Y;
-            if (!worldSurfaces.TryGetValue(canvas, out var surface))
-            {
-                surface = new WorldSurface();
-                worldSurfaces[canvas] = surface;
-            }
-            if (surface.Width != w || surface.Height != h)
-            {
-                if (surface.Width > 0)
-                    Raylib.UnloadRenderTexture(surface.Target);
-                surface.Target = Raylib.LoadRenderTexture(w, h);
-                Raylib.SetTextureFilter(surface.Target.Texture, TextureFilter.Bilinear);
-                surface.Width = w;
-                surface.Height = h;
-                surface.Drawn = false;
-            }
-            surface.UsedFrame = canvasFrame;
-            // Most world canvases (prices, bars, hidden indicators) look the same frame after frame; each
-            // texture drawn costs a framebuffer switch and a clear on top of its pixels.
-            var signature = Signature(canvas, out var visible);
-            if (surface.Drawn && surface.Signature == signature)
-                continue;
-            surface.Signature = signature;
-            surface.Drawn = true;
-            surface.Empty = visible == 0;
-            Raylib.BeginTextureMode(surface.Target);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            DrawCanvas(canvas);
-            Raylib.EndTextureMode();
-        }
-        // Textures of canvases that went away.
-        foreach (var (canvas, surface) in worldSurfaces)
-        {
-            if (surface.UsedFrame != canvasFrame)
-                staleSurfaces.Add(canvas);
-        }
-        foreach (var canvas in staleSurfaces)
-        {
-            Raylib.UnloadRenderTexture(worldSurfaces[canvas].Target);
-            worldSurfaces.Remove(canvas);
-        }
-        staleSurfaces.Clear();
-    }
+    /// <summary>Before the frame's drawing: sprites added since the last frame go into the atlas.</summary>
+    private void PrepareCanvases() => sprites.Refresh();
 
     /// <summary>
-    /// A digest of everything <see cref="DrawCanvas"/> would draw, and how many graphics it would draw. A live
-    /// texture (a camera's picture) changes without its graphic changing, so it makes every frame new.
+    /// World canvases (waiting rings, item bubbles) drawn straight into the scene where their rectangles are,
+    /// depth-tested and blended. Drawing them into textures of their own first would make the software
+    /// rasteriser finish the scene drawn so far each time one of those textures is sampled, and costs a
+    /// third of the frame with only one ring in view.
     /// </summary>
-    private int Signature(Canvas canvas, out int visible)
-    {
-        var hash = new HashCode();
-        hash.Add(sprites.Atlas.Id);
-        visible = 0;
-        foreach (var graphic in canvas.DrawList)
-        {
-            if (!graphic.IsDrawn)
-                continue;
-            var color = graphic.DrawColor;
-            if (color.A <= 0.002f)
-                continue;
-            visible++;
-            AddRect(ref hash, graphic.RectTransform.ScreenRect);
-            hash.Add(color.R);
-            hash.Add(color.G);
-            hash.Add(color.B);
-            hash.Add(color.A);
-            if (graphic.TryGetClipRect(out var clip))
-                AddRect(ref hash, clip);
-            switch (graphic)
-            {
-                case Image image:
-                    hash.Add(image.SpriteName);
-                    hash.Add(image.Type);
-                    hash.Add(image.FillMethod);
-                    hash.Add(image.FillAmount);
-                    hash.Add(image.FillOrigin);
-                    hash.Add(image.FillClockwise);
-                    hash.Add(image.PreserveAspect);
-                    break;
-                case Label label:
-                    hash.Add(label.Text);
-                    hash.Add(label.PixelFontSize);
-                    hash.Add(label.Alignment);
-                    hash.Add(label.Bold);
-                    break;
-                case RawImage:
-                    hash.Add(canvasFrame);
-                    break;
-            }
-        }
-        return hash.ToHashCode();
-    }
-
-    private static void AddRect(ref HashCode hash, Rect r)
-    {
-        hash.Add(r.X);
-        hash.Add(r.Y);
-        hash.Add(r.Width);
-        hash.Add(r.Height);
-    }
-
-    /// <summary>World canvases as quads where their rectangles are (depth-tested, blended).</summary>
     private void DrawWorldCanvases()
     {
         var ui = EngineHost.CurrentSystem<UiSystem>();
         if (ui == null || ui.WorldCanvases.Length == 0)
             return;
+        Rlgl.DrawRenderBatchActive();
+        // Canvas rows run downwards: the mapping below mirrors the winding.
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in ui.WorldCanvases)
         {
-            if (!worldSurfaces.TryGetValue(canvas, out var surface) || surface.Empty || canvas.RectTransform is not { } rt)
+            var px = canvas.PixelSize;
+            if (canvas.RectTransform is not { } rt || px.X < 1f || px.Y < 1f)
                 continue;
+            // Canvas pixels (origin top left, y down) onto the canvas's own rectangle, then into the world.
             var r = rt.Rect;
-            var m = rt.LocalToWorldMatrix;
-            var tl = RaylibSpace.Point(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0f), m));
-            var tr = RaylibSpace.Point(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m));
-            var bl = RaylibSpace.Point(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m));
-            var br = RaylibSpace.Point(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), m));
-            // Render textures are stored bottom row first: the canvas's top is at v = 1.
-            RlglDraw.Begin(DrawMode.Quads, surface.Target.Texture.Id);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(br.X, br.Y, br.Z);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            var pixelToLocal = Matrix4x4.CreateScale(r.Width / px.X, -r.Height / px.Y, 1f) * Matrix4x4.CreateTranslation(r.XMin, r.YMax, 0f);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(RaylibSpace.World(pixelToLocal * rt.LocalToWorldMatrix));
+            DrawCanvas(canvas, inWorld: true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -185,7 +54,8 @@ public sealed partial class RaylibRenderer
             DrawCanvas(canvas);
     }
 
-    private void DrawCanvas(Canvas canvas)
+    /// <summary>A canvas's graphics in draw order; in the world, clip rectangles (screen scissors) do not apply.</summary>
+    private void DrawCanvas(Canvas canvas, bool inWorld = false)
     {
         var clipping = false;
         Rect clip = default;
@@ -196,7 +66,7 @@ public sealed partial class RaylibRenderer
             var color = graphic.DrawColor;
             if (color.A <= 0.002f)
                 continue;
-            var hasClip = graphic.TryGetClipRect(out var c);
+            var hasClip = graphic.TryGetClipRect(out var c) && !inWorld;
             if (hasClip != clipping || (hasClip && c != clip))
             {
                 if (clipping)
@@ -445,12 +315,5 @@ public sealed partial class RaylibRenderer
             var x = r.X + (r.Width - width) * ax;
             font.DrawLine(text.AsSpan(line.Start, line.Length), new Vector2(MathF.Round(x), MathF.Round(top + inset + i * lineHeight)), size, tint);
         }
-    }
-
-    private void UnloadCanvases()
-    {
-        foreach (var surface in worldSurfaces.Values)
-            Raylib.UnloadRenderTexture(surface.Target);
-        worldSurfaces.Clear();
     }
 }

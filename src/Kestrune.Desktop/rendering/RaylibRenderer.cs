@@ -149,7 +149,6 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
         if (shutDown)
             return;
         shutDown = true;
-        UnloadCanvases();
         UnloadPreviews();
         UnloadSceneTarget();
         sprites.Unload();
