@@ -63,14 +63,20 @@ public partial class Pool
             InitializeMulti();
     }
 
-    public SceneObject? GetPooledObject(bool activateObject = true) => GetPooledObject(new PooledObjectSettings(activateObject));
+    // The plain takes read their settings only, so each has one kept instance instead of a new one per take.
+    private protected static readonly PooledObjectSettings takeActive = new(true);
+    private protected static readonly PooledObjectSettings takeInactive = new(false);
+    private static readonly PooledObjectSettings takeActiveInHierarchy = new(true, useActiveOnHierarchy: true);
+    private static readonly PooledObjectSettings takeInactiveInHierarchy = new(false, useActiveOnHierarchy: true);
+
+    public SceneObject? GetPooledObject(bool activateObject = true) => GetPooledObject(activateObject ? takeActive : takeInactive);
 
     public SceneObject? GetPooledObject(Vector3 position, bool activateObject = true) =>
         GetPooledObject(new PooledObjectSettings(activateObject).SetPosition(position));
 
     /// <summary>As <see cref="GetPooledObject(bool)"/>, but an object under an inactive parent counts as free.</summary>
     public SceneObject? GetHierarchyPooledObject(bool activateObject = true) =>
-        GetPooledObject(new PooledObjectSettings(activateObject, useActiveOnHierarchy: true));
+        GetPooledObject(activateObject ? takeActiveInHierarchy : takeInactiveInHierarchy);
 
     public SceneObject? GetHierarchyPooledObject(Vector3 position, bool activateObject = true) =>
         GetPooledObject(new PooledObjectSettings(activateObject, useActiveOnHierarchy: true).SetPosition(position));

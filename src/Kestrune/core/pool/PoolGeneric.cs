@@ -15,7 +15,7 @@ public class PoolGeneric<T> : Pool where T : class
     {
     }
 
-    public T? GetPooledComponent(bool activateObject = true) => GetPooledComponent(new PooledObjectSettings(activateObject));
+    public T? GetPooledComponent(bool activateObject = true) => GetPooledComponent(activateObject ? takeActive : takeInactive);
 
     public T? GetPooledComponent(Vector3 position, bool activateObject = true) =>
         GetPooledComponent(new PooledObjectSettings(activateObject).SetPosition(position));
@@ -40,7 +40,7 @@ public class PoolGeneric<T> : Pool where T : class
         for (var n = 0; n < amount; n++)
         {
             // Taken objects become busy only when activated; keep them active until all are chosen.
-            var o = TakeSingle(new PooledObjectSettings(true), out var index);
+            var o = TakeSingle(takeActive, out var index);
             if (o == null)
                 break;
             if (index >= 0 && index < pooledComponents.Count && pooledComponents[index] is { } component)
