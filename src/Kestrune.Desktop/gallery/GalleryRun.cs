@@ -254,6 +254,12 @@ public sealed class GalleryRun
                 if (r is not WorldText && !(hasBody && r is ParticleSystem or TrailRenderer))
                     Add(r.Bounds.Min, r.Bounds.Max);
             }
+            // A floating text alone is framed by its text.
+            if (first)
+            {
+                foreach (var text in shown.GetComponentsInChildren<WorldText>())
+                    Add(text.Bounds.Min, text.Bounds.Max);
+            }
             foreach (var rt in WorldCanvases(shown))
             {
                 var rect = rt.Rect;
