@@ -77,6 +77,9 @@ public static partial class LevelLayout
                 var solid = wall.AddComponent<BoxCollider>();
                 solid.Center = V(0f, WALL_HEIGHT * 0.5f, 0f);
                 solid.Size = V(TILE, WALL_HEIGHT, 0.3f);
+                // A piece faces −z as built; on the back and right sides, turned or not, its outer side is +z.
+                if (wall.GetComponent<CutawayWallBehaviour>() is { } cutaway)
+                    cutaway.outward = side is Side.Back or Side.Right ? Vector3.UnitZ : -Vector3.UnitZ;
                 foreach (var renderer in wall.GetComponentsInChildren<MeshRenderer>())
                 {
                     if (renderer.SceneObject.Name != "Wall")

@@ -101,9 +101,12 @@ public static class FurnitureModels
     public static void Barrier(SceneObject root)
     {
         var solid = Pivot(root, "Solid", Vector3.Zero);
-        Box(solid, "Wall", V(0f, 1.2f, 0f), V(6f, 2.4f, 0.3f), Palette.Wall);
+        var wall = Box(solid, "Wall", V(0f, 1.2f, 0f), V(6f, 2.4f, 0.3f), Palette.Wall);
         Box(solid, "Trim", V(0f, 0.12f, 0f), V(6.04f, 0.24f, 0.34f), Palette.WallTrim);
-        Box(solid, "Stripe", V(0f, 1.6f, -0.16f), V(5.6f, 0.18f, 0.02f), Palette.WallTrim);
+        var stripe = Box(solid, "Stripe", V(0f, 1.6f, -0.16f), V(5.6f, 0.18f, 0.02f), Palette.WallTrim);
+        var cutaway = root.AddComponent<CutawayWallBehaviour>();
+        cutaway.AddBody(wall.Transform, CutawayWallBehaviour.CUT_HEIGHT);
+        cutaway.AddTrim(stripe.Transform, CutawayWallBehaviour.CUT_HEIGHT - 0.04f);
 
         // The for-sale look: two halves of striped tape barrier; the right half is the left one mirrored.
         var sale = Pivot(root, "For Sale", Vector3.Zero);

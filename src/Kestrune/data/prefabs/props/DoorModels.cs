@@ -15,17 +15,18 @@ public static class DoorModels
     [PrefabBuilder(AUTOMATIC_DOOR)]
     public static void AutomaticDoor(SceneObject root)
     {
-        Box(root, "Frame Top", V(0f, 2.5f, 0f), V(3.2f, 0.3f, 0.4f), Palette.WallTrim);
-        Box(root, "Frame L", V(-1.55f, 1.25f, 0f), V(0.2f, 2.5f, 0.4f), Palette.WallTrim);
-        Box(root, "Frame R", V(1.55f, 1.25f, 0f), V(0.2f, 2.5f, 0.4f), Palette.WallTrim);
-        Box(root, "Sensor", V(0f, 2.5f, 0.22f), V(0.3f, 0.12f, 0.06f), Palette.Red, MaterialLook.Unlit);
+        var top = Box(root, "Frame Top", V(0f, 2.5f, 0f), V(3.2f, 0.3f, 0.4f), Palette.WallTrim);
+        var frameL = Box(root, "Frame L", V(-1.55f, 1.25f, 0f), V(0.2f, 2.5f, 0.4f), Palette.WallTrim);
+        var frameR = Box(root, "Frame R", V(1.55f, 1.25f, 0f), V(0.2f, 2.5f, 0.4f), Palette.WallTrim);
+        var light = Box(root, "Sensor", V(0f, 2.5f, 0.22f), V(0.3f, 0.12f, 0.06f), Palette.Red, MaterialLook.Unlit);
         // Each leaf turns about its hinge at the frame.
         var left = Pivot(root, "Left Door", V(-1.45f, 0f, 0f));
-        Box(left, "Glass", V(0.725f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
-        Box(left, "Handle", V(1.325f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
+        var glassL = Box(left, "Glass", V(0.725f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
+        var handleL = Box(left, "Handle", V(1.325f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
         var right = Pivot(root, "Right Door", V(1.45f, 0f, 0f));
-        Box(right, "Glass", V(-0.725f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
-        Box(right, "Handle", V(-1.325f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
+        var glassR = Box(right, "Glass", V(-0.725f, 1.2f, 0f), V(1.4f, 2.3f, 0.06f), Palette.Glass, MaterialLook.Glass);
+        var handleR = Box(right, "Handle", V(-1.325f, 1.1f, 0.06f), V(0.05f, 0.5f, 0.05f), Palette.Metal);
+        CutDownWithWall(root, top, light, new[] { frameL, frameR }, new[] { glassL, glassR }, new[] { handleL, handleR });
 
         // The volume reaches out to both sides, so the door is open before anyone gets to it.
         var sensor = root.AddComponent<BoxCollider>();
@@ -41,6 +42,31 @@ public static class DoorModels
         door.openEasing = Ease.Type.SineOut;
         door.closeTime = 0.45f;
         door.closeEasing = Ease.Type.SineInOut;
+    }
+
+    // The door stands in a wall facing the camera: cut down with it, a low frame and low glass leaves keep
+    // the entrance readable without hiding whoever walks through.
+    private static void CutDownWithWall(SceneObject root, SceneObject top, SceneObject sensor, SceneObject[] posts, SceneObject[] leaves, SceneObject[] handles)
+    {
+        const float height = CutawayWallBehaviour.CUT_HEIGHT + 0.1f;
+        var cutaway = root.AddComponent<CutawayWallBehaviour>();
+        cutaway.AddTrim(top.Transform, height);
+        cutaway.AddTrim(sensor.Transform, height - 0.09f);
+        foreach (var post in posts)
+            cutaway.AddBody(post.Transform, height);
+        var glass = height - 0.3f;
+        foreach (var leaf in leaves)
+        {
+            var p = leaf.Transform.LocalPosition;
+            var s = leaf.Transform.LocalScale;
+            cutaway.AddPart(leaf.Transform, V(p.X, 0.05f + glass * 0.5f, p.Z), V(s.X, glass, s.Z));
+        }
+        foreach (var handle in handles)
+        {
+            var p = handle.Transform.LocalPosition;
+            var s = handle.Transform.LocalScale;
+            cutaway.AddPart(handle.Transform, V(p.X, glass * 0.5f + 0.05f, p.Z), V(s.X, glass * 0.5f, s.Z));
+        }
     }
 
     [PrefabBuilder(PHYSICS_DOOR)]

@@ -43,9 +43,13 @@ public static class ZoneModels
     [PrefabBuilder(WALL)]
     public static void Wall(SceneObject root)
     {
-        Box(root, "Wall", V(0f, 1.4f, 0f), V(4f, 2.8f, 0.3f), Palette.Wall);
+        var wall = Box(root, "Wall", V(0f, 1.4f, 0f), V(4f, 2.8f, 0.3f), Palette.Wall);
         Box(root, "Skirting", V(0f, 0.12f, 0f), V(4.02f, 0.24f, 0.34f), Palette.WallTrim);
-        Box(root, "Rail", V(0f, 1.1f, 0f), V(4.02f, 0.1f, 0.34f), Palette.WallTrim);
+        var rail = Box(root, "Rail", V(0f, 1.1f, 0f), V(4.02f, 0.1f, 0.34f), Palette.WallTrim);
+        // Cut down, the rail caps the low wall so the room's outline keeps its trim.
+        var cutaway = root.AddComponent<CutawayWallBehaviour>();
+        cutaway.AddBody(wall.Transform, CutawayWallBehaviour.CUT_HEIGHT);
+        cutaway.AddTrim(rail.Transform, CutawayWallBehaviour.CUT_HEIGHT + 0.04f);
     }
 
     [PrefabBuilder(PLANT)]
