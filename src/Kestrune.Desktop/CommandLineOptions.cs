@@ -36,6 +36,8 @@ public sealed class CommandLineOptions
     public bool? SmoothEdges { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Report { get; private set; }
+    /// <summary>The clinic a new headless game starts in (0, the first, by default).</summary>
+    public int Clinic { get; private set; }
     public string? Measure { get; private set; }
     public string? Scenario { get; private set; }
     public bool StartupReport { get; private set; }
@@ -72,6 +74,8 @@ public sealed class CommandLineOptions
           --smooth-edges on|off    cheap post-process edge smoothing
           --autoplay               let a bot play
           --report DIR             with --autoplay: write progress.csv and progress.png into DIR
+          --clinic N               headless: a new game in clinic N (1 = the second), arriving with the tutorial
+                                   done and the first clinic's experience
           --measure NAME           run a quick measurement headless (NAME or all)
           --scenario NAME          play a scripted scenario
           --startup-report         headless at real-time pace until the game shows; print how long the start took
@@ -166,6 +170,10 @@ public sealed class CommandLineOptions
                 case "--report":
                     o.Report = Value(args, ref i);
                     break;
+                case "--clinic":
+                    o.Clinic = Int(a, Value(args, ref i));
+                    o.ResetSave = true;
+                    break;
                 case "--measure":
                     o.Measure = Value(args, ref i);
                     break;
@@ -192,6 +200,10 @@ public sealed class CommandLineOptions
             throw new FormatException("--record and --replay cannot be used together");
         if (o.Record != null && !o.Headless)
             throw new FormatException("--record records headless runs (add --headless)");
+        if (o.Clinic < 0)
+            throw new FormatException("--clinic wants 0 or more");
+        if (o.Clinic > 0 && !o.Headless)
+            throw new FormatException("--clinic starts headless runs (add --headless)");
         if (o.ScreenshotEvery > 0 && o.ScreenshotDir == null)
             throw new FormatException("--screenshot-every needs --screenshot-dir");
         return o;

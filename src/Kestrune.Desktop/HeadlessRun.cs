@@ -89,6 +89,7 @@ public static class HeadlessRun
         var bot = options.Autoplay && player == null ? AutoPlayer.Attach(host) : null;
         if (bot != null && options.Report != null)
             bot.StartReport(options.Report);
+        var arrival = options.Clinic > 0 && player == null ? new ClinicArrival(options.Clinic) : null;
         // After the bot, so each frame's record holds what the bot did in it.
         var input = options.Record != null ? new InputRecorder(host, options.Seed, options.Dt) : null;
 
@@ -105,6 +106,11 @@ public static class HeadlessRun
                 break;
             if (player != null && player.Tick())
                 break;
+            if (arrival != null && arrival.Tick() && arrival.Failure != null)
+            {
+                Console.Error.WriteLine(arrival.Failure);
+                return 1;
+            }
             if (GameLoading.IsFinished)
                 recorder.MarkFrom();
             recorder.Begin();
