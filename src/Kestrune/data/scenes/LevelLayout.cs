@@ -62,6 +62,13 @@ public static partial class LevelLayout
     // outright, so its floor offers the small bag and the speed boost, two minutes apart.
     private static readonly RewardPadPlan FirstClinicPads = new(120d, new[] { EconomyModels.POWER_UP_PAD, EconomyModels.POWER_UP_PAD_SPEED });
 
+    // The second clinic's creatures pay three to four times as much: its floor offers the bag of 500 and the
+    // speed boost on the same two-minute rhythm, a help beside the cures rather than the income.
+    private static readonly RewardPadPlan SecondClinicPads = new(120d, new[] { EconomyModels.POWER_UP_PAD_MONEY_500, EconomyModels.POWER_UP_PAD_SPEED });
+
+    // The second clinic's hall sells its rooms and tables at this many times the first one's prices, in step with its creatures' rewards.
+    private const int SECOND_HALL_PRICES = 3;
+
     // The hall sells both wings from pads in front of the doorways it shares with them.
     private static readonly Offer[] HallOffers = { new(0, 1, V(8.8f, 0f, -6f)), new(0, 2, V(-8.8f, 0f, -6f)) };
 
@@ -163,7 +170,7 @@ public static partial class LevelLayout
                     (Animal.Type.Gazer_01, SicknessType.HighTemperature), (Animal.Type.Gazer_02, SicknessType.GazerColorLoss),
                     (Animal.Type.Wolf_01, SicknessType.HeartStop), (Animal.Type.Wolf_02, SicknessType.WolfSmallpox),
                     (Animal.Type.Gazer_03, SicknessType.HighTemperature), (Animal.Type.Gazer_04, SicknessType.GazerColorLoss)),
-                dispensers: 4),
+                dispensers: 4, priceScale: SECOND_HALL_PRICES),
             Wing("Zone 1", right: true, price: 2500, Pairs(
                 (Animal.Type.Skunk_01, SicknessType.Nausea), (Animal.Type.Skunk_02, SicknessType.NoseInfection),
                 (Animal.Type.Iguana_01, SicknessType.EyeInfection), (Animal.Type.Iguana_02, SicknessType.IguanaWound)), onward: true),
@@ -183,10 +190,11 @@ public static partial class LevelLayout
         LevelChangePosition: V(-7f, 0f, -5f),
         // The second clinic leads back to the first.
         LevelChangeTarget: levelIndex == 1 ? 0 : levelIndex - 1,
-        Tutorial: false);
+        Tutorial: false,
+        RewardPads: SecondClinicPads);
 
     // The entrance hall: 24 × 24, visitors' door in front, doorways left and right into the wings.
-    private static ZonePlan Hall(string name, (Animal.Type, SicknessType)[] patients, int dispensers) => new(
+    private static ZonePlan Hall(string name, (Animal.Type, SicknessType)[] patients, int dispensers, int priceScale = 1) => new(
         name,
         Centre: V(0f, 0f, 0f),
         Columns: 6,
@@ -201,7 +209,7 @@ public static partial class LevelLayout
             new RoomPlan(V(8.2f, 0f, 8.5f), false, 200, new[] { 0, 70 }),
             new RoomPlan(V(-7.6f, 0f, -0.5f), false, 350, new[] { 0, 100, 140 }),
             new RoomPlan(V(0.4f, 0f, -0.5f), false, 550, new[] { 0, 160, 200 }),
-        },
+        }.Select(room => Priced(room, priceScale)).ToArray(),
         Dispensers: Enumerable.Range(0, dispensers).Select(i => V(5.4f + i * 1.7f, 0f, 0.6f)).ToArray(),
         Gaps: new[] { new Gap(Side.Front, 1, true), new Gap(Side.Left, 1, false), new Gap(Side.Right, 1, false) },
         SharedWall: null,
@@ -211,6 +219,9 @@ public static partial class LevelLayout
         WaitingArea: V(-4f, 0f, -8f),
         NurseArea: V(4.5f, 0f, -5f),
         Decor: new[] { V(-11f, 0f, -11f), V(11f, 0f, 4f), V(-11f, 0f, 4.8f) });
+
+    private static RoomPlan Priced(RoomPlan room, int scale) =>
+        scale == 1 ? room : room with { Price = room.Price * scale, TablePrices = Array.ConvertAll(room.TablePrices, price => price * scale) };
 
     // A wing: 16 × 24 beside the hall, sharing the hall's side wall, with a visitors' door of its own in front.
     private static ZonePlan Wing(string name, bool right, int price, (Animal.Type, SicknessType)[] patients,
