@@ -29,9 +29,11 @@ public static class HeadlessRun
     /// <summary>The closing line: frames, simulated time, mean, 99th percentile, worst, and worst once loading had finished.</summary>
     public static string Summary(FrameRecorder recorder, int frames)
     {
-        var afterLoad = recorder.IsMarked ? recorder.MaxMs(afterMark: true).ToString("0.###", CultureInfo.InvariantCulture) : "-";
+        var afterLoad = recorder.IsMarked
+            ? string.Create(CultureInfo.InvariantCulture, $"{recorder.MaxMs(afterMark: true):0.###} ms (frame {recorder.SlowestFrame(afterMark: true)})")
+            : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"headless: {frames} frames, {Time.UnscaledTime:0.###} s simulated, frame mean {recorder.MeanMs():0.###} ms, p99 {recorder.PercentileMs(0.99):0.###} ms, worst {recorder.MaxMs():0.###} ms, worst after load {afterLoad} ms");
+            $"headless: {frames} frames, {Time.UnscaledTime:0.###} s simulated, frame mean {recorder.MeanMs():0.###} ms, p99 {recorder.PercentileMs(0.99):0.###} ms, worst {recorder.MaxMs():0.###} ms, worst after load {afterLoad}");
     }
 
     internal static void TryDelete(string directory)

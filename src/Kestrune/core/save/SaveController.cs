@@ -116,10 +116,14 @@ public static partial class SaveController
         {
             var record = new T();
             globalSave.Add(new SavedDataContainer(hash, record));
+            SaveJson.Prepare(record);
             return record;
         }
         if (!container.Restored)
+        {
             container.Restore(RestoreRecord<T>(container));
+            SaveJson.Prepare(container.SaveObject!);
+        }
         if (container.SaveObject is T live)
             return live;
         Log.Error($"[Save Controller]: key hash {hash} holds a {container.SaveObject?.GetType().Name}, not a {typeof(T).Name}");

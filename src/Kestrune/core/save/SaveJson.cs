@@ -18,7 +18,29 @@ public static class SaveJson
     /// <summary>The options every record is written and read with.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
+    // Types whose serializer is built; the options keep it for the whole process.
+    private static readonly HashSet<Type> prepared = new();
+
     public static string Serialize(object record) => JsonSerializer.Serialize(record, record.GetType(), Options);
+
+    /// <summary>
+    /// Writes a record of a type not written before once, into the kept buffers, and throws the text away: the
+    /// first write of a type builds its serializer, tens of milliseconds that belong in the loading screen (where
+    /// records are first asked for) and not in the first auto-save half a minute into play.
+    /// </summary>
+    public static void Prepare(object record)
+    {
+        if (!prepared.Add(record.GetType()))
+            return;
+        try
+        {
+            Scratch.ForThisThread.Write(record);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
+        {
+            // A record that cannot be written is reported by the flush that tries for real.
+        }
+    }
 
     /// <summary>
     /// The record's JSON, written through kept buffers; when it reads the same as <paramref name="previous"/>,

@@ -246,6 +246,33 @@ public class SaveControllerTests
     }
 
     [Fact]
+    public void AskingForARecordOfANewTypeBuildsItsWriterSoTheFirstSaveStaysSmall()
+    {
+        using var h = HeadlessHarness.CreateEngine();
+        SaveController.Initialise(false, false, -1);
+        // A type no other test writes: its serializer is built here, when the record is first asked for.
+        var record = SaveController.GetSaveObject<FirstSaveRecord>("first save")!;
+        record.names.Add("a");
+        record.counts[3] = 4;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SaveController.ForceSave();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8 * 1024);
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal("{\"names\":[\"a\"],\"counts\":{\"3\":4}}", SaveController.GlobalSave!.Find(SaveController.GetHash("first save"))!.Json);
+    }
+
+    public sealed class FirstSaveRecord : ISaveObject
+    {
+        public List<string> names = new();
+        public Dictionary<int, int> counts = new();
+
+        public void Flush()
+        {
+        }
+    }
+
+    [Fact]
     public void FocusLossSavesOnlyWhenDirty()
     {
         using var h = HeadlessHarness.CreateEngine();
