@@ -33,4 +33,22 @@ public static class ScreenScenarios
             .Do("let go", _ => Input.State.SetKey(Key.Up, false))
             .WaitSeconds(0.6f)
             .Assert("the stick is at rest", _ => !Joystick.Instance!.IsInputActive && Joystick.Instance.FormatedInput == Vector3.Zero);
+
+    [ScenarioSource]
+    public static Scenario PictureQuality() =>
+        new Scenario("picture-quality", "The gear opens the settings; the edges row steps from sharp to smooth, which the renderer takes at once, and the resolution row from 100% to 85%; both are kept")
+            .WithSetup(host => host.Start(0))
+            .WaitUntil("the game page is shown", _ => UIController.GamePage is { IsPageDisplayed: true }, 5f)
+            .WaitUntil("the loading screen has gone", _ => SceneObject.FindFirstOfType<LoadingGraphics>() == null, 5f)
+            .Do("press the gear", _ => UIController.GamePage!.settingsButton!.Press())
+            .WaitSeconds(0.6f)
+            .Assert("the rows show sharp edges at full resolution", _ => Choice("Edges").ValueLabel!.Text == "Sharp" && Choice("Resolution").ValueLabel!.Text == "100%")
+            .Do("press the edges button", _ => Choice("Edges").Button!.Press())
+            .WaitSeconds(0.5f)
+            .Assert("edges are smoothed and kept", _ => GraphicsQuality.SmoothEdges && Preferences.GetInt(GraphicsQuality.SMOOTH_EDGES_KEY) == 1 && Choice("Edges").ValueLabel!.Text == "Smooth")
+            .Do("press the resolution button", _ => Choice("Resolution").Button!.Press())
+            .WaitSeconds(0.5f)
+            .Assert("the scene is drawn at 85% and that is kept", _ => GraphicsQuality.RenderScale == 0.85f && Preferences.GetFloat(GraphicsQuality.RENDER_SCALE_KEY) == 0.85f);
+
+    private static ChoiceSettingRow Choice(string caption) => (ChoiceSettingRow)UIController.GetPage<UISettings>()!.GetRow(caption)!;
 }
