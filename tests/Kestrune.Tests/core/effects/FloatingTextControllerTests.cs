@@ -7,9 +7,14 @@ namespace Kestrune.Tests;
 [Collection("Host")]
 public sealed class FloatingTextControllerTests
 {
-    private static HeadlessHarness Boot(params FloatingTextCase[] cases)
+    private static HeadlessHarness Boot(params FloatingTextCase[] cases) => Boot(() => cases);
+
+    // The game's templates are registered by booting it, so cases that name one are made after the boot;
+    // read before it, the registry still holds a previous test's templates, or none when run alone.
+    private static HeadlessHarness Boot(Func<FloatingTextCase[]> makeCases)
     {
         var harness = HeadlessHarness.CreateGame();
+        var cases = makeCases();
         new SceneObject("Pool Manager").AddComponent<PoolManager>();
         Tween.Create(new SceneObject("Tween Host"));
         var controller = new SceneObject("Scripts Holder").AddComponent<FloatingTextController>();
@@ -21,7 +26,7 @@ public sealed class FloatingTextControllerTests
     [Fact]
     public void AMoneyTextPopsInRisesAndGoesBackToItsPool()
     {
-        using var harness = Boot(new FloatingTextCase("Money", PrefabRegistry.Get(EffectModels.FLOATING_TEXT_MONEY)));
+        using var harness = Boot(() => [new FloatingTextCase("Money", PrefabRegistry.Get(EffectModels.FLOATING_TEXT_MONEY))]);
         var start = new Vector3(3f, 6f, 2f);
         var rotation = Rotation.Euler(45f, 0f, 0f);
         var text = (FloatingTextBehaviour)FloatingTextController.SpawnFloatingText("Money", "+25", start, rotation, 2f)!;
