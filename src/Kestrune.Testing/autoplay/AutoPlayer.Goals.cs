@@ -255,8 +255,10 @@ public sealed partial class AutoPlayer
             {
                 var next = nurses.nurseSettings[nurses.openedNurses];
                 var balance = CurrenciesController.Get(next.CurrencyType);
-                // Outside the tutorial a nurse is hired only with money to spare after it.
-                nursePays = balance >= next.Price && (tutorialAsks || balance >= next.Price * 2);
+                // Outside the tutorial a nurse is hired only with money to spare after it, or once
+                // nothing but nurses is left to buy.
+                nursePays = balance >= next.Price
+                            && (tutorialAsks || balance >= next.Price * 2 || CheapestPadPrice(level, next.CurrencyType) < 0);
             }
             if (!nursePays && !upgrade)
                 continue;

@@ -16,6 +16,9 @@ public sealed partial class AutoPlayer
     // Standing at an errand this long with nothing happening: step out and come back (a trigger fires on entry only).
     private const float PATIENCE = 4f;
     private const float STEP_OUT_TIME = 0.5f;
+    private const int UNSTICKS_PER_ERRAND = 5;
+    private const float ERRAND_PROGRESS = 0.5f;
+    private const float ERRAND_NO_PROGRESS_TIME = 12f;
 
     // Past the door's trigger (2.4 across, so 1.7 to its corners) and the player's own half width.
     private const float DOOR_AVOID_RADIUS = 2.4f;
@@ -35,6 +38,9 @@ public sealed partial class AutoPlayer
     private Vector3 unstickDirection;
     private float stepOutUntil = -1f;
     private int patienceStrikes;
+    private int errandUnsticks;
+    private float errandBestDistance = float.MaxValue;
+    private float errandImprovedAt;
 
     private void Steer(PlayerBehavior player, AutoPlayGoal next)
     {
@@ -45,6 +51,9 @@ public sealed partial class AutoPlayer
         {
             arrivedSince = -1f;
             patienceStrikes = 0;
+            errandUnsticks = 0;
+            errandBestDistance = float.MaxValue;
+            errandImprovedAt = now;
             nextRepathTime = 0f;
         }
         else if (FlatDistance(next.Position, pathTarget) > 0.5f)
@@ -93,6 +102,21 @@ public sealed partial class AutoPlayer
         }
         arrivedSince = -1f;
 
+        // Walking without ever getting closer (round and round an obstacle, or towards a spot off the map):
+        // the errand is given up.
+        if (distance < errandBestDistance - ERRAND_PROGRESS)
+        {
+            errandBestDistance = distance;
+            errandImprovedAt = now;
+        }
+        else if (now - errandImprovedAt > ERRAND_NO_PROGRESS_TIME)
+        {
+            AbandonedErrands++;
+            Forget(goal);
+            errandBestDistance = float.MaxValue;
+            errandImprovedAt = now;
+        }
+
         if (now >= nextRepathTime)
             Repath(position, now);
 
@@ -109,6 +133,13 @@ public sealed partial class AutoPlayer
             if (FlatDistance(position, stuckCheckPosition) < STUCK_DISTANCE)
             {
                 Unsticks++;
+                // An errand the bot cannot get to (a pad behind a wall, say) is given up like one that does nothing.
+                if (++errandUnsticks >= UNSTICKS_PER_ERRAND)
+                {
+                    AbandonedErrands++;
+                    Forget(goal);
+                    errandUnsticks = 0;
+                }
                 // Sideways from the way it wanted to go, alternating sides.
                 var side = (Unsticks & 1) == 0 ? 1f : -1f;
                 unstickDirection = new Vector3(-direction.Z * side, 0f, direction.X * side);
