@@ -13,6 +13,7 @@ public sealed partial class AutoPlayer
     private const float USELESS_ITEMS_TIME = 3f;
     // How far the bot walks for a reward pad.
     private const float REWARD_REACH = 30f;
+    private const int MAX_REWARD_STREAK = 3;
     // How long a creature the bot gave up on is passed over.
     private const float PASS_OVER_TIME = 30f;
     // Between two rounds a money stack is worth the walk from this much on.
@@ -22,6 +23,7 @@ public sealed partial class AutoPlayer
     private AnimalBehaviour? chosenAnimal;
     private TableBehaviour? chosenTable;
     private float uselessAnimalsSince = -1f;
+    private int rewardStreak;
     private float uselessItemsSince = -1f;
     // The last few errands given up on (creatures, pads, rewards), each passed over until its time: with only
     // one remembered, two failing errands would take turns for ever.
@@ -328,9 +330,18 @@ public sealed partial class AutoPlayer
     }
 
     // A reward pad lying on the floor: money or a speed boost for the walk (and an advert).
+    // Reward pads come one after another: after a few in a row the patients come first again.
+    private void CountRewardStreak(AutoPlayGoalKind kind)
+    {
+        if (kind == AutoPlayGoalKind.Reward)
+            rewardStreak++;
+        else if (kind is AutoPlayGoalKind.PickAnimal or AutoPlayGoalKind.PlaceAnimal or AutoPlayGoalKind.CureAnimal)
+            rewardStreak = 0;
+    }
+
     private AutoPlayGoal? RewardGoal(PlayerBehavior player)
     {
-        if (player.IsAnimalCarrying() || SceneObject.FindFirstOfType<PowerUpController>() is not { } powerUps)
+        if (rewardStreak >= MAX_REWARD_STREAK || player.IsAnimalCarrying() || SceneObject.FindFirstOfType<PowerUpController>() is not { } powerUps)
             return null;
         PowerUpInteractionZone? best = null;
         var bestDistance = REWARD_REACH;

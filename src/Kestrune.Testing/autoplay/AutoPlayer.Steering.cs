@@ -49,6 +49,7 @@ public sealed partial class AutoPlayer
 
         if (!next.IsSameErrand(goal))
         {
+            CountRewardStreak(next.Kind);
             arrivedSince = -1f;
             patienceStrikes = 0;
             errandUnsticks = 0;
