@@ -2,7 +2,7 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
-/// <summary>The creature's state machine: built anew on every initialisation, fed with the frame and trigger events.</summary>
+/// <summary>The creature's state machine: built once, restarted on every initialisation, fed with the frame and trigger events.</summary>
 public partial class AnimalBehaviour : Behaviour
 {
     [RuntimeState]
@@ -10,10 +10,10 @@ public partial class AnimalBehaviour : Behaviour
 
     public AnimalStateMachineController? StateMachine => animalStateMachine;
 
-    /// <summary>Drops the previous machine (its active state is not disabled) and starts a new one in the initial state.</summary>
+    /// <summary>Restarts the machine in the initial state (the previous active state is not disabled); a creature taken from its pool again reuses it.</summary>
     public void InitialiseStateMachine()
     {
-        animalStateMachine = new AnimalStateMachineController();
+        animalStateMachine ??= new AnimalStateMachineController();
         animalStateMachine.Initialise(this, AnimalStateMachineController.INITIAL_STATE);
     }
 

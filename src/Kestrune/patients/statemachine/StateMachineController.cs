@@ -22,14 +22,35 @@ public abstract class StateMachineController<K, T>
 
     public K ParentBehaviour => parentBehaviour;
 
+    /// <summary>
+    /// Starts the machine in <paramref name="defaultState"/>. Started again for the same owner, it keeps its
+    /// state objects and registers them afresh, which sets every field back to what a new one holds.
+    /// </summary>
     public void Initialise(K parentBehaviour, T defaultState)
     {
+        if (statesCount > 0 && EqualityComparer<K>.Default.Equals(this.parentBehaviour, parentBehaviour))
+        {
+            Restart(defaultState);
+            return;
+        }
+
         this.parentBehaviour = parentBehaviour;
         stateBehaviours = new List<BaseStateBehaviour>();
         stateBehavioursLink = new Dictionary<T, int>();
         statesCount = 0;
 
         RegisterStates();
+
+        SetState(defaultState);
+    }
+
+    // The active state is left as it was, not disabled, just as when a new machine replaces this one.
+    private void Restart(T defaultState)
+    {
+        currentState = default;
+        activeStateBehaviour = null;
+        for (var i = 0; i < stateBehaviours.Count; i++)
+            stateBehaviours[i].OnStateRegistered();
 
         SetState(defaultState);
     }

@@ -24,6 +24,8 @@ public sealed class AnimalReturnToWaitingStateBehaviour : AnimalStateBehaviour
     {
         navMeshAgent = Animal.NavMeshAgent;
         transform = Animal.SceneObject is null ? null : Animal.Transform;
+        rotationTweenCase = null;
+        startReturnTime = 0f;
     }
 
     public override void OnStateActivated()

@@ -26,6 +26,8 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
     {
         navMeshAgent = Animal.NavMeshAgent;
         transform = Animal.SceneObject is null ? null : Animal.Transform;
+        rotationTweenCase = null;
+        lastPathGeneratedTime = float.MinValue;
     }
 
     public override void OnStateActivated()
