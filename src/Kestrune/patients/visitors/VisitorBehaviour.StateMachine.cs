@@ -2,18 +2,23 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
-/// <summary>The visitor's state machine: built anew on every initialisation, fed with the frame and trigger events.</summary>
+/// <summary>The visitor's state machine: built once, restarted on every initialisation, fed with the frame and trigger events.</summary>
 public partial class VisitorBehaviour : Behaviour
 {
     [RuntimeState]
     private VisitorStateMachineController? visitorStateMachine;
 
+    // Counts initialisations: the machine is reused, so a timed switch knows its errand by this number.
+    [RuntimeState]
+    private int errand;
+
     public VisitorStateMachineController? StateMachine => visitorStateMachine;
 
-    /// <summary>Drops the previous machine (its active state is not disabled) and starts a new one in the initial state.</summary>
+    /// <summary>Restarts the machine in the initial state for a new errand (the previous active state is not disabled); a visitor taken from its pool again reuses it.</summary>
     public void InitialiseStateMachine()
     {
-        visitorStateMachine = new VisitorStateMachineController();
+        errand++;
+        visitorStateMachine ??= new VisitorStateMachineController();
         visitorStateMachine.Initialise(this, VisitorStateMachineController.INITIAL_STATE);
     }
 

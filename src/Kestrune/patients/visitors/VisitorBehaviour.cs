@@ -282,7 +282,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
         {
             RemoveAnimal(animal);
 
-            var machine = visitorStateMachine;
+            var scheduledErrand = errand;
             var creature = animal.Transform;
             placingAnimal = animal;
             animalPlacingRotationTweenCase = creature.DORotate(Transform.Rotation, PLACING_DURATION);
@@ -296,7 +296,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
                         return;
                     animal.OnAnimalPlacedOnGround();
                     DisableHands(0f);
-                    Tween.DelayedCall(LEAVE_AFTER_PLACING_DELAY, () => SwitchToLeaving(machine));
+                    Tween.DelayedCall(LEAVE_AFTER_PLACING_DELAY, () => SwitchToLeaving(scheduledErrand));
                 });
         }
 
@@ -305,24 +305,24 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     }
 
     // Timed switches belong to the errand that scheduled them, not to a later errand of the same pooled visitor.
-    private void SwitchToLeaving(VisitorStateMachineController? machine)
+    private void SwitchToLeaving(int scheduledErrand)
     {
-        if (machine != null && machine == visitorStateMachine && SceneObject.ActiveInHierarchy)
-            machine.SetState(VisitorStateMachineController.State.Leaving);
+        if (scheduledErrand == errand && visitorStateMachine != null && SceneObject.ActiveInHierarchy)
+            visitorStateMachine.SetState(VisitorStateMachineController.State.Leaving);
     }
 
     /// <summary>Switches to leaving one frame from now, for this errand only.</summary>
     public void LeaveNextFrame()
     {
-        var machine = visitorStateMachine;
-        Tween.NextFrame(() => SwitchToLeaving(machine));
+        var scheduledErrand = errand;
+        Tween.NextFrame(() => SwitchToLeaving(scheduledErrand));
     }
 
     /// <summary>Switches to leaving after a delay, for this errand only.</summary>
     public void LeaveAfter(float delay)
     {
-        var machine = visitorStateMachine;
-        Tween.DelayedCall(delay, () => SwitchToLeaving(machine));
+        var scheduledErrand = errand;
+        Tween.DelayedCall(delay, () => SwitchToLeaving(scheduledErrand));
     }
 
     public void EnableHands(float duration) => SetHands(true, duration);

@@ -51,18 +51,27 @@ public class ConcreteStateMachinesTests
     }
 
     [Fact]
-    public void EveryInitialisationBuildsAFreshMachine()
+    public void EveryInitialisationRestartsTheMachineWithItsStatesAsNew()
     {
         var owner = new AnimalBehaviour();
         owner.InitialiseStateMachine();
         var first = owner.StateMachine!;
+        var waiting = (AnimalWaitingStateBehaviour)first.GetState(AnimalStateMachineController.State.Waiting);
+        var returning = (AnimalReturnToWaitingStateBehaviour)first.GetState(AnimalStateMachineController.State.ReturnToWaiting);
         first.SetState(AnimalStateMachineController.State.Waiting);
+        first.SetState(AnimalStateMachineController.State.ReturnToWaiting);
+        Assert.NotEqual(float.MinValue, waiting.LastPathGeneratedTime);
+        Assert.NotEqual(0f, returning.StartReturnTime);
 
         owner.InitialiseStateMachine();
 
-        Assert.NotSame(first, owner.StateMachine);
+        // A creature from the pool keeps its machine, but nothing of its last visit.
+        Assert.Same(first, owner.StateMachine);
         Assert.Equal(AnimalStateMachineController.State.Carrying, owner.StateMachine!.CurrentState);
+        Assert.IsType<AnimalCarryingStateBehaviour>(owner.StateMachine.ActiveStateBehaviour);
         Assert.Same(owner, owner.StateMachine.ParentBehaviour);
+        Assert.Equal(float.MinValue, waiting.LastPathGeneratedTime);
+        Assert.Equal(0f, returning.StartReturnTime);
     }
 
     private static void AssertRegistered<K, T>(StateMachineController<K, T> machine, Type[] expected)

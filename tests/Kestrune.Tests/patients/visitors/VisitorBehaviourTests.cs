@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrune.Engine;
+using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
@@ -7,6 +9,27 @@ public class VisitorBehaviourTests
 {
     private static void RunUntilWalking(PatientFixture f, VisitorBehaviour visitor) =>
         f.Harness.RunUntilOrFail(() => visitor.State == VisitorStateMachineController.State.Delivering && visitor.NavMeshAgent!.Velocity.Length() > 0.5f, 3f, "the visitor walks in");
+
+    [Fact]
+    public void A_visitors_new_errand_keeps_its_machine_and_is_not_sent_away_by_the_last_errands_timed_leave()
+    {
+        using var harness = HeadlessHarness.CreateGame();
+        Tween.Create(new SceneObject("Tween Host"));
+        var visitor = new SceneObject("Visitor").AddComponent<VisitorBehaviour>();
+        visitor.InitialiseStateMachine();
+        var machine = visitor.StateMachine!;
+        visitor.LeaveAfter(0.2f);
+
+        visitor.InitialiseStateMachine();
+        harness.RunSeconds(0.5f);
+
+        Assert.Same(machine, visitor.StateMachine);
+        Assert.Equal(VisitorStateMachineController.State.Waiting, visitor.State);
+
+        visitor.LeaveAfter(0.2f);
+        harness.RunSeconds(0.5f);
+        Assert.Equal(VisitorStateMachineController.State.Leaving, visitor.State);
+    }
 
     [Fact]
     public void A_visitor_whose_creature_is_taken_on_the_way_stops_turns_back_a_frame_later_and_never_reaches_its_drop_point()

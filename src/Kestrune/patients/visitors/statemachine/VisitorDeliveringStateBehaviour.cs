@@ -21,8 +21,9 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
     public override void OnStateRegistered()
     {
         transform = Visitor.SceneObject is null ? null : Visitor.Transform;
-        onArrived = OnArrived;
-        onArrivedAfterStop = OnArrivedAfterStop;
+        rotationTweenCase = null;
+        onArrived ??= OnArrived;
+        onArrivedAfterStop ??= OnArrivedAfterStop;
     }
 
     public override void OnStateActivated()

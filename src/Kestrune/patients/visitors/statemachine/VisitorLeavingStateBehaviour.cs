@@ -12,7 +12,7 @@ public sealed class VisitorLeavingStateBehaviour : VisitorStateBehaviour
 
     public override void OnStateRegistered()
     {
-        onArrived = Visitor.DisableVisitor;
+        onArrived ??= Visitor.DisableVisitor;
     }
 
     public override void OnStateActivated()

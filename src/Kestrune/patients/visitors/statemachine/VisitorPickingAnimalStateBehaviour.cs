@@ -35,7 +35,10 @@ public sealed class VisitorPickingAnimalStateBehaviour : VisitorStateBehaviour
     {
         navMeshAgent = Visitor.NavMeshAgent;
         transform = Visitor.SceneObject is null ? null : Visitor.Transform;
-        onReached = OnReached;
+        animalBehaviour = null;
+        pathRecalculationTime = 0f;
+        isAnimalPicked = false;
+        onReached ??= OnReached;
     }
 
     public override void OnStateActivated()
