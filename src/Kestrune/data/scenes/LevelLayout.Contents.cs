@@ -70,7 +70,7 @@ public static partial class LevelLayout
         for (var i = 0; i < rooms.Length; i++)
         {
             var room = plan.Rooms[i];
-            rooms[i] = TableRoomModels.Create(built.Root, "Table Room " + i, room.Position, 0f, i, room.Open, room.Price, room.TablePrices,
+            rooms[i] = TableRoomModels.Create(built.Root, "Table Room " + i, room.Position, room.Yaw, i, room.Open, room.Price, room.TablePrices,
                 allowedAnimalTypes: kinds);
         }
         // Buying a room offers the next one.

@@ -5,8 +5,8 @@ namespace Kestrune;
 
 public static partial class LevelLayout
 {
-    /// <summary>Free floor of the hall, open from the start: beside the dispensers, by the desk, in the back corridor.</summary>
-    private static readonly Vector3[] parkRewardPoints = { V(10.8f, 0f, -3.2f), V(5.5f, 0f, -10.5f), V(-6f, 0f, 4.6f) };
+    /// <summary>Free floor of the hall, open from the start: beside the dispensers, by the desk, before the nurses.</summary>
+    private static readonly Vector3[] parkRewardPoints = { V(10.8f, 0f, -3.2f), V(5.5f, 0f, -10.5f), V(5.6f, 0f, -7.2f) };
 
     /// <summary>
     /// Two points per zone, in zone order (hall, right wing, left wing...), local to the zone's centre and mirrored

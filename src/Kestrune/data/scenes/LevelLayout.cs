@@ -28,7 +28,8 @@ public static partial class LevelLayout
     /// <summary>A gap in a zone's wall: the tile index along that side (from -x or -z) and what stands in it.</summary>
     private sealed record Gap(Side Side, int Tile, bool VisitorsDoor);
 
-    private sealed record RoomPlan(Vector3 Position, bool Open, int Price, int[] TablePrices);
+    /// <summary>A table room; its front (barrier and pad) faces −z, or turned by the yaw.</summary>
+    private sealed record RoomPlan(Vector3 Position, bool Open, int Price, int[] TablePrices, float Yaw = 0f);
 
     private sealed record ZonePlan(
         string Name,
@@ -70,7 +71,7 @@ public static partial class LevelLayout
     private const int SECOND_HALL_PRICES = 3;
 
     // The hall sells both wings from pads in front of the doorways it shares with them.
-    private static readonly Offer[] HallOffers = { new(0, 1, V(8.8f, 0f, -6f)), new(0, 2, V(-8.8f, 0f, -6f)) };
+    private static readonly Offer[] HallOffers = { new(0, 1, V(8.8f, 0f, -7f)), new(0, 2, V(-8.8f, 0f, -7f)) };
 
     /// <summary>Lays out a level under its root, with the zones and their components, and sets up its level component.</summary>
     public static Level Build(SceneObject level, int levelIndex)
@@ -207,8 +208,10 @@ public static partial class LevelLayout
             new RoomPlan(V(-7.3f, 0f, 8.5f), true, 0, new[] { 0, 40, 60, 90 }),
             new RoomPlan(V(1.2f, 0f, 8.5f), false, 100, new[] { 0, 40 }),
             new RoomPlan(V(8.2f, 0f, 8.5f), false, 200, new[] { 0, 70 }),
-            new RoomPlan(V(-7.6f, 0f, -0.5f), false, 350, new[] { 0, 100, 140 }),
-            new RoomPlan(V(0.4f, 0f, -0.5f), false, 550, new[] { 0, 160, 200 }),
+            // The front pair turns its back to the entrance: their pads lie in the middle of the hall, where the
+            // back rooms' pads lay before, off the ways between the waiting creatures, the stack, the dispensers and the wings.
+            new RoomPlan(V(-7.6f, 0f, -3f), false, 350, new[] { 0, 100, 140 }, Yaw: 180f),
+            new RoomPlan(V(0.4f, 0f, -3f), false, 550, new[] { 0, 160, 200 }, Yaw: 180f),
         }.Select(room => Priced(room, priceScale)).ToArray(),
         Dispensers: Enumerable.Range(0, dispensers).Select(i => V(5.4f + i * 1.7f, 0f, 0.6f)).ToArray(),
         Gaps: new[] { new Gap(Side.Front, 1, true), new Gap(Side.Left, 1, false), new Gap(Side.Right, 1, false) },
@@ -216,8 +219,8 @@ public static partial class LevelLayout
         Desk: V(10.6f, 0f, -10.2f),
         DeskYaw: -90f,
         MoneyStack: V(1.5f, 0f, -9.5f),
-        WaitingArea: V(-4f, 0f, -8f),
-        NurseArea: V(4.5f, 0f, -5f),
+        WaitingArea: V(-4f, 0f, -9f),
+        NurseArea: V(6.5f, 0f, -5f),
         Decor: new[] { V(-11f, 0f, -11f), V(11f, 0f, 4f), V(-11f, 0f, 4.8f) });
 
     private static RoomPlan Priced(RoomPlan room, int scale) =>

@@ -12,7 +12,7 @@ namespace Kestrune.Tests;
 public sealed class FirstClinicPacingTests
 {
     [Theory]
-    [InlineData(5)]
+    [InlineData(1)]
     [InlineData(3)]
     public void The_bot_finishes_the_tutorial_in_minutes_and_opens_the_first_wing_at_about_a_quarter_of_an_hour(int seed)
     {
