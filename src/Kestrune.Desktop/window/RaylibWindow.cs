@@ -29,6 +29,7 @@ public sealed class RaylibWindow : IWindow
         if (DisplayProbe.Problem() is { } problem)
             throw new StartupException("could not open a window: " + problem);
 
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.Msaa >= 4)
@@ -36,7 +37,9 @@ public sealed class RaylibWindow : IWindow
         if (settings.Hidden)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        RaylibLog.Opening = true;
         Raylib.InitWindow(width, height, settings.Title);
+        RaylibLog.Opening = false;
         if (!Raylib.IsWindowReady())
             throw new StartupException("could not open a window (is a display available? on a machine without one, run under xvfb-run)");
 
