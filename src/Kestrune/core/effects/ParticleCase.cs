@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -22,7 +23,7 @@ public sealed class ParticleCase
         this.particle = particle;
         ParticleObject = particleObject;
         particleObject.SetActive(true);
-        systems = particleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        systems = SystemsOf(particleObject);
         particleSystem = particleObject.GetComponent<ParticleSystem>() ?? (systems.Length > 0 ? systems[0] : null);
         foreach (var system in systems)
             system.Play(false);
@@ -34,6 +35,20 @@ public sealed class ParticleCase
     }
 
     private readonly ParticleSystem[] systems;
+
+    // A pooled effect plays again and again with the same systems: look them up on its first play only.
+    // Held weakly, so an effect destroyed with its level takes its entry with it.
+    private static readonly ConditionalWeakTable<SceneObject, ParticleSystem[]> systemsByObject = new();
+
+    private static ParticleSystem[] SystemsOf(SceneObject particleObject)
+    {
+        if (!systemsByObject.TryGetValue(particleObject, out var systems))
+        {
+            systems = particleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+            systemsByObject.Add(particleObject, systems);
+        }
+        return systems;
+    }
 
     public SceneObject ParticleObject { get; }
 

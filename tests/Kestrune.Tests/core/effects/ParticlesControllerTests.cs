@@ -55,6 +55,39 @@ public sealed class ParticlesControllerTests
     }
 
     [Fact]
+    public void APooledEffectPlaysAllItsSystemsAgainWithoutLookingThemUpAgain()
+    {
+        using var harness = HeadlessHarness.CreateGame(frameTime: 0.1f);
+        var template = new Prefab("Two Sparks", root =>
+        {
+            foreach (var holder in new[] { root, ModelKit.Pivot(root, "Second", Vector3.Zero) })
+            {
+                var ps = holder.AddComponent<ParticleSystem>();
+                ps.Loop = false;
+                ps.PlayOnAwake = false;
+                ps.Duration = 0.2f;
+                ps.RateOverTime = 20f;
+                ps.StartLifetime = new FloatRange(0.2f, 0.2f);
+            }
+        }, activeOnInstantiate: false);
+        Start(new Particle("Sparks", template));
+        var first = ParticlesController.PlayParticle("Sparks")!;
+        var systems = first.ParticleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.Equal(2, systems.Length);
+        harness.RunUntilOrFail(() => !first.ParticleObject.ActiveSelf, 5f, "the effect goes back to its pool");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = ParticlesController.PlayParticle("Sparks")!;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first.ParticleObject, again.ParticleObject);
+        Assert.All(systems, system => Assert.True(system.IsPlaying));
+        Assert.True(again.IsAlive());
+        // The play itself is one small case; the systems' list is the one looked up on the first play.
+        Assert.True(bytes <= 96, $"a replay allocated {bytes} bytes");
+    }
+
+    [Fact]
     public void ASecondPlayTakesASecondObjectAndBadNamesAreReported()
     {
         using var harness = HeadlessHarness.CreateGame();
