@@ -47,6 +47,9 @@ public partial class AnimalBehaviour : Behaviour
     [RuntimeState] private TweenCase? jumpOffDelayCase;
     [RuntimeState] private TweenCase? jumpOffHeightCase;
     [RuntimeState] private TweenCase? jumpOffMoveCase;
+    // Made once per creature rather than on every cure.
+    [RuntimeState] private Tween.TweenCallback? jumpOffCallback;
+    [RuntimeState] private Tween.TweenCallback? jumpOffLandedCallback;
     [RuntimeState] private bool outlineState = true;
     // The shared material the body shows at the moment (healthy or sick), before any outline copy of it.
     [RuntimeState] private Material? bodyMaterial;
@@ -260,7 +263,7 @@ public partial class AnimalBehaviour : Behaviour
         if (animal != null)
             zone?.OnMoneyAdded(animal.rewardAmount);
 
-        jumpOffDelayCase = Tween.DelayedCall(JUMP_OFF_DELAY, JumpOff);
+        jumpOffDelayCase = Tween.DelayedCall(JUMP_OFF_DELAY, jumpOffCallback ??= JumpOff);
 
         TutorialController.OnAnimalCured(this);
     }
@@ -276,7 +279,7 @@ public partial class AnimalBehaviour : Behaviour
         var forward = creature.Forward;
         jumpOffHeightCase = creature.DOMoveY(0f, JUMP_OFF_DURATION).SetEasing(Ease.Type.BackIn);
         jumpOffMoveCase = creature.DOMoveXZ(position.X + forward.X * JUMP_OFF_DISTANCE, position.Z + forward.Z * JUMP_OFF_DISTANCE, JUMP_OFF_DURATION)
-            .OnComplete(OnJumpOffLanded);
+            .OnComplete(jumpOffLandedCallback ??= OnJumpOffLanded);
     }
 
     private void OnJumpOffLanded()
