@@ -35,6 +35,10 @@ public sealed class MoneyStackBehaviour : Behaviour
     [RuntimeState]
     private List<Transform> activeMoneyElements = new();
 
+    // The notes of the last pick-up: the two lists swap on each pick-up, so a pick-up makes no new list.
+    [RuntimeState]
+    private List<Transform> sentMoneyElements = new();
+
     [RuntimeState]
     private WaitForSeconds? spawnDelay;
 
@@ -142,7 +146,9 @@ public sealed class MoneyStackBehaviour : Behaviour
     {
         var notes = activeMoneyElements;
         activeMoneyElementsAmount = 0;
-        activeMoneyElements = new List<Transform>();
+        activeMoneyElements = sentMoneyElements;
+        activeMoneyElements.Clear();
+        sentMoneyElements = notes;
         if (notes.Count == 0)
             return;
 
