@@ -8,7 +8,7 @@ public static partial class SaveController
 {
     public const string DISK_FULL_MESSAGE = "Progress could not be saved: the disk is full";
     public const string WRITE_FAILED_MESSAGE = "Progress could not be saved";
-    public const string UNREADABLE_MESSAGE = "Saved progress could not be read; this session will not be saved";
+    public const string UNREADABLE_MESSAGE = "Saved progress could not be read; nothing will be saved until the game restarts";
 
     // errno ENOSPC and EDQUOT on Linux and macOS; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
     private static readonly int[] diskFullCodes = { 28, 122, 69, unchecked((int)0x80070027), unchecked((int)0x80070070) };
