@@ -489,18 +489,7 @@ public sealed partial class AutoPlayer
                 break;
             }
         }
-        if (anyTable)
-        {
-            uselessAnimalsSince = -1f;
-            return;
-        }
-        if (uselessAnimalsSince < 0f)
-            uselessAnimalsSince = Time.TimeSinceStart;
-        else if (Time.TimeSinceStart - uselessAnimalsSince > USELESS_LOAD_TIME && UIController.GamePage is { IsDropButtonShown: true } page)
-        {
-            page.DropButton();
-            uselessAnimalsSince = -1f;
-        }
+        DropWhenUselessFor(anyTable, ref uselessAnimalsSince, USELESS_LOAD_TIME);
     }
 
     private void DropUselessItems(PlayerBehavior player, Level level)
@@ -514,17 +503,23 @@ public sealed partial class AutoPlayer
                 break;
             }
         }
-        if (anyNeeded)
+        DropWhenUselessFor(anyNeeded, ref uselessItemsSince, USELESS_ITEMS_TIME);
+    }
+
+    // Presses the drop button once a load has been of no use for the given time; any use starts the clock again.
+    private static void DropWhenUselessFor(bool useful, ref float uselessSince, float limit)
+    {
+        if (useful)
         {
-            uselessItemsSince = -1f;
+            uselessSince = -1f;
             return;
         }
-        if (uselessItemsSince < 0f)
-            uselessItemsSince = Time.TimeSinceStart;
-        else if (Time.TimeSinceStart - uselessItemsSince > USELESS_ITEMS_TIME && UIController.GamePage is { IsDropButtonShown: true } page)
+        if (uselessSince < 0f)
+            uselessSince = Time.TimeSinceStart;
+        else if (Time.TimeSinceStart - uselessSince > limit && UIController.GamePage is { IsDropButtonShown: true } page)
         {
             page.DropButton();
-            uselessItemsSince = -1f;
+            uselessSince = -1f;
         }
     }
 
