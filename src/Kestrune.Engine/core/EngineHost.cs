@@ -12,14 +12,18 @@ public sealed class EngineHost
     private bool inStep;
     private bool shutDown;
 
-    private EngineHost(EngineOptions options)
+    private EngineHost(EngineOptions options, HostContext context)
     {
         Options = options;
+        Context = context;
         World = new EngineWorld();
     }
 
-    /// <summary>The host that is running now (the last one created).</summary>
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host of the current context (the last one created by this code), or null.</summary>
+    public static EngineHost? Current => HostContext.Current.Host;
+
+    /// <summary>The state of every static service for this host.</summary>
+    public HostContext Context { get; }
 
     public EngineOptions Options { get; }
 
@@ -39,17 +43,23 @@ public sealed class EngineHost
     public event Action? FrameEnded;
 
     /// <summary>
-    /// Creates a host: resets every static service, opens the data and preference directories, seeds the
-    /// random source and creates the engine systems. The new host becomes <see cref="Current"/>.
+    /// Creates a host: binds it to the current context (or a new one when that context already has a
+    /// host), opens the data and preference directories, seeds the random source and creates the engine
+    /// systems. The new host becomes <see cref="Current"/>.
     /// </summary>
     public static EngineHost Create(EngineOptions options)
     {
-        if (Current is { shutDown: false } previous)
-            previous.ShutdownSilently();
+        var context = HostContext.Current;
+        if (context.Host is { } previous)
+        {
+            if (!previous.shutDown)
+                previous.ShutdownSilently();
+            context = HostContext.BeginNew();
+        }
 
         StaticReset.ResetAll();
-        var host = new EngineHost(options);
-        Current = host;
+        var host = new EngineHost(options, context);
+        context.Bind(host);
 
         var data = Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataPath());
         var config = Path.GetFullPath(options.ConfigDirectory ?? (options.Headless || options.DataDirectory != null ? data : Application.DefaultConfigPath()));
@@ -108,6 +118,7 @@ public sealed class EngineHost
         if (shutDown)
             return;
         inStep = true;
+        using var running = Context.Enter();
         try
         {
             RunFrame(dt);
@@ -157,6 +168,7 @@ public sealed class EngineHost
     {
         if (shutDown)
             return;
+        using var running = Context.Enter();
         SetFocus(false);
         World.BroadcastQuit();
         try

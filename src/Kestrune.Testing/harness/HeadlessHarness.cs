@@ -48,6 +48,8 @@ public sealed class HeadlessHarness : IDisposable
     {
         var owns = dataDirectory == null;
         var dir = dataDirectory ?? NewTempDirectory();
+        // A fresh context first, so the capture below sees the boot lines of this host and no other.
+        HostContext.BeginNew();
         var log = Engine.Log.Capture();
         var host = CreateHost(dir, seed, game, log);
         return new HeadlessHarness(host, log, dir, owns, frameTime, seed, game);
@@ -80,6 +82,7 @@ public sealed class HeadlessHarness : IDisposable
     {
         Host.Shutdown();
         Log.Dispose();
+        HostContext.BeginNew();
         Log = Engine.Log.Capture();
         Host = CreateHost(DataDirectory, Seed, IsGame, Log);
     }
