@@ -52,9 +52,13 @@ public sealed class HostContext
     /// <summary>Makes this context the thread's running one until the returned scope ends.</summary>
     internal RunningScope Enter()
     {
-        var previous = running;
+        var scope = new RunningScope(running, flowing.Value);
         running = this;
-        return new RunningScope(previous);
+        // Work the frame starts on other threads (a navigation build, a save write) must see this host
+        // too; the flowing value is only touched when it differs, so a frame allocates nothing.
+        if (scope.PreviousFlowing != this)
+            flowing.Value = this;
+        return scope;
     }
 
     private T Create<T>(int slot) where T : class, new()
@@ -81,10 +85,22 @@ public sealed class HostContext
     /// <summary>Restores the thread's previous running context when a frame ends.</summary>
     internal readonly struct RunningScope : IDisposable
     {
-        private readonly HostContext? previous;
+        private readonly HostContext? previousRunning;
 
-        public RunningScope(HostContext? previous) => this.previous = previous;
+        public RunningScope(HostContext? previousRunning, HostContext? previousFlowing)
+        {
+            this.previousRunning = previousRunning;
+            PreviousFlowing = previousFlowing;
+        }
 
-        public void Dispose() => running = previous;
+        public HostContext? PreviousFlowing { get; }
+
+        public void Dispose()
+        {
+            var entered = running;
+            running = previousRunning;
+            if (entered != null && PreviousFlowing != entered)
+                flowing.Value = PreviousFlowing;
+        }
     }
 }
