@@ -24,9 +24,6 @@ public sealed partial class PlayerBehavior
     private static readonly Vector3 maxTextOffset = new(0f, 9f, -1f);
     private static readonly Quaternion maxTextRotation = Rotation.Euler(45f, 0f, 0f);
 
-    private static Pool? storageHolderPool;
-    private static float maxTextLastTime;
-
     [RuntimeState]
     private int maxItemsAmount;
     [RuntimeState]
@@ -49,7 +46,7 @@ public sealed partial class PlayerBehavior
     [RuntimeState]
     private BuildingBehaviour? activeBuilding;
 
-    public static Pool? StorageHolderPool => storageHolderPool;
+    public static Pool? StorageHolderPool => S.StorageHolderPool;
 
     public int CarryingItemsAmount => load.ItemsAmount;
 
@@ -214,7 +211,7 @@ public sealed partial class PlayerBehavior
     /// <summary>Empties the current player's hands: items vanish, creatures are dropped.</summary>
     public static void DropItemsAndAnimals()
     {
-        var player = playerBehavior;
+        var player = S.PlayerBehavior;
         if (player == null)
             return;
         if (player.load.IsItemsCarrying)
@@ -226,12 +223,13 @@ public sealed partial class PlayerBehavior
     /// <summary>Shows "MAX" above the player, at most once a second whoever asks.</summary>
     public static void SpawnMaxText()
     {
-        if (Time.TimeSinceStart < maxTextLastTime)
+        var s = S;
+        if (Time.TimeSinceStart < s.MaxTextLastTime)
             return;
-        var player = playerBehavior;
+        var player = s.PlayerBehavior;
         if (player == null)
             return;
-        maxTextLastTime = Time.TimeSinceStart + MAX_TEXT_DELAY;
+        s.MaxTextLastTime = Time.TimeSinceStart + MAX_TEXT_DELAY;
         FloatingTextController.SpawnFloatingText(MAX_TEXT_STYLE, MAX_TEXT, player.Transform.Position + maxTextOffset, maxTextRotation, 1f);
     }
 
@@ -287,7 +285,7 @@ public sealed partial class PlayerBehavior
 
     private SceneObject? TakeStorageHolder(float height)
     {
-        var holder = storageHolderPool?.GetPooledObject(false);
+        var holder = S.StorageHolderPool?.GetPooledObject(false);
         if (holder == null)
             return null;
         CarriedStacks.Seat(holder, storageTransform, height);

@@ -17,7 +17,15 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
     public static readonly int RUN_HASH = Animator.StringToHash("Run");
     public static readonly int MOVEMENT_MULTIPLIER_HASH = Animator.StringToHash("Movement Multiplier");
 
-    private static PlayerBehavior? playerBehavior;
+    /// <summary>The host's player and the carrying helpers every player of that host shares.</summary>
+    private sealed class State
+    {
+        public PlayerBehavior? PlayerBehavior;
+        public Pool? StorageHolderPool;
+        public float MaxTextLastTime;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public NavMeshAgent? agent;
     public float cameraOffset;
@@ -60,26 +68,16 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
     [RuntimeState]
     private float cameraResetTime;
 
-    static PlayerBehavior()
-    {
-        StaticReset.Register(() =>
-        {
-            playerBehavior = null;
-            storageHolderPool = null;
-            maxTextLastTime = 0f;
-        });
-    }
-
-    public static PlayerBehavior? GetBehavior() => playerBehavior;
+    public static PlayerBehavior? GetBehavior() => S.PlayerBehavior;
 
     /// <summary>The current player's position; nothing happens without a player.</summary>
     public static Vector3 Position
     {
-        get => playerBehavior != null ? playerBehavior.Transform.Position : Vector3.Zero;
+        get => S.PlayerBehavior is { } player ? player.Transform.Position : Vector3.Zero;
         set
         {
-            if (playerBehavior != null)
-                playerBehavior.Transform.Position = value;
+            if (S.PlayerBehavior is { } player)
+                player.Transform.Position = value;
         }
     }
 
@@ -124,7 +122,7 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
     /// <summary>Set-up when the level creates the player.</summary>
     public void Initialise()
     {
-        playerBehavior = this;
+        S.PlayerBehavior = this;
 
         var targetObject = new SceneObject(CAMERA_TARGET_NAME);
         cameraTarget = targetObject.Transform;
@@ -186,12 +184,13 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         if (storageHolderPrefab != null)
             SceneObject.Destroy(storageHolderPrefab);
         storageHolderPrefab = null;
-        storageHolderPool?.Clear();
+        var s = S;
+        s.StorageHolderPool?.Clear();
 
         load.Forget();
 
-        if (playerBehavior == this)
-            playerBehavior = null;
+        if (s.PlayerBehavior == this)
+            s.PlayerBehavior = null;
         SceneObject.Destroy(SceneObject);
     }
 
@@ -417,6 +416,6 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         storageHolderPrefab = new SceneObject(STORAGE_HOLDER_NAME);
         storageHolderPrefab.Transform.SetParent(Transform, false);
         storageHolderPrefab.SetActive(false);
-        storageHolderPool = new Pool(new PoolSettings(STORAGE_HOLDER_POOL_NAME, storageHolderPrefab, STORAGE_HOLDERS_IN_ADVANCE, true, storageTransform));
+        S.StorageHolderPool = new Pool(new PoolSettings(STORAGE_HOLDER_POOL_NAME, storageHolderPrefab, STORAGE_HOLDERS_IN_ADVANCE, true, storageTransform));
     }
 }

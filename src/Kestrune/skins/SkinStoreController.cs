@@ -5,32 +5,37 @@ namespace Kestrune.SkinStore;
 /// <summary>The skin catalogue with its saved unlock states and per-tab selections.</summary>
 public static class SkinStoreController
 {
-    private static readonly TabData missingTab = new();
-
-    private static SkinsDatabase? database;
-    private static Dictionary<TabData, List<SkinData>> products = new();
-    // The tabs of the map in catalogue order (a dictionary promises no order of its own).
-    private static readonly List<TabData> productTabs = new();
-    private static Dictionary<SkinTab, SkinData> selectedProducts = new();
-    private static TabData? selectedTabData;
-    private static UISkinStore? storeUI;
-
-    static SkinStoreController()
+    /// <summary>The host's catalogue, its selections and the store page showing them.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public readonly TabData MissingTab = new();
+        public SkinsDatabase? Database;
+        public Dictionary<TabData, List<SkinData>> Products = new();
+        // The tabs of the map in catalogue order (a dictionary promises no order of its own).
+        public readonly List<TabData> ProductTabs = new();
+        public Dictionary<SkinTab, SkinData> SelectedProducts = new();
+        public TabData? SelectedTabData;
+        public UISkinStore? StoreUI;
+        public ProductDelegate? OnProductSelected;
     }
 
-    public static event ProductDelegate? OnProductSelected;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static SkinsDatabase? Database => database;
+    public static event ProductDelegate? OnProductSelected
+    {
+        add => S.OnProductSelected += value;
+        remove => S.OnProductSelected -= value;
+    }
 
-    public static TabData? SelectedTabData => selectedTabData;
+    public static SkinsDatabase? Database => S.Database;
 
-    public static int TabsCount => database?.tabs.Length ?? 0;
+    public static TabData? SelectedTabData => S.SelectedTabData;
 
-    public static int CoinsForAdsAmount => database?.coinsForAdsAmount ?? 0;
+    public static int TabsCount => S.Database?.tabs.Length ?? 0;
 
-    public static CurrencyType CoinsForAdsCurrency => database?.currencyForAds ?? CurrencyType.Money;
+    public static int CoinsForAdsAmount => S.Database?.coinsForAdsAmount ?? 0;
+
+    public static CurrencyType CoinsForAdsCurrency => S.Database?.currencyForAds ?? CurrencyType.Money;
 
     /// <summary>Loads the catalogue from the authored asset.</summary>
     public static void Init() => Init(SkinsDatabase.LoadAsset());
@@ -38,17 +43,18 @@ public static class SkinStoreController
     /// <summary>Loads the given catalogue: unlock states and selections come from the save store.</summary>
     public static void Init(SkinsDatabase skinsDatabase)
     {
-        database = skinsDatabase;
-        productTabs.Clear();
-        products = skinsDatabase.Init(productTabs);
-        selectedProducts = new Dictionary<SkinTab, SkinData>();
+        var s = S;
+        s.Database = skinsDatabase;
+        s.ProductTabs.Clear();
+        s.Products = skinsDatabase.Init(s.ProductTabs);
+        s.SelectedProducts = new Dictionary<SkinTab, SkinData>();
 
-        storeUI = FindStorePage();
+        s.StoreUI = FindStorePage();
 
         // The first skin of every tab is free.
-        for (var i = 0; i < productTabs.Count; i++)
+        for (var i = 0; i < s.ProductTabs.Count; i++)
         {
-            var first = FirstSelectable(products[productTabs[i]]);
+            var first = FirstSelectable(s.Products[s.ProductTabs[i]]);
             if (first != null)
                 first.IsUnlocked = true;
         }
@@ -67,33 +73,35 @@ public static class SkinStoreController
                     continue;
                 selected.IsUnlocked = true;
             }
-            selectedProducts[kind] = selected;
+            s.SelectedProducts[kind] = selected;
         }
 
-        selectedTabData = skinsDatabase.tabs.Length > 0 ? skinsDatabase.tabs[0] : null;
+        s.SelectedTabData = skinsDatabase.tabs.Length > 0 ? skinsDatabase.tabs[0] : null;
     }
 
     /// <summary>The tab at that index; an unknown index is logged and answered with an empty tab.</summary>
     public static TabData GetTab(int tabId)
     {
-        var tabs = database?.tabs;
+        var s = S;
+        var tabs = s.Database?.tabs;
         if (tabs != null && tabId >= 0 && tabId < tabs.Length && tabs[tabId] != null)
             return tabs[tabId];
         Log.Error(string.Format("[Skin Store]: there is no tab {0}", tabId));
-        return missingTab;
+        return s.MissingTab;
     }
 
     /// <summary>The tab's skins in catalogue order (empty for a tab without skins).</summary>
     public static List<SkinData> GetProducts(TabData tab)
     {
-        if (products.TryGetValue(tab, out var list))
+        var s = S;
+        if (s.Products.TryGetValue(tab, out var list))
             return list;
         list = new List<SkinData>();
-        products[tab] = list;
+        s.Products[tab] = list;
         return list;
     }
 
-    public static SkinData? GetSelectedProductData(SkinTab tabType) => selectedProducts.TryGetValue(tabType, out var product) ? product : null;
+    public static SkinData? GetSelectedProductData(SkinTab tabType) => S.SelectedProducts.TryGetValue(tabType, out var product) ? product : null;
 
     public static SkinData? GetSelectedProductData(TabData tabData) => GetSelectedProductData(tabData.type);
 
@@ -120,19 +128,21 @@ public static class SkinStoreController
     /// <summary>Makes an unlocked skin its tab kind's selection and saves it; a locked skin is refused.</summary>
     public static bool SelectProduct(SkinData product)
     {
-        if (!product.IsUnlocked || product.isDummy || database == null)
+        var s = S;
+        if (!product.IsUnlocked || product.isDummy || s.Database == null)
             return false;
         var kind = product.Tab.type;
-        database[kind] = product.uniqueId;
-        selectedProducts[kind] = product;
-        storeUI?.InitStoreUI(false);
-        OnProductSelected?.Invoke(kind, product);
+        s.Database[kind] = product.uniqueId;
+        s.SelectedProducts[kind] = product;
+        s.StoreUI?.InitStoreUI(false);
+        s.OnProductSelected?.Invoke(kind, product);
         return true;
     }
 
     /// <summary>Unlocks a skin for free, for its price, or starts the advert that pays it; true when it was unlocked at once.</summary>
     public static bool BuyProduct(SkinData product, bool select = true, bool free = false)
     {
+        var s = S;
         if (product.IsUnlocked)
             return SelectProduct(product);
         if (product.isDummy)
@@ -162,7 +172,7 @@ public static class SkinStoreController
                     SaveController.MarkAsSaveIsRequired();
                     if (product.RewardedVideoWatchedAmount >= product.cost)
                         Unlock(product, select);
-                    storeUI?.InitStoreUI(false);
+                    s.StoreUI?.InitStoreUI(false);
                 }, true, offer: "A step towards a new look: " + (product.RewardedVideoWatchedAmount + 1) + "/" + product.Cost);
                 return false;
 
@@ -175,18 +185,20 @@ public static class SkinStoreController
     /// <summary>Sets the store page's tabs up and shows it.</summary>
     public static void OpenStore()
     {
-        storeUI ??= FindStorePage();
-        storeUI?.InitTabs(OnTabClicked);
+        var s = S;
+        s.StoreUI ??= FindStorePage();
+        s.StoreUI?.InitTabs(OnTabClicked);
         UIController.ShowPage<UISkinStore>();
     }
 
     public static void OnTabClicked(TabData tab)
     {
-        selectedTabData = tab;
-        if (storeUI == null)
+        var s = S;
+        s.SelectedTabData = tab;
+        if (s.StoreUI == null)
             return;
-        storeUI.SetSelectedTab(tab);
-        storeUI.InitStoreUI(true);
+        s.StoreUI.SetSelectedTab(tab);
+        s.StoreUI.InitStoreUI(true);
     }
 
     public static SkinData? GetRandomLockedProduct() => RandomOf(locked: true);
@@ -233,11 +245,12 @@ public static class SkinStoreController
 
     private static SkinData? FirstOfKind(SkinTab kind)
     {
-        for (var t = 0; t < productTabs.Count; t++)
+        var s = S;
+        for (var t = 0; t < s.ProductTabs.Count; t++)
         {
-            if (productTabs[t].type != kind)
+            if (s.ProductTabs[t].type != kind)
                 continue;
-            var first = FirstSelectable(products[productTabs[t]]);
+            var first = FirstSelectable(s.Products[s.ProductTabs[t]]);
             if (first != null)
                 return first;
         }
@@ -246,13 +259,14 @@ public static class SkinStoreController
 
     private static SkinData? FindSelectable(SkinTab kind, string uniqueId)
     {
+        var s = S;
         if (string.IsNullOrEmpty(uniqueId))
             return null;
-        for (var t = 0; t < productTabs.Count; t++)
+        for (var t = 0; t < s.ProductTabs.Count; t++)
         {
-            if (productTabs[t].type != kind)
+            if (s.ProductTabs[t].type != kind)
                 continue;
-            var list = products[productTabs[t]];
+            var list = s.Products[s.ProductTabs[t]];
             for (var i = 0; i < list.Count; i++)
             {
                 var product = list[i];
@@ -265,8 +279,9 @@ public static class SkinStoreController
 
     private static SkinData? RandomOf(bool locked)
     {
+        var s = S;
         var count = 0;
-        var all = database?.products ?? Array.Empty<SkinData>();
+        var all = s.Database?.products ?? Array.Empty<SkinData>();
         for (var i = 0; i < all.Length; i++)
         {
             if (all[i] != null && !all[i].isDummy && all[i].IsUnlocked != locked)
@@ -285,14 +300,4 @@ public static class SkinStoreController
         return null;
     }
 
-    private static void Reset()
-    {
-        database = null;
-        products = new Dictionary<TabData, List<SkinData>>();
-        productTabs.Clear();
-        selectedProducts = new Dictionary<SkinTab, SkinData>();
-        selectedTabData = null;
-        storeUI = null;
-        OnProductSelected = null;
-    }
 }

@@ -8,7 +8,7 @@ public sealed partial class UISkinStore
     public void InitStoreUI(bool resetScroll)
     {
         storeGrid?.Clear();
-        storeItemPool?.ReturnToPoolEverything();
+        S.StoreItemPool?.ReturnToPoolEverything();
 
         var tab = SkinStoreController.SelectedTabData;
         if (tab == null)

@@ -45,8 +45,6 @@ public sealed partial class UISkinStore : UIPage
 
     [RuntimeState]
     private Dictionary<TabData, UISkinStoreTab> tabsDictionary = new();
-    private static Pool? storeItemPool;
-    private static float startedStorePanelRectPositionY;
     [RuntimeState]
     private List<SkinData> currentPageProducts = new();
     [RuntimeState]
@@ -60,14 +58,14 @@ public sealed partial class UISkinStore : UIPage
     [RuntimeState]
     private TweenCase? previewFadeTweenCase;
 
-    static UISkinStore()
+    /// <summary>What the host's store pages share: the item pool and the panel's resting height.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            storeItemPool = null;
-            startedStorePanelRectPositionY = 0f;
-        });
+        public Pool? StoreItemPool;
+        public float StartedStorePanelRectPositionY;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public SkinData? SelectedProductData { get; private set; }
 
@@ -79,20 +77,21 @@ public sealed partial class UISkinStore : UIPage
 
     public Currency? RewardForAdsCurrency => rewardForAdsCurrency;
 
-    public static Pool? StoreItemPool => storeItemPool;
+    public static Pool? StoreItemPool => S.StoreItemPool;
 
-    public static float StartedStorePanelRectPositionY => startedStorePanelRectPositionY;
+    public static float StartedStorePanelRectPositionY => S.StartedStorePanelRectPositionY;
 
     public override void Initialise()
     {
+        var s = S;
         if (storeAnimatedPanelRect != null)
-            startedStorePanelRectPositionY = storeAnimatedPanelRect.AnchoredPosition.Y;
+            s.StartedStorePanelRectPositionY = storeAnimatedPanelRect.AnchoredPosition.Y;
         if (storeItemPrefab != null)
-            storeItemPool = PoolManager.AddPool(new PoolSettings(STORE_ITEM_POOL_NAME, storeItemPrefab, STORE_ITEM_POOL_SIZE, true));
+            s.StoreItemPool = PoolManager.AddPool(new PoolSettings(STORE_ITEM_POOL_NAME, storeItemPrefab, STORE_ITEM_POOL_SIZE, true));
         else
             Log.Error("[Store Module] The store item template isn't assigned!");
-        if (storeGrid != null && storeItemPool != null)
-            storeGrid.SetPool(storeItemPool);
+        if (storeGrid != null && s.StoreItemPool != null)
+            storeGrid.SetPool(s.StoreItemPool);
 
         if (SkinStoreController.Database != null)
         {
@@ -131,8 +130,8 @@ public sealed partial class UISkinStore : UIPage
         {
             var panel = storeAnimatedPanelRect;
             SetPanelY(panel, PANEL_BOTTOM_OFFSET_Y);
-            panelTweenCase = MovePanelY(panel, startedStorePanelRectPositionY + PANEL_OVERSHOOT, 0.4f).OnComplete(() =>
-                panelTweenCase = MovePanelY(panel, startedStorePanelRectPositionY, 0.2f).OnComplete(() => UIController.OnPageOpened(this)));
+            panelTweenCase = MovePanelY(panel, S.StartedStorePanelRectPositionY + PANEL_OVERSHOOT, 0.4f).OnComplete(() =>
+                panelTweenCase = MovePanelY(panel, S.StartedStorePanelRectPositionY, 0.2f).OnComplete(() => UIController.OnPageOpened(this)));
         }
         else
         {
@@ -159,7 +158,7 @@ public sealed partial class UISkinStore : UIPage
         if (storeAnimatedPanelRect != null)
         {
             var panel = storeAnimatedPanelRect;
-            panelTweenCase = MovePanelY(panel, startedStorePanelRectPositionY + PANEL_OVERSHOOT, 0.2f).OnComplete(() =>
+            panelTweenCase = MovePanelY(panel, S.StartedStorePanelRectPositionY + PANEL_OVERSHOOT, 0.2f).OnComplete(() =>
                 panelTweenCase = MovePanelY(panel, PANEL_BOTTOM_OFFSET_Y, 0.4f).OnComplete(() => UIController.OnPageClosed(this)));
         }
         else

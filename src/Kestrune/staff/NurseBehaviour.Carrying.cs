@@ -11,13 +11,14 @@ public partial class NurseBehaviour
 {
     private const string FALLBACK_HOLDER_POOL_NAME = "NurseStorageHolder";
 
-    // Used only when no player has set up the shared holder pool (a nurse working without a player).
-    private static Pool? fallbackHolderPool;
-
-    static NurseBehaviour()
+    /// <summary>What the host's nurses share.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => fallbackHolderPool = null);
+        // Used only when no player has set up the shared holder pool (a nurse working without a player).
+        public Pool? FallbackHolderPool;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public bool IsAnimalCarrying() => load.IsAnimalCarrying;
 
@@ -165,12 +166,13 @@ public partial class NurseBehaviour
 
     private static Pool FallbackHolderPool()
     {
-        if (fallbackHolderPool == null)
+        var s = S;
+        if (s.FallbackHolderPool == null)
         {
             var template = new Prefab(PlayerBehavior.STORAGE_HOLDER_NAME, _ => { });
-            fallbackHolderPool = new Pool(new PoolSettings(FALLBACK_HOLDER_POOL_NAME, template, 2, true));
+            s.FallbackHolderPool = new Pool(new PoolSettings(FALLBACK_HOLDER_POOL_NAME, template, 2, true));
         }
-        return fallbackHolderPool;
+        return s.FallbackHolderPool;
     }
 
     /// <summary>Hands back every holder, creature and item model still on the stacks.</summary>

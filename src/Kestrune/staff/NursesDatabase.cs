@@ -8,17 +8,18 @@ public sealed class NursesDatabase
 {
     public const string FILE_NAME = "nurses.json";
 
-    private static NursesDatabase? current;
+    /// <summary>The host's nurse list, read on first use.</summary>
+    private sealed class State
+    {
+        public NursesDatabase? Current;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public LevelNurses[] levels = Array.Empty<LevelNurses>();
 
-    static NursesDatabase()
-    {
-        StaticReset.Register(() => current = null);
-    }
-
     /// <summary>The game's nurse list, read once per run.</summary>
-    public static NursesDatabase Current => current ??= LoadAsset();
+    public static NursesDatabase Current => S.Current ??= LoadAsset();
 
     /// <summary>
     /// Fresh copies of the nurses a zone of a level can hire (empty when none are authored). Copies, so the

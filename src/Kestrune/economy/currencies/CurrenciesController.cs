@@ -10,42 +10,44 @@ public sealed class CurrenciesController : Behaviour
 {
     public const string SAVE_PREFIX = "currency:";
 
-    private static CurrenciesController? currenciesController;
-    private static Currency[] currencies = Array.Empty<Currency>();
-    private static Dictionary<CurrencyType, int> currenciesLink = new();
-    private static bool isInitialised;
-    private static readonly List<SimpleCallback> initialisationQueue = new();
+    /// <summary>The host's bound currencies and the callbacks waiting for them.</summary>
+    private sealed class State
+    {
+        public CurrenciesController? CurrenciesController;
+        public Currency[] Currencies = Array.Empty<Currency>();
+        public Dictionary<CurrencyType, int> CurrenciesLink = new();
+        public bool IsInitialised;
+        public readonly List<SimpleCallback> InitialisationQueue = new();
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     // Authored: the scene may assign another; by default the catalogue loaded at start.
     public CurrenciesDatabase currenciesDatabase = GameDataAssets.Current?.Currencies ?? new();
 
-    static CurrenciesController()
-    {
-        StaticReset.Register(Reset);
-    }
-
     /// <summary>Callbacks waiting for initialisation; they run once, in order, when it happens.</summary>
     public static event SimpleCallback onModuleInitialised
     {
-        add => initialisationQueue.Add(value);
-        remove => initialisationQueue.Remove(value);
+        add => S.InitialisationQueue.Add(value);
+        remove => S.InitialisationQueue.Remove(value);
     }
 
-    public static CurrenciesController? Instance => currenciesController;
+    public static CurrenciesController? Instance => S.CurrenciesController;
 
-    public static bool IsInitialised => isInitialised;
+    public static bool IsInitialised => S.IsInitialised;
 
-    public static Currency[] Currencies => currencies;
+    public static Currency[] Currencies => S.Currencies;
 
     public void Initialise()
     {
-        if (isInitialised)
+        var s = S;
+        if (s.IsInitialised)
             return;
 
-        currenciesController = this;
+        s.CurrenciesController = this;
         currenciesDatabase.Initialise();
-        currencies = currenciesDatabase.currencies;
-        currenciesLink = new Dictionary<CurrencyType, int>(currencies.Length);
+        var currencies = s.Currencies = currenciesDatabase.currencies;
+        var currenciesLink = s.CurrenciesLink = new Dictionary<CurrencyType, int>(currencies.Length);
 
         for (var i = 0; i < currencies.Length; i++)
         {
@@ -62,10 +64,10 @@ public sealed class CurrenciesController : Behaviour
             }
         }
 
-        isInitialised = true;
+        s.IsInitialised = true;
 
-        var queued = initialisationQueue.ToArray();
-        initialisationQueue.Clear();
+        var queued = s.InitialisationQueue.ToArray();
+        s.InitialisationQueue.Clear();
         foreach (var callback in queued)
             callback();
     }
@@ -77,8 +79,9 @@ public sealed class CurrenciesController : Behaviour
     /// <summary>The record of a type; a type outside the catalogue is logged and gives null.</summary>
     public static Currency? GetCurrency(CurrencyType type)
     {
-        if (currenciesLink.TryGetValue(type, out var index))
-            return currencies[index];
+        var s = S;
+        if (s.CurrenciesLink.TryGetValue(type, out var index))
+            return s.Currencies[index];
 
         Log.Error(string.Format("[Currency Syste]: Currency with type {0} isn't registered!", type));
         return null;
@@ -133,31 +136,23 @@ public sealed class CurrenciesController : Behaviour
 
     public static void SubscribeGlobalCallback(CurrencyChangeDelegate callback)
     {
-        foreach (var currency in currencies)
+        foreach (var currency in S.Currencies)
             currency.OnCurrencyChanged += callback;
     }
 
     public static void UnsubscribeGlobalCallback(CurrencyChangeDelegate callback)
     {
-        foreach (var currency in currencies)
+        foreach (var currency in S.Currencies)
             currency.OnCurrencyChanged -= callback;
     }
 
     /// <summary>Runs the callback now when the currencies are bound, otherwise once when they are.</summary>
     public static void InvokeOrSubcrtibe(SimpleCallback callback)
     {
-        if (isInitialised)
+        var s = S;
+        if (s.IsInitialised)
             callback();
         else
-            initialisationQueue.Add(callback);
-    }
-
-    private static void Reset()
-    {
-        currenciesController = null;
-        currencies = Array.Empty<Currency>();
-        currenciesLink = new Dictionary<CurrencyType, int>();
-        isInitialised = false;
-        initialisationQueue.Clear();
+            s.InitialisationQueue.Add(callback);
     }
 }

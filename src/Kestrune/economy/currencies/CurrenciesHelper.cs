@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Kestrune;
@@ -5,7 +6,7 @@ namespace Kestrune;
 /// <summary>The one formatter of amounts on screen: 999, 1.5K, 12.3M, 2.15B.</summary>
 public static class CurrenciesHelper
 {
-    public static readonly string[] DIGITS = { "", "K", "M", "B", "T", "Qa" };
+    public static readonly ImmutableArray<string> DIGITS = ["", "K", "M", "B", "T", "Qa"];
 
     public static string GetDigits(int index)
     {

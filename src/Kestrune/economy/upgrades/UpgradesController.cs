@@ -8,28 +8,26 @@ public sealed class UpgradesController : Behaviour
 {
     public const string SAVE_IDENTIFIER = "upgrades:{0}";
 
-    private static BaseUpgrade[] activeUpgrades = Array.Empty<BaseUpgrade>();
-    private static Dictionary<UpgradeType, BaseUpgrade> activeUpgradesLink = new();
+    /// <summary>The host's bound upgrades, in database order and by type.</summary>
+    private sealed class State
+    {
+        public BaseUpgrade[] ActiveUpgrades = Array.Empty<BaseUpgrade>();
+        public Dictionary<UpgradeType, BaseUpgrade> ActiveUpgradesLink = new();
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     // Authored: the scene may assign another; by default the catalogue loaded at start.
     public UpgradesDatabase upgradesDatabase = GameDataAssets.Current?.Upgrades ?? new();
 
-    static UpgradesController()
-    {
-        StaticReset.Register(() =>
-        {
-            activeUpgrades = Array.Empty<BaseUpgrade>();
-            activeUpgradesLink = new Dictionary<UpgradeType, BaseUpgrade>();
-        });
-    }
-
     /// <summary>Every upgrade of the database, in database order.</summary>
-    public static BaseUpgrade[] ActiveUpgrades => activeUpgrades;
+    public static BaseUpgrade[] ActiveUpgrades => S.ActiveUpgrades;
 
     public void Initialise()
     {
-        activeUpgrades = upgradesDatabase.upgrades;
-        activeUpgradesLink = new Dictionary<UpgradeType, BaseUpgrade>(activeUpgrades.Length);
+        var s = S;
+        var activeUpgrades = s.ActiveUpgrades = upgradesDatabase.upgrades;
+        var activeUpgradesLink = s.ActiveUpgradesLink = new Dictionary<UpgradeType, BaseUpgrade>(activeUpgrades.Length);
 
         foreach (var upgrade in activeUpgrades)
         {
@@ -48,7 +46,7 @@ public sealed class UpgradesController : Behaviour
 
     public static BaseUpgrade? GetUpgradeByType(UpgradeType perkType)
     {
-        if (activeUpgradesLink.TryGetValue(perkType, out var upgrade))
+        if (S.ActiveUpgradesLink.TryGetValue(perkType, out var upgrade))
             return upgrade;
 
         Log.Error(string.Format("[Perks]: Upgrade with type {0} isn't registered!", perkType));

@@ -8,7 +8,13 @@ public sealed class ItemController : Behaviour
 {
     private const float INDICATOR_APPEAR_DURATION = 0.3f;
 
-    private static ItemController? itemController;
+    /// <summary>The host's item controller.</summary>
+    private sealed class State
+    {
+        public ItemController? ItemController;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     // Authored: the scene may assign others; by default the catalogue loaded at start.
     public ItemsDatabase itemsDatabase = GameDataAssets.Current?.Items ?? new();
@@ -23,16 +29,11 @@ public sealed class ItemController : Behaviour
     [RuntimeState]
     private Pool? indicatorPool;
 
-    static ItemController()
-    {
-        StaticReset.Register(() => itemController = null);
-    }
-
-    public static ItemController? Instance => itemController;
+    public static ItemController? Instance => S.ItemController;
 
     public void Initialise()
     {
-        itemController = this;
+        S.ItemController = this;
 
         itemsDatabase.Inititalise();
         registeredItems = itemsDatabase.items;
@@ -54,19 +55,19 @@ public sealed class ItemController : Behaviour
     /// <summary>The catalogue entry of a type, or null with an error logged.</summary>
     public static Item? GetItem(Item.Type itemType)
     {
-        if (itemController != null && itemController.itemsTypeLink.TryGetValue(itemType, out var item))
+        if (S.ItemController is { } itemController && itemController.itemsTypeLink.TryGetValue(itemType, out var item))
             return item;
 
         Log.Error(string.Format("[Item System]: Item {0} can't be found in the database!", itemType));
         return null;
     }
 
-    public static Item[] GetItems() => itemController?.registeredItems ?? Array.Empty<Item>();
+    public static Item[] GetItems() => S.ItemController?.registeredItems ?? Array.Empty<Item>();
 
     /// <summary>An item indicator popping up at the position with the icon of the item.</summary>
     public static ItemIndicatorBehaviour? SpawnIndicator(Vector3 position, Item.Type itemType)
     {
-        var indicatorObject = itemController?.indicatorPool?.GetPooledObject();
+        var indicatorObject = S.ItemController?.indicatorPool?.GetPooledObject();
         if (indicatorObject == null)
             return null;
 
@@ -83,6 +84,7 @@ public sealed class ItemController : Behaviour
     /// <summary>Returns every item model and indicator to its pool; the lookups stay.</summary>
     public static void Unload()
     {
+        var itemController = S.ItemController;
         if (itemController == null)
             return;
 

@@ -5,28 +5,25 @@ namespace Kestrune;
 /// <summary>The hub that holds the control the player reads.</summary>
 public static class Control
 {
-    private static InputType inputType = InputType.UIJoystick;
-    private static IControlBehavior? currentControl;
-
-    static Control()
+    /// <summary>The host's control choice and the control it made.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            // Until the init module decides, the on-screen stick is the control (as it decides by default).
-            inputType = InputType.UIJoystick;
-            currentControl = null;
-        });
+        // Until the init module decides, the on-screen stick is the control (as it decides by default).
+        public InputType InputType = InputType.UIJoystick;
+        public IControlBehavior? CurrentControl;
     }
 
-    public static InputType InputType => inputType;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static IControlBehavior? CurrentControl => currentControl;
+    public static InputType InputType => S.InputType;
 
-    public static void Initialise(InputType inputType) => Control.inputType = inputType;
+    public static IControlBehavior? CurrentControl => S.CurrentControl;
 
-    public static void SetControl(IControlBehavior controlBehavior) => currentControl = controlBehavior;
+    public static void Initialise(InputType inputType) => S.InputType = inputType;
 
-    public static void Enable() => currentControl?.EnableControl();
+    public static void SetControl(IControlBehavior controlBehavior) => S.CurrentControl = controlBehavior;
 
-    public static void Disable() => currentControl?.DisableControl();
+    public static void Enable() => S.CurrentControl?.EnableControl();
+
+    public static void Disable() => S.CurrentControl?.DisableControl();
 }

@@ -9,7 +9,13 @@ namespace Kestrune;
 /// </summary>
 public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private static Joystick? instance;
+    /// <summary>The host's stick, set when the game screen initialises it.</summary>
+    private sealed class State
+    {
+        public Joystick? Instance;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public Image? backgroundImage;
     public Image? handleImage;
@@ -58,14 +64,9 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
     [RuntimeState]
     private bool keyboardActive;
 
-    static Joystick()
-    {
-        StaticReset.Register(() => instance = null);
-    }
-
     public event SimpleCallback? OnInputActivated;
 
-    public static Joystick? Instance => instance;
+    public static Joystick? Instance => S.Instance;
 
     public Vector3 FormatedInput => new(input.X, 0f, input.Y);
 
@@ -98,7 +99,7 @@ public sealed class Joystick : Behaviour, IControlBehavior, IPointerDownHandler,
         this.canvas = canvas;
         var root = canvas.RootCanvas;
         canvasCamera = root.RenderMode == CanvasRenderMode.ScreenSpaceCamera ? root.WorldCamera : null;
-        instance = this;
+        S.Instance = this;
 
         joystickAnimator = pointerObject?.GetComponent<Animator>();
         baseRectTransform = Transform as RectTransform;

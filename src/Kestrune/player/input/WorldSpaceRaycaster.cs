@@ -8,41 +8,42 @@ public static class WorldSpaceRaycaster
 {
     public const float MAX_DISTANCE = 100f;
 
-    private static readonly List<WorldSpaceButton> buttons = new(8);
-    private static WorldSpaceButton? pressedButton;
-
-    static WorldSpaceRaycaster()
+    /// <summary>The host's registered buttons and the one held down.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            buttons.Clear();
-            pressedButton = null;
-        });
+        public readonly List<WorldSpaceButton> Buttons = new(8);
+        public WorldSpaceButton? PressedButton;
     }
 
-    public static IReadOnlyList<WorldSpaceButton> Buttons => buttons;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static WorldSpaceButton? PressedButton => pressedButton;
+    public static IReadOnlyList<WorldSpaceButton> Buttons => S.Buttons;
+
+    public static WorldSpaceButton? PressedButton => S.PressedButton;
 
     public static void Register(WorldSpaceButton button)
     {
+        var buttons = S.Buttons;
         if (!buttons.Contains(button))
             buttons.Add(button);
     }
 
     public static void Unregister(WorldSpaceButton button)
     {
-        buttons.Remove(button);
-        if (pressedButton == button)
-            pressedButton = null;
+        var s = S;
+        s.Buttons.Remove(button);
+        if (s.PressedButton == button)
+            s.PressedButton = null;
     }
 
     /// <summary>Offers a touch to the world-space buttons; true when one took it.</summary>
     public static bool Raycast(PointerEventData eventData)
     {
+        var s = S;
+        var buttons = s.Buttons;
         if (buttons.Count == 0)
             return false;
-        pressedButton = null;
+        s.PressedButton = null;
         var camera = Camera.Main;
         if (camera == null)
             return false;
@@ -66,7 +67,7 @@ public static class WorldSpaceRaycaster
         }
         if (nearest == null)
             return false;
-        pressedButton = nearest;
+        s.PressedButton = nearest;
         nearest.Button?.OnPointerDown(eventData);
         return true;
     }
@@ -74,10 +75,11 @@ public static class WorldSpaceRaycaster
     /// <summary>Releases the pressed button: pointer-up, then its click.</summary>
     public static void OnPointerUp(PointerEventData eventData)
     {
-        var button = pressedButton;
+        var s = S;
+        var button = s.PressedButton;
         if (button == null)
             return;
-        pressedButton = null;
+        s.PressedButton = null;
         if (button.Button == null)
             return;
         button.Button.OnPointerUp(eventData);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 using static Kestrune.ModelKit;
@@ -14,25 +15,25 @@ public static class CharacterModels
     private static Color C(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
     /// <summary>The six player skins: the doctor first, then the rest of the wardrobe.</summary>
-    public static readonly HumanoidLook[] Skins =
-    {
+    public static readonly ImmutableArray<HumanoidLook> Skins =
+    [
         new(SKIN_PREFIX + "01", C(255, 214, 170), C(246, 246, 250), C(80, 150, 240), C(90, 60, 40), HumanoidHat.None, Palette.White),
         new(SKIN_PREFIX + "02", C(200, 150, 110), C(70, 196, 180), C(50, 70, 110), C(30, 24, 30), HumanoidHat.Cap, C(238, 86, 86)),
         new(SKIN_PREFIX + "03", C(255, 224, 190), C(255, 156, 190), C(120, 80, 160), C(250, 210, 90), HumanoidHat.Bun, C(250, 210, 90)),
         new(SKIN_PREFIX + "04", C(150, 100, 70), C(255, 200, 60), C(60, 60, 70), C(30, 24, 30), HumanoidHat.Helmet, C(255, 152, 60)),
         new(SKIN_PREFIX + "05", C(255, 214, 170), C(60, 60, 80), C(40, 40, 50), C(200, 200, 210), HumanoidHat.TopHat, C(40, 32, 52)),
         new(SKIN_PREFIX + "06", C(240, 200, 160), C(168, 116, 236), C(250, 250, 255), C(240, 120, 60), HumanoidHat.Crown, Palette.Gold),
-    };
+    ];
 
-    public static readonly HumanoidLook[] Visitors =
-    {
+    public static readonly ImmutableArray<HumanoidLook> Visitors =
+    [
         new(VISITOR_PREFIX + "01", C(255, 214, 170), C(104, 204, 110), C(110, 90, 70), C(120, 70, 40), HumanoidHat.Beanie, C(238, 86, 86)),
         new(VISITOR_PREFIX + "02", C(190, 140, 100), C(255, 152, 60), C(70, 80, 120), C(30, 24, 30), HumanoidHat.Headband, C(80, 150, 240), 0.95f, 1.1f),
         new(VISITOR_PREFIX + "03", C(255, 230, 200), C(140, 200, 240), C(200, 120, 140), C(240, 200, 120), HumanoidHat.Bun, C(240, 200, 120), 0.9f),
         new(VISITOR_PREFIX + "04", C(130, 90, 60), C(238, 86, 86), C(60, 60, 70), C(60, 60, 70), HumanoidHat.Cap, C(255, 210, 70), 1.05f, 1.15f),
         new(VISITOR_PREFIX + "05", C(250, 210, 180), C(168, 116, 236), C(90, 90, 100), C(220, 220, 230), HumanoidHat.TopHat, C(60, 50, 70), 0.92f, 0.95f),
         new(VISITOR_PREFIX + "06", C(220, 170, 130), C(255, 210, 70), C(80, 150, 240), C(150, 60, 40), HumanoidHat.None, Palette.White, 1.08f),
-    };
+    ];
 
     public static readonly HumanoidLook NurseLook =
         new(NURSE, C(255, 220, 190), C(150, 220, 210), C(150, 220, 210), C(110, 70, 50), HumanoidHat.NurseCap, C(238, 86, 86));

@@ -19,12 +19,13 @@ internal static class HumanoidRig
     public const string RIGHT_STEP = "RightStepCallback";
     public const string ANIMAL_PLACED = "OnAnimalPlaced";
 
-    private static readonly Dictionary<HumanoidRigKind, AnimatorController> controllers = new();
-
-    static HumanoidRig()
+    /// <summary>The host's controllers, built on first use.</summary>
+    private sealed class State
     {
-        StaticReset.Register(controllers.Clear);
+        public readonly Dictionary<HumanoidRigKind, AnimatorController> Controllers = new();
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>Which model part plays which humanoid bone.</summary>
     public static readonly AnimatorRig Rig = new AnimatorRig()
@@ -49,6 +50,7 @@ internal static class HumanoidRig
 
     public static AnimatorController ControllerFor(HumanoidRigKind kind)
     {
+        var controllers = S.Controllers;
         if (controllers.TryGetValue(kind, out var c))
             return c;
         c = Build(kind);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 using static Kestrune.ModelKit;
@@ -15,7 +16,7 @@ internal static class CreatureParts
     public const string HEAD = "Head";
     public const string WINGS = "Wings";
     public const int WINGS_INDEX = 6;
-    public static readonly string[] LegNames = { "Leg FL", "Leg FR", "Leg BL", "Leg BR" };
+    public static readonly ImmutableArray<string> LegNames = ["Leg FL", "Leg FR", "Leg BL", "Leg BR"];
 
     public const MaterialLook SKIN = MaterialLook.Outlined;
 

@@ -14,12 +14,13 @@ internal static class CreatureRig
     public const string FAINTING = "Fainting";
     public const string SATIETY = "Satiety";
 
-    private static readonly Dictionary<CreatureFamily, AnimatorController> controllers = new();
-
-    static CreatureRig()
+    /// <summary>The host's controllers, built on first use.</summary>
+    private sealed class State
     {
-        StaticReset.Register(controllers.Clear);
+        public readonly Dictionary<CreatureFamily, AnimatorController> Controllers = new();
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public static void Attach(SceneObject root, CreatureFamily family)
     {
@@ -29,6 +30,7 @@ internal static class CreatureRig
 
     public static AnimatorController ControllerFor(CreatureFamily family)
     {
+        var controllers = S.Controllers;
         if (controllers.TryGetValue(family, out var c))
             return c;
         c = Build(family);

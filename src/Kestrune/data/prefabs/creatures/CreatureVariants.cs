@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -7,8 +8,8 @@ public static class CreatureVariants
 {
     private static Color C(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
-    public static readonly CreatureVariant[] All =
-    {
+    public static readonly ImmutableArray<CreatureVariant> All =
+    [
         new("Tampora_01", CreatureFamily.Tampora, C(240, 170, 110), C(200, 110, 70), CreatureDetail.None),
         new("Tampora_02", CreatureFamily.Tampora, C(250, 210, 140), C(220, 120, 90), CreatureDetail.Spots),
         new("Tampora_03", CreatureFamily.Tampora, C(200, 140, 220), C(150, 90, 180), CreatureDetail.Bow),
@@ -49,5 +50,5 @@ public static class CreatureVariants
         new("Iguana_02", CreatureFamily.Iguana, C(100, 190, 210), C(250, 120, 120), CreatureDetail.Stripe),
         new("Sloth_01", CreatureFamily.Sloth, C(170, 140, 110), C(240, 220, 190), CreatureDetail.None),
         new("Sloth_02", CreatureFamily.Sloth, C(140, 160, 120), C(240, 200, 220), CreatureDetail.Flower),
-    };
+    ];
 }

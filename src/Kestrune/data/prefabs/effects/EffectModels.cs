@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 using static Kestrune.EffectKit;
@@ -23,8 +24,8 @@ public static class EffectModels
     private static readonly Color Sparkle = Color.FromBytes(255, 250, 220);
 
     /// <summary>The cure colour of each sickness (its burst, and the motes of its look).</summary>
-    public static readonly (string Sickness, Color Color)[] CureColors =
-    {
+    public static readonly ImmutableArray<(string Sickness, Color Color)> CureColors =
+    [
         ("SausageLoss", Color.FromBytes(220, 140, 90)), ("TamporaSmallpox", Color.FromBytes(255, 120, 140)),
         ("GreenVirus", Color.FromBytes(120, 230, 110)), ("Ash", Color.FromBytes(190, 190, 200)),
         ("Crack", Color.FromBytes(200, 180, 150)), ("BurningRock", Color.FromBytes(255, 140, 50)),
@@ -35,12 +36,12 @@ public static class EffectModels
         ("HeartStop", Color.FromBytes(255, 80, 110)), ("WolfSmallpox", Color.FromBytes(230, 170, 120)),
         ("DragonColorLoss", Color.FromBytes(150, 200, 255)), ("DragonBoneCrack", Color.FromBytes(245, 240, 225)),
         ("EyeInfection", Color.FromBytes(140, 240, 200)), ("IguanaWound", Color.FromBytes(255, 120, 120)),
-    };
+    ];
 
-    private static readonly (string Currency, string Sprite, Color Color)[] Currencies =
-    {
+    private static readonly ImmutableArray<(string Currency, string Sprite, Color Color)> Currencies =
+    [
         ("Money", "Money", Color.White), ("Xp", "Xp", Color.White), ("Token", "Token", Color.White), ("Gem", "Gem", Color.White),
-    };
+    ];
 
     /// <summary>Registers every effect template.</summary>
     public static void RegisterAll()

@@ -16,17 +16,18 @@ public static class SicknessVisualModels
     public const string HAT = "Hat";
     public const string ICE = "Ice";
 
-    private static readonly Dictionary<string, Material> sickMaterials = new(StringComparer.Ordinal);
-
-    static SicknessVisualModels()
+    /// <summary>The host's body materials of the looks, filled when the templates are registered.</summary>
+    private sealed class State
     {
-        StaticReset.Register(sickMaterials.Clear);
+        public readonly Dictionary<string, Material> SickMaterials = new(StringComparer.Ordinal);
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     /// <summary>The body material of a look (outlined, like the healthy one), or null for looks that keep the body's own.</summary>
-    public static Material? SickMaterial(string visual) => sickMaterials.TryGetValue(visual, out var m) ? m : null;
+    public static Material? SickMaterial(string visual) => S.SickMaterials.TryGetValue(visual, out var m) ? m : null;
 
     public static void RegisterAll()
     {
@@ -58,7 +59,7 @@ public static class SicknessVisualModels
     private static void Add(string name, Color? body, Action<SceneObject> build)
     {
         if (body.HasValue)
-            sickMaterials[name] = Materials.Get(body.Value, MaterialLook.Outlined);
+            S.SickMaterials[name] = Materials.Get(body.Value, MaterialLook.Outlined);
         PrefabRegistry.Register(name, root =>
         {
             build(root);

@@ -8,16 +8,18 @@ namespace Kestrune;
 /// </summary>
 public static class Materials
 {
-    private static readonly Dictionary<(Color Color, MaterialLook Look), Material> cache = new();
-
-    static Materials()
+    /// <summary>The host's materials: a material can be changed (colour, keywords, passes), so hosts never share one.</summary>
+    private sealed class State
     {
-        StaticReset.Register(cache.Clear);
+        public readonly Dictionary<(Color Color, MaterialLook Look), Material> Cache = new();
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>The shared material of a colour and look.</summary>
     public static Material Get(Color color, MaterialLook look = MaterialLook.Plain)
     {
+        var cache = S.Cache;
         if (cache.TryGetValue((color, look), out var m))
             return m;
         m = new Material(NameOf(color, look), color, look == MaterialLook.Unlit ? "Unlit" : "Lit");
@@ -29,7 +31,7 @@ public static class Materials
         return m;
     }
 
-    public static int Count => cache.Count;
+    public static int Count => S.Cache.Count;
 
     private static string NameOf(Color c, MaterialLook look) =>
         $"{look} #{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}{(int)(c.A * 255):X2}";

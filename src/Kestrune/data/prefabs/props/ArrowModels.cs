@@ -13,6 +13,14 @@ public static class ArrowModels
     public const string TUTORIAL_ARROW = "Tutorial Arrow";
     public const string NAVIGATION_ARROW = "Navigation Arrow";
 
+    /// <summary>The host's ground-arrow mesh.</summary>
+    private sealed class State
+    {
+        public readonly Mesh FlatArrow = BuildFlatArrow();
+    }
+
+    private static State S => HostContext.Current.Get<State>();
+
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     [PrefabBuilder(TUTORIAL_ARROW)]
@@ -35,7 +43,10 @@ public static class ArrowModels
     }
 
     /// <summary>A flat arrow on the ground, 1 long and 0.9 wide, pointing along +z.</summary>
-    public static readonly Mesh FlatArrow = Mesh.Build("Flat Arrow",
+    public static Mesh FlatArrow => S.FlatArrow;
+
+    // A mesh's data can be replaced, so each host builds its own.
+    private static Mesh BuildFlatArrow() => Mesh.Build("Flat Arrow",
         new[]
         {
             V(0f, 0f, 0.5f), V(0.45f, 0f, 0f), V(0.15f, 0f, 0f), V(0.15f, 0f, -0.5f),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 using static Kestrune.ModelKit;
@@ -18,7 +19,7 @@ public static class ZoneModels
     public const string WATER_COOLER = "Water Cooler";
 
     /// <summary>Floor colours per zone index, cycling.</summary>
-    public static readonly Color[] ZoneFloors = { Palette.FloorMint, Palette.FloorPeach, Palette.FloorLilac, Palette.FloorSky };
+    public static readonly ImmutableArray<Color> ZoneFloors = [Palette.FloorMint, Palette.FloorPeach, Palette.FloorLilac, Palette.FloorSky];
 
     /// <summary>The open and closed floor materials of a zone.</summary>
     public static Material OpenFloor(int zone) => Materials.Get(ZoneFloors[((zone % ZoneFloors.Length) + ZoneFloors.Length) % ZoneFloors.Length]);

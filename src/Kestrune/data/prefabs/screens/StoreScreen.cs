@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 
@@ -14,7 +15,7 @@ public static class StoreScreen
     public const float ROW_HEIGHT = 190f;
     public const float SECTION_GAP = 24f;
 
-    private static readonly string[] videoIcons = { "Token", "Gem", "Money" };
+    private static readonly ImmutableArray<string> videoIcons = ["Token", "Gem", "Money"];
 
     private static readonly Color BackdropColor = Color.FromBytes(92, 104, 190);
 
