@@ -16,42 +16,40 @@ public sealed partial class NavigationController : Behaviour
 
     public Prefab? arrowPrefab;
 
-    private static Pool? arrowPool;
-    private static List<ArrowCase>? activeArrows;
-    private static int activeArrowsCount;
-
-    static NavigationController()
+    /// <summary>The ground arrows of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            arrowPool = null;
-            activeArrows = null;
-            activeArrowsCount = 0;
-        });
+        public Pool? ArrowPool;
+        public List<ArrowCase>? ActiveArrows;
+        public int ActiveArrowsCount;
     }
 
-    public static IReadOnlyList<ArrowCase> ActiveArrows => (IReadOnlyList<ArrowCase>?)activeArrows ?? Array.Empty<ArrowCase>();
+    private static State S => HostContext.Current.Get<State>();
 
-    public static int ActiveArrowsCount => activeArrowsCount;
+    public static IReadOnlyList<ArrowCase> ActiveArrows => (IReadOnlyList<ArrowCase>?)S.ActiveArrows ?? Array.Empty<ArrowCase>();
+
+    public static int ActiveArrowsCount => S.ActiveArrowsCount;
 
     public void Initialise()
     {
         arrowPrefab ??= PrefabRegistry.Get(ArrowModels.NAVIGATION_ARROW);
-        arrowPool = new Pool(new PoolSettings(POOL_NAME, arrowPrefab, 1, true));
-        activeArrows = new List<ArrowCase>();
-        activeArrowsCount = 0;
+        var s = S;
+        s.ArrowPool = new Pool(new PoolSettings(POOL_NAME, arrowPrefab, 1, true));
+        s.ActiveArrows = new List<ArrowCase>();
+        s.ActiveArrowsCount = 0;
     }
 
     public static void Unload()
     {
-        arrowPool?.ReturnToPoolEverything(resetParrent: true);
-        if (activeArrows != null)
+        var s = S;
+        s.ArrowPool?.ReturnToPoolEverything(resetParrent: true);
+        if (s.ActiveArrows != null)
         {
-            foreach (var arrow in activeArrows)
+            foreach (var arrow in s.ActiveArrows)
                 arrow.Drop();
-            activeArrows.Clear();
+            s.ActiveArrows.Clear();
         }
-        activeArrowsCount = 0;
+        s.ActiveArrowsCount = 0;
     }
 
     public static ArrowCase? RegisterArrow(Transform parent, Vector3 target, Color color, float hideDistance, bool autoDisable) =>
@@ -62,6 +60,9 @@ public sealed partial class NavigationController : Behaviour
 
     private static ArrowCase? Register(Transform parent, Transform? targetTransform, Vector3 target, Color color, float hideDistance, bool autoDisable)
     {
+        var s = S;
+        var arrowPool = s.ArrowPool;
+        var activeArrows = s.ActiveArrows;
         if (arrowPool == null || activeArrows == null)
         {
             Log.Error("[Navigation Controller]: arrows are asked for before the controller is initialised!");
@@ -72,12 +73,14 @@ public sealed partial class NavigationController : Behaviour
             return null;
         var arrow = new ArrowCase(parent, arrowObject, targetTransform, target, color, hideDistance, autoDisable);
         activeArrows.Add(arrow);
-        activeArrowsCount++;
+        s.ActiveArrowsCount++;
         return arrow;
     }
 
     protected override void LateUpdate()
     {
+        var s = S;
+        var activeArrows = s.ActiveArrows;
         if (activeArrows == null)
             return;
         for (var i = 0; i < activeArrows.Count; i++)
@@ -88,7 +91,7 @@ public sealed partial class NavigationController : Behaviour
             {
                 // The next arrow moves into this place and is updated in the same pass.
                 activeArrows.RemoveAt(i);
-                activeArrowsCount--;
+                s.ActiveArrowsCount--;
                 i--;
             }
         }
@@ -96,8 +99,9 @@ public sealed partial class NavigationController : Behaviour
 
     protected override void OnDestroy()
     {
-        activeArrows = null;
-        activeArrowsCount = 0;
+        var s = S;
+        s.ActiveArrows = null;
+        s.ActiveArrowsCount = 0;
     }
 
     /// <summary>The horizontal look rotation from one point to another (identity when they stand on one vertical).</summary>

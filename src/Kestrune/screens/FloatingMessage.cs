@@ -11,12 +11,13 @@ public sealed class FloatingMessage : Behaviour
     /// <summary>Seconds a message stays on screen at a time multiplier of 1.</summary>
     public float baseDuration = 2.5f;
 
-    private static FloatingMessage? instance;
-
-    static FloatingMessage()
+    /// <summary>The toast in use by one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => instance = null);
+        public FloatingMessage? Instance;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>The text showing now, or null.</summary>
     public string? CurrentMessage { get; private set; }
@@ -28,13 +29,13 @@ public sealed class FloatingMessage : Behaviour
     public event Action<string?>? MessageChanged;
 
     /// <summary>The toast in use, if any.</summary>
-    public static FloatingMessage? Instance => instance;
+    public static FloatingMessage? Instance => S.Instance;
 
     /// <summary>Shows a message for a while; a longer time multiplier keeps it up longer.</summary>
     public static void ShowMessage(string text, float timeMultiplier = 1f)
     {
         Log.Info("[FloatingMessage]: " + text);
-        instance?.Show(text, timeMultiplier);
+        S.Instance?.Show(text, timeMultiplier);
     }
 
     /// <summary>A tap on the toast dismisses it.</summary>
@@ -46,12 +47,13 @@ public sealed class FloatingMessage : Behaviour
         MessageChanged?.Invoke(null);
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => S.Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        var s = S;
+        if (s.Instance == this)
+            s.Instance = null;
     }
 
     protected override void Update()

@@ -20,60 +20,61 @@ public sealed class UIController : Behaviour
     public FloatingCloud currencyCloud = new();
     public NotchSaveArea notchSaveArea = new();
 
-    private static UIController? uiController;
-    private static Dictionary<Type, UIPage> pagesLink = new();
-    private static bool isTablet;
-    private static Canvas? mainCanvas;
-    private static CanvasScaler? canvasScaler;
-    private static UIGame? gamePage;
-    private static Camera? mainCamera;
-    private static SimpleCallback? localPageClosedCallback;
-
-    static UIController()
+    /// <summary>The screens of one host: the controller, its pages by class and the pending close callback.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            uiController = null;
-            pagesLink = new Dictionary<Type, UIPage>();
-            isTablet = false;
-            mainCanvas = null;
-            canvasScaler = null;
-            gamePage = null;
-            mainCamera = null;
-            localPageClosedCallback = null;
-            OnPageOpenedEvent = null;
-            OnPageClosedEvent = null;
-        });
+        public UIController? UIController;
+        public Dictionary<Type, UIPage> PagesLink = new();
+        public bool IsTablet;
+        public Canvas? MainCanvas;
+        public CanvasScaler? CanvasScaler;
+        public UIGame? GamePage;
+        public Camera? MainCamera;
+        public SimpleCallback? LocalPageClosedCallback;
+        public OnPageOpenedCallback? OnPageOpenedEvent;
+        public OnPageClosedCallback? OnPageClosedEvent;
     }
 
-    public static event OnPageOpenedCallback? OnPageOpenedEvent;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static event OnPageClosedCallback? OnPageClosedEvent;
+    public static event OnPageOpenedCallback? OnPageOpenedEvent
+    {
+        add => S.OnPageOpenedEvent += value;
+        remove => S.OnPageOpenedEvent -= value;
+    }
 
-    public static UIController? Instance => uiController;
+    public static event OnPageClosedCallback? OnPageClosedEvent
+    {
+        add => S.OnPageClosedEvent += value;
+        remove => S.OnPageClosedEvent -= value;
+    }
 
-    public static bool IsTablet => isTablet;
+    public static UIController? Instance => S.UIController;
 
-    public static Canvas? MainCanvas => mainCanvas;
+    public static bool IsTablet => S.IsTablet;
 
-    public static CanvasScaler? CanvasScaler => canvasScaler;
+    public static Canvas? MainCanvas => S.MainCanvas;
 
-    public static UIGame? GamePage => gamePage;
+    public static CanvasScaler? CanvasScaler => S.CanvasScaler;
+
+    public static UIGame? GamePage => S.GamePage;
 
     /// <summary>Registers the controller and its pages; called by the game's start-up.</summary>
     public void Initialise()
     {
-        uiController = this;
-        mainCanvas = SceneObject.GetComponent<Canvas>();
-        canvasScaler = SceneObject.GetComponent<CanvasScaler>();
-        isTablet = GetTabletStage();
-        mainCamera = Camera.Main;
+        var s = S;
+        s.UIController = this;
+        s.MainCanvas = SceneObject.GetComponent<Canvas>();
+        s.CanvasScaler = SceneObject.GetComponent<CanvasScaler>();
+        s.IsTablet = GetTabletStage();
+        s.MainCamera = Camera.Main;
 
         // Tablets are wide for their height: match the height so the layout does not overflow.
-        if (canvasScaler != null)
-            canvasScaler.MatchWidthOrHeight = isTablet ? 1f : 0f;
+        if (s.CanvasScaler != null)
+            s.CanvasScaler.MatchWidthOrHeight = s.IsTablet ? 1f : 0f;
 
-        pagesLink = new Dictionary<Type, UIPage>();
+        var pagesLink = new Dictionary<Type, UIPage>();
+        s.PagesLink = pagesLink;
         foreach (var page in pages)
         {
             if (page == null)
@@ -83,9 +84,8 @@ public sealed class UIController : Behaviour
             if (!pagesLink.TryAdd(type, page))
                 Log.Error($"[UI Controller]: Page {type.Name} is added twice; the first one is used!");
         }
-        gamePage = pagesLink.TryGetValue(typeof(UIGame), out var game) ? (UIGame)game : null;
+        s.GamePage = pagesLink.TryGetValue(typeof(UIGame), out var game) ? (UIGame)game : null;
     }
-
     /// <summary>Initialises every page and hides its canvas; then the currency cloud and the safe area.</summary>
     public void InitialisePages()
     {
@@ -122,7 +122,7 @@ public sealed class UIController : Behaviour
             return;
         }
         // Only one pending callback: hiding a second page before the first has closed replaces it.
-        localPageClosedCallback = onPageClosed;
+        S.LocalPageClosedCallback = onPageClosed;
         if (page.GraphicRaycaster != null)
             page.GraphicRaycaster.Enabled = false;
         page.PlayHideAnimation();
@@ -130,31 +130,33 @@ public sealed class UIController : Behaviour
 
     public static T? GetPage<T>() where T : UIPage
     {
-        if (pagesLink.TryGetValue(typeof(T), out var page))
+        if (S.PagesLink.TryGetValue(typeof(T), out var page))
             return (T)page;
         Log.Error($"[UI Controller]: Page {typeof(T).Name} isn't registered!");
         return null;
     }
 
     /// <summary>A page's show animation has finished.</summary>
-    public static void OnPageOpened(UIPage page) => OnPageOpenedEvent?.Invoke(page, page.GetType());
+    public static void OnPageOpened(UIPage page) => S.OnPageOpenedEvent?.Invoke(page, page.GetType());
 
     /// <summary>A page's hide animation has finished: its canvas goes off and the caller's callback runs once.</summary>
     public static void OnPageClosed(UIPage page)
     {
         page.DisableCanvas();
-        OnPageClosedEvent?.Invoke(page, page.GetType());
-        var callback = localPageClosedCallback;
-        localPageClosedCallback = null;
+        var s = S;
+        s.OnPageClosedEvent?.Invoke(page, page.GetType());
+        var callback = s.LocalPageClosedCallback;
+        s.LocalPageClosedCallback = null;
         callback?.Invoke();
     }
 
     /// <summary>Whether a page other than the game page is up (or still on its way out).</summary>
     public static bool IsAnyPageOverTheGame()
     {
-        foreach (var page in pagesLink.Values)
+        var s = S;
+        foreach (var page in s.PagesLink.Values)
         {
-            if (page.IsPageDisplayed && page != gamePage)
+            if (page.IsPageDisplayed && page != s.GamePage)
                 return true;
         }
         return false;
@@ -162,7 +164,7 @@ public sealed class UIController : Behaviour
 
     public static void ResetPages()
     {
-        foreach (var page in pagesLink.Values)
+        foreach (var page in S.PagesLink.Values)
         {
             if (page.IsPageDisplayed)
                 page.Unload();
@@ -171,6 +173,7 @@ public sealed class UIController : Behaviour
 
     public static void SetGameUIInputState(bool state)
     {
+        var gamePage = S.GamePage;
         if (gamePage?.GraphicRaycaster != null)
             gamePage.GraphicRaycaster.Enabled = state;
     }
@@ -181,6 +184,7 @@ public sealed class UIController : Behaviour
     /// </summary>
     public static Vector3 FixUIElementToWorld(Transform target, Vector3 offset)
     {
+        var mainCamera = S.MainCamera;
         var camera = mainCamera != null && mainCamera.IsActiveAndEnabled ? mainCamera : Camera.Main;
         if (camera == null)
             return Vector3.Zero;
@@ -222,7 +226,8 @@ public sealed class UIController : Behaviour
     protected override void OnDestroy()
     {
         currencyCloud.Clear();
-        if (uiController == this)
-            uiController = null;
+        var s = S;
+        if (s.UIController == this)
+            s.UIController = null;
     }
 }

@@ -29,24 +29,36 @@ public sealed class UIGame : UIPage
     [RuntimeState]
     private TweenCase? fadeTweenCase;
 
-    static UIGame()
+    /// <summary>Who listens to the game page's buttons in one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            DropRequested = null;
-            SkinStoreRequested = null;
-            StoreRequested = null;
-        });
+        public SimpleCallback? DropRequested;
+        public SimpleCallback? SkinStoreRequested;
+        public SimpleCallback? StoreRequested;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>The drop button was pressed: the player empties its hands.</summary>
-    public static event SimpleCallback? DropRequested;
+    public static event SimpleCallback? DropRequested
+    {
+        add => S.DropRequested += value;
+        remove => S.DropRequested -= value;
+    }
 
     /// <summary>The skins button was pressed: the skin store opens.</summary>
-    public static event SimpleCallback? SkinStoreRequested;
+    public static event SimpleCallback? SkinStoreRequested
+    {
+        add => S.SkinStoreRequested += value;
+        remove => S.SkinStoreRequested -= value;
+    }
 
     /// <summary>The store button or a get-more button was pressed: the store page opens.</summary>
-    public static event SimpleCallback? StoreRequested;
+    public static event SimpleCallback? StoreRequested
+    {
+        add => S.StoreRequested += value;
+        remove => S.StoreRequested -= value;
+    }
 
     public Joystick? Joystick => joystick;
 
@@ -85,7 +97,7 @@ public sealed class UIGame : UIPage
         if (AudioController.IsVibrationEnabled())
             Vibration.Vibrate(AudioController.Vibrations?.shortVibration ?? Vibration.LIGHT_INTENSITY_DURATION);
         AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-        DropRequested?.Invoke();
+        S.DropRequested?.Invoke();
         SetDropButtonState(false);
     }
 
@@ -130,7 +142,7 @@ public sealed class UIGame : UIPage
     public void OnSkinsButtonClicked()
     {
         AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-        SkinStoreRequested?.Invoke();
+        S.SkinStoreRequested?.Invoke();
     }
 
     public void OnStoreButtonClicked()
@@ -138,7 +150,7 @@ public sealed class UIGame : UIPage
         AudioController.PlaySound(AudioController.Sounds?.buttonSound);
         if (shopScrollView?.Content is { } content)
             content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0f);
-        StoreRequested?.Invoke();
+        S.StoreRequested?.Invoke();
     }
 
     /// <summary>The gear button: the settings page opens over the game.</summary>
@@ -154,7 +166,7 @@ public sealed class UIGame : UIPage
     public void OnGetMoreCurrencyButtonClicked(int currencyTypeId)
     {
         AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-        StoreRequested?.Invoke();
+        S.StoreRequested?.Invoke();
         if (shopScrollView != null && currencyTypeId >= 0 && currencyTypeId < shopItems.Length && shopItems[currencyTypeId] is { } item)
             SnapTo(shopScrollView, item);
     }

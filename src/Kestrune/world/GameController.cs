@@ -9,7 +9,13 @@ namespace Kestrune;
 /// </summary>
 public sealed class GameController : Behaviour
 {
-    private static GameController? instance;
+    /// <summary>The game scene's controller of one host.</summary>
+    private sealed class State
+    {
+        public GameController? Instance;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public GameSettings gameSettings = new();
     public UIController? uiController;
@@ -23,14 +29,9 @@ public sealed class GameController : Behaviour
     private NavigationController? navigationController;
     private TutorialController? tutorialController;
 
-    static GameController()
-    {
-        StaticReset.Register(() => instance = null);
-    }
+    public static GameController? Instance => S.Instance;
 
-    public static GameController? Instance => instance;
-
-    public static GameSettings? Settings => instance?.gameSettings;
+    public static GameSettings? Settings => S.Instance?.gameSettings;
 
     /// <summary>The level controller beside this one.</summary>
     public LevelController? LevelController => levelController;
@@ -52,8 +53,9 @@ public sealed class GameController : Behaviour
         NavigationController.Unload();
         TutorialController.Unload();
         ItemController.Unload();
-        if (instance?.levelController != null)
-            instance.levelController.UnloadLevel(onSceneUnloaded);
+        var levelController = S.Instance?.levelController;
+        if (levelController != null)
+            levelController.UnloadLevel(onSceneUnloaded);
         else
             onSceneUnloaded?.Invoke();
     }
@@ -70,7 +72,7 @@ public sealed class GameController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        S.Instance = this;
         SaveController.Initialise(useAutoSave: true, clearSave: false, overrideTime: -1);
         // Cached in this order: level, currencies, items, upgrades, particles, floating texts, navigation, tutorial.
         CacheComponent(out levelController);

@@ -7,20 +7,21 @@ public sealed class LevelChangeZoneBehaviour : Behaviour
 {
     public int levelIndex;
 
-    // A second entry while the screen fades or the level changes would unload the level twice.
-    private static bool isChanging;
-
-    static LevelChangeZoneBehaviour()
+    /// <summary>Whether one host is changing levels; shared by every zone of that host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => isChanging = false);
+        // A second entry while the screen fades or the level changes would unload the level twice.
+        public bool IsChanging;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>True from the player's entry until the new level's screen has cleared.</summary>
-    public static bool IsChanging => isChanging;
+    public static bool IsChanging => S.IsChanging;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != PhysicsHelper.TAG_PLAYER || isChanging)
+        if (other.SceneObject.Tag != PhysicsHelper.TAG_PLAYER || S.IsChanging)
             return;
         var uiGame = UIController.GetPage<UIGame>();
         if (uiGame == null)
@@ -29,13 +30,14 @@ public sealed class LevelChangeZoneBehaviour : Behaviour
             ChangeLevel(null);
             return;
         }
-        isChanging = true;
+        S.IsChanging = true;
         uiGame.ShowFadePanel(() => ChangeLevel(uiGame));
     }
 
     private void ChangeLevel(UIGame? uiGame)
     {
-        isChanging = true;
+        var state = S;
+        state.IsChanging = true;
         var target = levelIndex;
         SaveController.ForceSave();
         GameController.Unload(() =>
@@ -43,13 +45,13 @@ public sealed class LevelChangeZoneBehaviour : Behaviour
             LevelController.ActivateLevel(target);
             if (uiGame == null)
             {
-                isChanging = false;
+                state.IsChanging = false;
                 GameController.OnGameLoaded();
                 return;
             }
             uiGame.HideFadePanel(() =>
             {
-                isChanging = false;
+                state.IsChanging = false;
                 GameController.OnGameLoaded();
             });
         });

@@ -43,97 +43,86 @@ public sealed class LevelController : Behaviour
     [RuntimeState]
     private NurseMovementSpeedUpgrade? nurseSpeedUpgrade;
 
-    private static LevelController? levelController;
-    private static Level? currentLevel;
-    private static PlayerBehavior? playerBehavior;
+    /// <summary>The running level of one host: its records, pools, lookups and tuning values.</summary>
+    private sealed class State
+    {
+        public LevelController? LevelController;
+        public Level? CurrentLevel;
+        public PlayerBehavior? PlayerBehavior;
 
-    private static Pool? visitorPool;
-    private static Pool? purchaseZonePool;
-    private static Pool? tablePurchaseZonePool;
-    private static Pool? tableAreaPurchaseZonePool;
-    private static Pool? tableAreaAdButtonPool;
-    private static Pool? purchaseAreaAdTriggerPool;
-    private static Pool? waitingIndicatorPool;
-    private static Pool? nursePool;
+        public Pool? VisitorPool;
+        public Pool? PurchaseZonePool;
+        public Pool? TablePurchaseZonePool;
+        public Pool? TableAreaPurchaseZonePool;
+        public Pool? TableAreaAdButtonPool;
+        public Pool? PurchaseAreaAdTriggerPool;
+        public Pool? WaitingIndicatorPool;
+        public Pool? NursePool;
 
-    private static Animal[] animals = Array.Empty<Animal>();
-    private static Dictionary<Animal.Type, int> animalsLink = new();
-    private static Sickness[] sicknesses = Array.Empty<Sickness>();
-    private static Dictionary<SicknessType, int> sicknessesLink = new();
+        public Animal[] Animals = Array.Empty<Animal>();
+        public Dictionary<Animal.Type, int> AnimalsLink = new();
+        public Sickness[] Sicknesses = Array.Empty<Sickness>();
+        public Dictionary<SicknessType, int> SicknessesLink = new();
 
-    private static float itemPickUpDuration;
-    private static float animalPickUpDuration;
-    private static float nurseMovementSpeed;
-    private static float nurseAngularSpeed;
-    private static float nurseAcceleration;
-    private static float nurseBlendTreeMultiplier;
+        public float ItemPickUpDuration;
+        public float AnimalPickUpDuration;
+        public float NurseMovementSpeed;
+        public float NurseAngularSpeed;
+        public float NurseAcceleration;
+        public float NurseBlendTreeMultiplier;
+
+        public Action<Level>? OnLevelLoaded;
+
+        public LevelSave? LevelSaveData;
+        public GlobalLevelSave? GlobalLevelSaveData;
+        public int LoadedLevelIndex;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>Raised when the level's first navigation mesh is ready.</summary>
-    public static event Action<Level>? OnLevelLoaded;
-
-    private static LevelSave? levelSaveData;
-    private static GlobalLevelSave? globalLevelSaveData;
-    private static int loadedLevelIndex;
-
-    static LevelController()
+    public static event Action<Level>? OnLevelLoaded
     {
-        StaticReset.Register(Reset);
+        add => S.OnLevelLoaded += value;
+        remove => S.OnLevelLoaded -= value;
     }
 
-    private static void Reset()
-    {
-        levelController = null;
-        currentLevel = null;
-        playerBehavior = null;
-        visitorPool = purchaseZonePool = tablePurchaseZonePool = tableAreaPurchaseZonePool = null;
-        tableAreaAdButtonPool = purchaseAreaAdTriggerPool = waitingIndicatorPool = nursePool = null;
-        animals = Array.Empty<Animal>();
-        animalsLink = new();
-        sicknesses = Array.Empty<Sickness>();
-        sicknessesLink = new();
-        itemPickUpDuration = animalPickUpDuration = 0f;
-        nurseMovementSpeed = nurseAngularSpeed = nurseAcceleration = nurseBlendTreeMultiplier = 0f;
-        OnLevelLoaded = null;
-        levelSaveData = null;
-        globalLevelSaveData = null;
-        loadedLevelIndex = 0;
-    }
+    public static LevelController? Instance => S.LevelController;
 
-    public static LevelController? Instance => levelController;
+    public static GlobalLevelSave? GlobalLevelSaveData => S.GlobalLevelSaveData;
 
-    public static GlobalLevelSave? GlobalLevelSaveData => globalLevelSaveData;
+    public static LevelSave? LevelSaveData => S.LevelSaveData;
 
-    public static LevelSave? LevelSaveData => levelSaveData;
+    public static int LoadedLevelIndex => S.LoadedLevelIndex;
 
-    public static int LoadedLevelIndex => loadedLevelIndex;
+    public static Level? CurrentLevel => S.CurrentLevel;
 
-    public static Level? CurrentLevel => currentLevel;
+    public static PlayerBehavior? PlayerBehavior => S.PlayerBehavior;
 
-    public static PlayerBehavior? PlayerBehavior => playerBehavior;
+    public static float ItemPickUpDuration => S.ItemPickUpDuration;
 
-    public static float ItemPickUpDuration => itemPickUpDuration;
+    public static float AnimalPickUpDuration => S.AnimalPickUpDuration;
 
-    public static float AnimalPickUpDuration => animalPickUpDuration;
+    public static float NurseMovementSpeed => S.NurseMovementSpeed;
 
-    public static float NurseMovementSpeed => nurseMovementSpeed;
+    public static float NurseAngularSpeed => S.NurseAngularSpeed;
 
-    public static float NurseAngularSpeed => nurseAngularSpeed;
+    public static float NurseAcceleration => S.NurseAcceleration;
 
-    public static float NurseAcceleration => nurseAcceleration;
-
-    public static float NurseBlendTreeMultiplier => nurseBlendTreeMultiplier;
+    public static float NurseBlendTreeMultiplier => S.NurseBlendTreeMultiplier;
 
     /// <summary>Start-up: pools, lookups, tuning values, then the saved level's scene is requested.</summary>
     public void Initialise()
     {
-        levelController = this;
+        var s = S;
+        s.LevelController = this;
 
-        purchaseZonePool = CreateSinglePool(purchaseZoneObject, 0, nameof(purchaseZoneObject));
-        tablePurchaseZonePool = CreateSinglePool(tablePurchaseZoneObject, 0, nameof(tablePurchaseZoneObject));
-        tableAreaPurchaseZonePool = CreateSinglePool(tableAreaPurchaseZoneObject, 0, nameof(tableAreaPurchaseZoneObject));
-        tableAreaAdButtonPool = CreateSinglePool(tableAreaAdButtonObject, 0, nameof(tableAreaAdButtonObject), required: false);
-        purchaseAreaAdTriggerPool = CreateSinglePool(purchaseAreaAdTriggerObject, 0, nameof(purchaseAreaAdTriggerObject));
-        waitingIndicatorPool = CreateSinglePool(waitingIndicatorObject, 1, nameof(waitingIndicatorObject));
+        s.PurchaseZonePool = CreateSinglePool(purchaseZoneObject, 0, nameof(purchaseZoneObject));
+        s.TablePurchaseZonePool = CreateSinglePool(tablePurchaseZoneObject, 0, nameof(tablePurchaseZoneObject));
+        s.TableAreaPurchaseZonePool = CreateSinglePool(tableAreaPurchaseZoneObject, 0, nameof(tableAreaPurchaseZoneObject));
+        s.TableAreaAdButtonPool = CreateSinglePool(tableAreaAdButtonObject, 0, nameof(tableAreaAdButtonObject), required: false);
+        s.PurchaseAreaAdTriggerPool = CreateSinglePool(purchaseAreaAdTriggerObject, 0, nameof(purchaseAreaAdTriggerObject));
+        s.WaitingIndicatorPool = CreateSinglePool(waitingIndicatorObject, 1, nameof(waitingIndicatorObject));
 
         if (animalsDatabase == null)
             Log.Error("[LevelController]: the creature catalogue is not set; no creature can be spawned");
@@ -142,10 +131,11 @@ public sealed class LevelController : Behaviour
         animalsDatabase?.Initialise();
         sicknessDatabase?.Initialise();
 
-        sicknesses = sicknessDatabase?.Sicknesses ?? Array.Empty<Sickness>();
-        sicknessesLink = new Dictionary<SicknessType, int>(sicknesses.Length);
+        var sicknesses = sicknessDatabase?.Sicknesses ?? Array.Empty<Sickness>();
+        s.Sicknesses = sicknesses;
+        s.SicknessesLink = new Dictionary<SicknessType, int>(sicknesses.Length);
         for (var i = 0; i < sicknesses.Length; i++)
-            sicknessesLink[sicknesses[i].SicknessType] = i;
+            s.SicknessesLink[sicknesses[i].SicknessType] = i;
 
         var visitorTemplates = new List<Pool.MultiPoolPrefab>();
         if (animalsDatabase != null)
@@ -161,15 +151,16 @@ public sealed class LevelController : Behaviour
                 visitorTemplates.Add(new Pool.MultiPoolPrefab(template, 1, false));
             }
         }
-        visitorPool = new Pool(new PoolSettings(VISITOR_POOL_NAME, visitorTemplates, 3, true));
+        s.VisitorPool = new Pool(new PoolSettings(VISITOR_POOL_NAME, visitorTemplates, 3, true));
         if (visitorTemplates.Count > 0)
-            visitorPool.Initialize();
-        nursePool = new Pool(new PoolSettings(NURSE_POOL_NAME, nursePrefabObject, 0, true));
+            s.VisitorPool.Initialize();
+        s.NursePool = new Pool(new PoolSettings(NURSE_POOL_NAME, nursePrefabObject, 0, true));
 
-        animals = animalsDatabase?.Animals ?? Array.Empty<Animal>();
-        animalsLink = new Dictionary<Animal.Type, int>(animals.Length);
+        var animals = animalsDatabase?.Animals ?? Array.Empty<Animal>();
+        s.Animals = animals;
+        s.AnimalsLink = new Dictionary<Animal.Type, int>(animals.Length);
         for (var i = 0; i < animals.Length; i++)
-            animalsLink[animals[i].AnimalType] = i;
+            s.AnimalsLink[animals[i].AnimalType] = i;
 
         pickUpSpeedUpgrade = UpgradesController.GetUpgrade<PickUpSpeedUpgrade>(UpgradeType.PlayerPickUpTime);
         nurseSpeedUpgrade = UpgradesController.GetUpgrade<NurseMovementSpeedUpgrade>(UpgradeType.NurseSpeed);
@@ -184,19 +175,20 @@ public sealed class LevelController : Behaviour
         RecalculatePickUpSpeed();
         RecalculateNurseSpeed();
 
-        globalLevelSaveData = SaveController.GetSaveObject<GlobalLevelSave>(GLOBAL_LEVEL_SAVE_KEY);
+        s.GlobalLevelSaveData = SaveController.GetSaveObject<GlobalLevelSave>(GLOBAL_LEVEL_SAVE_KEY);
         LoadLevel(SavedLevelIndex());
     }
 
     // A level index that names no level would load some clinic against an empty record: the first is loaded instead.
     private static int SavedLevelIndex()
     {
-        var index = globalLevelSaveData?.CurrentLevelID ?? 0;
-        var count = levelController?.levelsDatabase?.levels.Length ?? 0;
+        var s = S;
+        var index = s.GlobalLevelSaveData?.CurrentLevelID ?? 0;
+        var count = s.LevelController?.levelsDatabase?.levels.Length ?? 0;
         if (count == 0 || (index >= 0 && index < count))
             return index;
         Log.Warning($"[LevelController]: the saved level {index} is not one of the {count} levels; the first level is loaded");
-        globalLevelSaveData!.CurrentLevelID = 0;
+        s.GlobalLevelSaveData!.CurrentLevelID = 0;
         SaveController.MarkAsSaveIsRequired();
         return 0;
     }
@@ -214,24 +206,26 @@ public sealed class LevelController : Behaviour
     private static void OnNurseSpeedUpgraded()
     {
         RecalculateNurseSpeed();
-        currentLevel?.RecalculateNurses();
+        S.CurrentLevel?.RecalculateNurses();
     }
 
     /// <summary>Stores the level as the one to load at start and loads it.</summary>
     public static void ActivateLevel(int index)
     {
-        if (globalLevelSaveData != null)
-            globalLevelSaveData.CurrentLevelID = index;
+        var globalSave = S.GlobalLevelSaveData;
+        if (globalSave != null)
+            globalSave.CurrentLevelID = index;
         LoadLevel(index);
     }
 
     /// <summary>Requests the level's scene beside the game scene; it comes alive on a later frame.</summary>
     public static void LoadLevel(int levelID)
     {
-        loadedLevelIndex = levelID;
-        levelSaveData = SaveController.GetSaveObject<LevelSave>(string.Format(CultureInfo.InvariantCulture, LEVEL_SAVE_KEY, levelID));
-        NavMeshController.Initialise(levelController?.navMeshSurface);
-        var level = levelController?.levelsDatabase?.GetLevelByIndex(levelID);
+        var s = S;
+        s.LoadedLevelIndex = levelID;
+        s.LevelSaveData = SaveController.GetSaveObject<LevelSave>(string.Format(CultureInfo.InvariantCulture, LEVEL_SAVE_KEY, levelID));
+        NavMeshController.Initialise(s.LevelController?.navMeshSurface);
+        var level = s.LevelController?.levelsDatabase?.GetLevelByIndex(levelID);
         if (level == null)
         {
             Log.Error($"[LevelController]: there is no level to load for index {levelID}");
@@ -243,22 +237,22 @@ public sealed class LevelController : Behaviour
     /// <summary>Finishes the level once its scene's level object starts.</summary>
     public static void OnLevelCreated(Level level)
     {
-        currentLevel = level;
-        var save = levelSaveData;
+        var s = S;
+        s.CurrentLevel = level;
+        var save = s.LevelSaveData;
         if (save == null)
         {
             Log.Error("[LevelController]: the level save is missing; the level starts with its authored defaults");
             save = new LevelSave();
-            levelSaveData = save;
+            s.LevelSaveData = save;
         }
         level.OnLevelLoaded(save);
 
-        var controller = levelController;
-        var template = controller?.playerPrefabObject;
+        var template = s.LevelController?.playerPrefabObject;
         if (template == null)
         {
             Log.Error("[LevelController]: the player template is not set; the level starts without a player");
-            playerBehavior = null;
+            s.PlayerBehavior = null;
         }
         else
         {
@@ -266,65 +260,67 @@ public sealed class LevelController : Behaviour
             playerObject.Transform.LocalPosition = Vector3.Zero;
             playerObject.Transform.LocalRotation = Quaternion.Identity;
             playerObject.Transform.LocalScale = Vector3.One;
-            playerBehavior = playerObject.GetComponent<PlayerBehavior>();
-            if (playerBehavior == null)
+            s.PlayerBehavior = playerObject.GetComponent<PlayerBehavior>();
+            if (s.PlayerBehavior == null)
                 Log.Error($"[LevelController]: the player template \"{template.Name}\" has no PlayerBehavior");
             else
-                playerBehavior.Initialise();
+                s.PlayerBehavior.Initialise();
         }
 
-        if (playerBehavior != null)
-            level.InitialisePlayer(playerBehavior);
+        if (s.PlayerBehavior != null)
+            level.InitialisePlayer(s.PlayerBehavior);
         level.RecalculateNurses();
 
-        if (playerBehavior != null)
+        var player = s.PlayerBehavior;
+        if (player != null)
         {
-            playerBehavior.Transform.Position = level.GetSpawnPoint();
-            if (playerBehavior.CameraTarget != null)
+            player.Transform.Position = level.GetSpawnPoint();
+            if (player.CameraTarget != null)
             {
                 // The target was made where the player stood before the move; the view jumps to the spawn point instead.
-                playerBehavior.CameraTarget.Position = playerBehavior.Transform.Position;
-                CameraController.SetMainTarget(playerBehavior.CameraTarget);
+                player.CameraTarget.Position = player.Transform.Position;
+                CameraController.SetMainTarget(player.CameraTarget);
             }
         }
 
         NavMeshController.CalculateNavMesh(() =>
         {
-            if (currentLevel != null)
-                OnLevelLoaded?.Invoke(currentLevel);
+            var loaded = S;
+            if (loaded.CurrentLevel != null)
+                loaded.OnLevelLoaded?.Invoke(loaded.CurrentLevel);
         });
     }
 
     /// <summary>Tears the loaded level down; the callback runs once its scene is unloaded.</summary>
     public void UnloadLevel(SimpleCallback? onSceneUnloaded)
     {
-        ReturnAll(purchaseZonePool);
-        ReturnAll(tablePurchaseZonePool);
-        ReturnAll(tableAreaPurchaseZonePool);
-        ReturnAll(tableAreaAdButtonPool);
-        ReturnAll(purchaseAreaAdTriggerPool);
-        ReturnAll(waitingIndicatorPool);
-        ReturnAll(visitorPool);
-        ReturnAll(nursePool);
+        var s = S;
+        ReturnAll(s.PurchaseZonePool);
+        ReturnAll(s.TablePurchaseZonePool);
+        ReturnAll(s.TableAreaPurchaseZonePool);
+        ReturnAll(s.TableAreaAdButtonPool);
+        ReturnAll(s.PurchaseAreaAdTriggerPool);
+        ReturnAll(s.WaitingIndicatorPool);
+        ReturnAll(s.VisitorPool);
+        ReturnAll(s.NursePool);
 
-        foreach (var sickness in sicknesses)
+        foreach (var sickness in s.Sicknesses)
             sickness.Unload();
-        foreach (var animal in animals)
+        foreach (var animal in s.Animals)
             animal.Pool?.Clear();
 
         // The last state of the zones goes into the level save before they are destroyed with their scene.
-        levelSaveData?.UnlinkZones();
+        s.LevelSaveData?.UnlinkZones();
 
         NavMeshController.Reset();
 
-        if (playerBehavior != null)
-            playerBehavior.Unload();
-        playerBehavior = null;
+        s.PlayerBehavior?.Unload();
+        s.PlayerBehavior = null;
 
-        currentLevel?.Unload();
-        currentLevel = null;
+        s.CurrentLevel?.Unload();
+        s.CurrentLevel = null;
 
-        var level = levelsDatabase?.GetLevelByIndex(loadedLevelIndex);
+        var level = levelsDatabase?.GetLevelByIndex(s.LoadedLevelIndex);
         var operation = level == null || SceneManager.GetSceneByName(level.LevelName) == null ? null : SceneManager.UnloadSceneAsync(level.LevelName);
         if (operation == null)
         {
@@ -338,42 +334,52 @@ public sealed class LevelController : Behaviour
 
     public static void RecalculatePickUpSpeed()
     {
-        var stage = levelController?.pickUpSpeedUpgrade?.GetCurrentStage();
+        var s = S;
+        var stage = s.LevelController?.pickUpSpeedUpgrade?.GetCurrentStage();
         if (stage == null)
         {
-            itemPickUpDuration = DEFAULT_ITEM_PICK_UP_DURATION;
-            animalPickUpDuration = DEFAULT_ANIMAL_PICK_UP_DURATION;
+            s.ItemPickUpDuration = DEFAULT_ITEM_PICK_UP_DURATION;
+            s.AnimalPickUpDuration = DEFAULT_ANIMAL_PICK_UP_DURATION;
             return;
         }
-        itemPickUpDuration = stage.ItemPickUpDuration;
-        animalPickUpDuration = stage.AnimalPickUpDuration;
+        s.ItemPickUpDuration = stage.ItemPickUpDuration;
+        s.AnimalPickUpDuration = stage.AnimalPickUpDuration;
     }
 
     public static void RecalculateNurseSpeed()
     {
-        var stage = levelController?.nurseSpeedUpgrade?.GetCurrentStage();
+        var s = S;
+        var stage = s.LevelController?.nurseSpeedUpgrade?.GetCurrentStage();
         if (stage == null)
         {
-            nurseMovementSpeed = DEFAULT_NURSE_MOVEMENT_SPEED;
-            nurseAngularSpeed = DEFAULT_NURSE_ANGULAR_SPEED;
-            nurseAcceleration = DEFAULT_NURSE_ACCELERATION;
-            nurseBlendTreeMultiplier = DEFAULT_NURSE_BLEND_TREE_MULTIPLIER;
+            s.NurseMovementSpeed = DEFAULT_NURSE_MOVEMENT_SPEED;
+            s.NurseAngularSpeed = DEFAULT_NURSE_ANGULAR_SPEED;
+            s.NurseAcceleration = DEFAULT_NURSE_ACCELERATION;
+            s.NurseBlendTreeMultiplier = DEFAULT_NURSE_BLEND_TREE_MULTIPLIER;
             return;
         }
-        nurseMovementSpeed = stage.NurseMovementSpeed;
-        nurseAngularSpeed = stage.NurseAngularSpeed;
-        nurseAcceleration = stage.NurseAcceleration;
-        nurseBlendTreeMultiplier = stage.NurseBlendTreeMultiplier;
+        s.NurseMovementSpeed = stage.NurseMovementSpeed;
+        s.NurseAngularSpeed = stage.NurseAngularSpeed;
+        s.NurseAcceleration = stage.NurseAcceleration;
+        s.NurseBlendTreeMultiplier = stage.NurseBlendTreeMultiplier;
     }
 
-    public static Animal GetAnimal(Animal.Type animalType) => animals[animalsLink[animalType]];
+    public static Animal GetAnimal(Animal.Type animalType)
+    {
+        var s = S;
+        return s.Animals[s.AnimalsLink[animalType]];
+    }
 
-    public static Sickness GetSickness(SicknessType sicknessType) => sicknesses[sicknessesLink[sicknessType]];
+    public static Sickness GetSickness(SicknessType sicknessType)
+    {
+        var s = S;
+        return s.Sicknesses[s.SicknessesLink[sicknessType]];
+    }
 
     /// <summary>A visitor from its pool, facing back towards the entrance with unit scale, active.</summary>
     public static VisitorBehaviour SpawnVisitor()
     {
-        var obj = Take(visitorPool, "visitor");
+        var obj = Take(S.VisitorPool, "visitor");
         obj.Transform.Position = Vector3.Zero;
         obj.Transform.Rotation = Quaternion.Identity;
         obj.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
@@ -382,20 +388,20 @@ public sealed class LevelController : Behaviour
         return Require<VisitorBehaviour>(obj);
     }
 
-    public static NurseBehaviour SpawnNurse(Vector3 spawnPosition) => Require<NurseBehaviour>(TakeAt(nursePool, "nurse", spawnPosition));
+    public static NurseBehaviour SpawnNurse(Vector3 spawnPosition) => Require<NurseBehaviour>(TakeAt(S.NursePool, "nurse", spawnPosition));
 
     public static WaitingIndicatorBehaviour CreateWaitingIndicator(Vector3 spawnPosition) =>
-        Require<WaitingIndicatorBehaviour>(TakeAt(waitingIndicatorPool, "waiting indicator", spawnPosition));
+        Require<WaitingIndicatorBehaviour>(TakeAt(S.WaitingIndicatorPool, "waiting indicator", spawnPosition));
 
-    public static PurchaseAreaBehaviour CreatePurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(purchaseZonePool, "zone purchase area"));
+    public static PurchaseAreaBehaviour CreatePurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(S.PurchaseZonePool, "zone purchase area"));
 
-    public static PurchaseAreaBehaviour CreateTablePurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(tablePurchaseZonePool, "table purchase area"));
+    public static PurchaseAreaBehaviour CreateTablePurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(S.TablePurchaseZonePool, "table purchase area"));
 
-    public static PurchaseAreaBehaviour CreateTableAreaPurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(tableAreaPurchaseZonePool, "table room purchase area"));
+    public static PurchaseAreaBehaviour CreateTableAreaPurchaseZone() => Require<PurchaseAreaBehaviour>(TakeActive(S.TableAreaPurchaseZonePool, "table room purchase area"));
 
-    public static PurchaseAreaAdTrigger CreatePurchaseAreaAdTrigger() => Require<PurchaseAreaAdTrigger>(TakeActive(purchaseAreaAdTriggerPool, "advert trigger"));
+    public static PurchaseAreaAdTrigger CreatePurchaseAreaAdTrigger() => Require<PurchaseAreaAdTrigger>(TakeActive(S.PurchaseAreaAdTriggerPool, "advert trigger"));
 
-    public static TableZoneAdButtonBehaviour CreateTableZoneAdButton() => Require<TableZoneAdButtonBehaviour>(TakeActive(tableAreaAdButtonPool, "table room advert button"));
+    public static TableZoneAdButtonBehaviour CreateTableZoneAdButton() => Require<TableZoneAdButtonBehaviour>(TakeActive(S.TableAreaAdButtonPool, "table room advert button"));
 
     private static SceneObject Take(Pool? pool, string what)
     {

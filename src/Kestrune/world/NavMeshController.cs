@@ -10,62 +10,49 @@ namespace Kestrune.LevelSystem;
 /// </summary>
 public static class NavMeshController
 {
-    private static NavMeshSurface? navMeshSurface;
-    private static bool isNavMeshCalculated;
-    private static readonly List<SimpleCallback> onNavMeshRecalculated = new();
-    private static NavMeshSurfaceTweenCase? navMeshTweenCase;
-    private static bool navMeshRecalculating;
-
-    // The callbacks served by the running build, and those waiting for the next one.
-    private static readonly List<SimpleCallback> runningCallbacks = new();
-    private static readonly List<SimpleCallback> queuedCallbacks = new();
-    private static bool runningIsFirstBuild;
-    private static bool queuedBuild;
-    private static bool queuedIsFirstBuild;
-
-    static NavMeshController()
+    /// <summary>The builds of one host's level.</summary>
+    private sealed class State
     {
-        StaticReset.Register(ResetStatics);
+        public NavMeshSurface? NavMeshSurface;
+        public bool IsNavMeshCalculated;
+        public readonly List<SimpleCallback> OnNavMeshRecalculated = new();
+        public NavMeshSurfaceTweenCase? NavMeshTweenCase;
+        public bool NavMeshRecalculating;
+
+        // The callbacks served by the running build, and those waiting for the next one.
+        public readonly List<SimpleCallback> RunningCallbacks = new();
+        public readonly List<SimpleCallback> QueuedCallbacks = new();
+        public bool RunningIsFirstBuild;
+        public bool QueuedBuild;
+        public bool QueuedIsFirstBuild;
     }
 
-    private static void ResetStatics()
-    {
-        navMeshSurface = null;
-        isNavMeshCalculated = false;
-        onNavMeshRecalculated.Clear();
-        navMeshTweenCase = null;
-        navMeshRecalculating = false;
-        runningCallbacks.Clear();
-        queuedCallbacks.Clear();
-        runningIsFirstBuild = false;
-        queuedBuild = false;
-        queuedIsFirstBuild = false;
-    }
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>Objects waiting for the first build of the level.</summary>
     public static event SimpleCallback OnNavMeshRecalculated
     {
-        add => onNavMeshRecalculated.Add(value);
-        remove => onNavMeshRecalculated.Remove(value);
+        add => S.OnNavMeshRecalculated.Add(value);
+        remove => S.OnNavMeshRecalculated.Remove(value);
     }
 
-    public static bool IsNavMeshCalculated => isNavMeshCalculated;
+    public static bool IsNavMeshCalculated => S.IsNavMeshCalculated;
 
-    public static NavMeshSurface? NavMeshSurface => navMeshSurface;
+    public static NavMeshSurface? NavMeshSurface => S.NavMeshSurface;
 
     /// <summary>True while a build runs.</summary>
-    public static bool IsRecalculating => navMeshRecalculating;
+    public static bool IsRecalculating => S.NavMeshRecalculating;
 
     /// <summary>True when a further build is waiting for the running one to end.</summary>
-    public static bool IsRebuildQueued => queuedBuild;
+    public static bool IsRebuildQueued => S.QueuedBuild;
 
     /// <summary>How many objects wait for the first build.</summary>
-    public static int WaitersCount => onNavMeshRecalculated.Count;
+    public static int WaitersCount => S.OnNavMeshRecalculated.Count;
 
     /// <summary>Stores the surface that the builds update.</summary>
     public static void Initialise(NavMeshSurface? surface)
     {
-        navMeshSurface = surface;
+        S.NavMeshSurface = surface;
     }
 
     /// <summary>The first build of a level: marks the mesh calculated and releases the waiters when done.</summary>
@@ -79,100 +66,104 @@ public static class NavMeshController
     {
         if (callback == null)
             return;
-        if (isNavMeshCalculated)
+        var s = S;
+        if (s.IsNavMeshCalculated)
             callback();
         else
-            onNavMeshRecalculated.Add(callback);
+            s.OnNavMeshRecalculated.Add(callback);
     }
 
     /// <summary>Forgets the level: the running build, its callbacks, the queued build and the waiters.</summary>
     public static void Reset()
     {
-        navMeshTweenCase?.Kill();
-        navMeshTweenCase = null;
-        onNavMeshRecalculated.Clear();
-        runningCallbacks.Clear();
-        queuedCallbacks.Clear();
-        queuedBuild = false;
-        queuedIsFirstBuild = false;
-        runningIsFirstBuild = false;
-        navMeshRecalculating = false;
-        isNavMeshCalculated = false;
+        var s = S;
+        s.NavMeshTweenCase?.Kill();
+        s.NavMeshTweenCase = null;
+        s.OnNavMeshRecalculated.Clear();
+        s.RunningCallbacks.Clear();
+        s.QueuedCallbacks.Clear();
+        s.QueuedBuild = false;
+        s.QueuedIsFirstBuild = false;
+        s.RunningIsFirstBuild = false;
+        s.NavMeshRecalculating = false;
+        s.IsNavMeshCalculated = false;
     }
 
     private static void RequestBuild(SimpleCallback? callback, bool firstBuild)
     {
+        var s = S;
         // A build whose tween was dropped from outside (all tweens removed) will never finish; start afresh.
-        if (navMeshRecalculating && (navMeshTweenCase == null || navMeshTweenCase.isKilling))
+        if (s.NavMeshRecalculating && (s.NavMeshTweenCase == null || s.NavMeshTweenCase.isKilling))
         {
             Log.Warning("[NavMeshController]: the running navigation mesh build was dropped; it is started again");
-            navMeshRecalculating = false;
-            navMeshTweenCase = null;
-            queuedCallbacks.InsertRange(0, runningCallbacks);
-            runningCallbacks.Clear();
-            queuedIsFirstBuild |= runningIsFirstBuild;
-            firstBuild |= queuedIsFirstBuild;
+            s.NavMeshRecalculating = false;
+            s.NavMeshTweenCase = null;
+            s.QueuedCallbacks.InsertRange(0, s.RunningCallbacks);
+            s.RunningCallbacks.Clear();
+            s.QueuedIsFirstBuild |= s.RunningIsFirstBuild;
+            firstBuild |= s.QueuedIsFirstBuild;
             if (callback != null)
-                queuedCallbacks.Add(callback);
-            StartBuild(queuedCallbacks, firstBuild);
-            queuedCallbacks.Clear();
-            queuedBuild = false;
-            queuedIsFirstBuild = false;
+                s.QueuedCallbacks.Add(callback);
+            StartBuild(s, s.QueuedCallbacks, firstBuild);
+            s.QueuedCallbacks.Clear();
+            s.QueuedBuild = false;
+            s.QueuedIsFirstBuild = false;
             return;
         }
 
-        if (navMeshRecalculating)
+        if (s.NavMeshRecalculating)
         {
             // The running build snapshotted the level before this change; serve it with the next one.
-            queuedBuild = true;
-            queuedIsFirstBuild |= firstBuild;
+            s.QueuedBuild = true;
+            s.QueuedIsFirstBuild |= firstBuild;
             if (callback != null)
-                queuedCallbacks.Add(callback);
+                s.QueuedCallbacks.Add(callback);
             return;
         }
 
-        runningCallbacks.Clear();
+        s.RunningCallbacks.Clear();
         if (callback != null)
-            runningCallbacks.Add(callback);
-        StartBuild(runningCallbacks, firstBuild);
+            s.RunningCallbacks.Add(callback);
+        StartBuild(s, s.RunningCallbacks, firstBuild);
     }
 
-    private static void StartBuild(List<SimpleCallback> callbacks, bool firstBuild)
+    private static void StartBuild(State s, List<SimpleCallback> callbacks, bool firstBuild)
     {
-        if (!ReferenceEquals(callbacks, runningCallbacks))
+        if (!ReferenceEquals(callbacks, s.RunningCallbacks))
         {
-            runningCallbacks.Clear();
-            runningCallbacks.AddRange(callbacks);
+            s.RunningCallbacks.Clear();
+            s.RunningCallbacks.AddRange(callbacks);
         }
-        if (navMeshSurface == null)
+        if (s.NavMeshSurface == null)
             Log.Warning("[NavMeshController]: there is no navigation surface to build; the build finishes at once");
-        runningIsFirstBuild = firstBuild;
-        navMeshRecalculating = true;
-        var tweenCase = new NavMeshSurfaceTweenCase(navMeshSurface);
+        s.RunningIsFirstBuild = firstBuild;
+        s.NavMeshRecalculating = true;
+        var tweenCase = new NavMeshSurfaceTweenCase(s.NavMeshSurface);
         tweenCase.OnComplete(OnBuildCompleted);
-        navMeshTweenCase = tweenCase;
+        s.NavMeshTweenCase = tweenCase;
         tweenCase.StartTween();
     }
 
     private static void OnBuildCompleted()
     {
-        var wasFirstBuild = runningIsFirstBuild;
-        var callbacks = runningCallbacks.Count == 0 ? null : runningCallbacks.ToArray();
-        runningCallbacks.Clear();
-        runningIsFirstBuild = false;
-        navMeshTweenCase = null;
-        navMeshRecalculating = false;
+        var s = S;
+        var wasFirstBuild = s.RunningIsFirstBuild;
+        var callbacks = s.RunningCallbacks.Count == 0 ? null : s.RunningCallbacks.ToArray();
+        s.RunningCallbacks.Clear();
+        s.RunningIsFirstBuild = false;
+        s.NavMeshTweenCase = null;
+        s.NavMeshRecalculating = false;
         if (wasFirstBuild)
-            isNavMeshCalculated = true;
+            s.IsNavMeshCalculated = true;
 
         // Start the gathered requests before any callback runs, so requests made by the callbacks join the queue.
-        if (queuedBuild)
+        if (s.QueuedBuild)
         {
-            var first = queuedIsFirstBuild;
-            queuedBuild = false;
-            queuedIsFirstBuild = false;
-            StartBuild(queuedCallbacks, first);
-            queuedCallbacks.Clear();
+            var first = s.QueuedIsFirstBuild;
+            s.QueuedBuild = false;
+            s.QueuedIsFirstBuild = false;
+            StartBuild(s, s.QueuedCallbacks, first);
+            s.QueuedCallbacks.Clear();
         }
 
         if (callbacks != null)
@@ -180,10 +171,10 @@ public static class NavMeshController
             foreach (var callback in callbacks)
                 Invoke(callback);
         }
-        if (!wasFirstBuild || onNavMeshRecalculated.Count == 0)
+        if (!wasFirstBuild || s.OnNavMeshRecalculated.Count == 0)
             return;
-        var waiters = onNavMeshRecalculated.ToArray();
-        onNavMeshRecalculated.Clear();
+        var waiters = s.OnNavMeshRecalculated.ToArray();
+        s.OnNavMeshRecalculated.Clear();
         foreach (var waiter in waiters)
             Invoke(waiter);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 
@@ -6,14 +7,14 @@ namespace Kestrune;
 public static partial class LevelLayout
 {
     /// <summary>Free floor of the hall, open from the start: beside the dispensers, by the desk, before the nurses.</summary>
-    private static readonly Vector3[] parkRewardPoints = { V(10.8f, 0f, -3.2f), V(5.5f, 0f, -10.5f), V(5.6f, 0f, -7.2f) };
+    private static readonly ImmutableArray<Vector3> parkRewardPoints = [V(10.8f, 0f, -3.2f), V(5.5f, 0f, -10.5f), V(5.6f, 0f, -7.2f)];
 
     /// <summary>
     /// Two points per zone, in zone order (hall, right wing, left wing...), local to the zone's centre and mirrored
     /// for the left wing: corners that no station, pad or room offered later reaches.
     /// </summary>
-    private static readonly Vector3[] hallRewardPoints = { V(-10.5f, 0f, 4.6f), V(-9.2f, 0f, -10.8f) };
-    private static readonly Vector3[] wingRewardPoints = { V(-5.5f, 0f, 3f), V(2f, 0f, -10.5f) };
+    private static readonly ImmutableArray<Vector3> hallRewardPoints = [V(-10.5f, 0f, 4.6f), V(-9.2f, 0f, -10.8f)];
+    private static readonly ImmutableArray<Vector3> wingRewardPoints = [V(-5.5f, 0f, 3f), V(2f, 0f, -10.5f)];
 
     /// <summary>The level's power-up controller and its reward points.</summary>
     private static void PowerUps(SceneObject level, Level levelBehaviour, ZonePlan[] zones, RewardPadPlan? pads)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 
@@ -71,7 +72,7 @@ public static partial class LevelLayout
     private const int SECOND_HALL_PRICES = 3;
 
     // The hall sells both wings from pads in front of the doorways it shares with them.
-    private static readonly Offer[] HallOffers = { new(0, 1, V(8.8f, 0f, -7f)), new(0, 2, V(-8.8f, 0f, -7f)) };
+    private static readonly ImmutableArray<Offer> HallOffers = [new(0, 1, V(8.8f, 0f, -7f)), new(0, 2, V(-8.8f, 0f, -7f))];
 
     /// <summary>Lays out a level under its root, with the zones and their components, and sets up its level component.</summary>
     public static Level Build(SceneObject level, int levelIndex)
@@ -155,7 +156,7 @@ public static partial class LevelLayout
                 (Animal.Type.Phoenix_01, SicknessType.Cold), (Animal.Type.Phoenix_02, SicknessType.PhoenixWound),
                 (Animal.Type.Golem_03, SicknessType.Crack), (Animal.Type.Phoenix_01, SicknessType.PhoenixWound))),
         },
-        HallOffers,
+        HallOffers.ToArray(),
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
         // Against the left wing's outer wall between its desk and its dispensers: off every way to a table, a dispenser or a pad.
@@ -184,7 +185,7 @@ public static partial class LevelLayout
                 (Animal.Type.Dragon_03, SicknessType.DragonColorLoss), (Animal.Type.Dragon_04, SicknessType.DragonBoneCrack),
                 (Animal.Type.Dragon_05, SicknessType.WingLoss), (Animal.Type.Dragon_06, SicknessType.Nausea)), centreX: 36f),
         },
-        HallOffers.Append(new Offer(1, 3, V(6.6f, 0f, -3.2f))).ToArray(),
+        HallOffers.Add(new Offer(1, 3, V(6.6f, 0f, -3.2f))).ToArray(),
         SpawnPoint: V(0f, 0f, -7f),
         LevelChangeZone: 2,
         // Against the left wing's outer wall between its desk and its dispensers: off every way to a table, a dispenser or a pad.

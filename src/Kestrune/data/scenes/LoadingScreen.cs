@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Kestrune.Engine;
 
@@ -18,12 +19,12 @@ public static class LoadingScreen
     public static readonly Color SubtitleColor = new(0.55f, 0.42f, 0.6f);
 
     /// <summary>Each line of the screen: its text, its band (bottom and top, as fractions of the height from the bottom), size and colour.</summary>
-    public static readonly (string Name, string Text, float Bottom, float Top, float Size, Color Color)[] Lines =
-    {
+    public static readonly ImmutableArray<(string Name, string Text, float Bottom, float Top, float Size, Color Color)> Lines =
+    [
         ("Title", TITLE, 0.52f, 0.72f, 96f, TitleColor),
         ("Subtitle", SUBTITLE, 0.44f, 0.52f, 36f, SubtitleColor),
         ("Loading Text", GameLoading.LOADING_MESSAGE, 0.1f, 0.25f, 44f, TitleColor),
-    };
+    ];
 
     public static LoadingGraphics Create()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Kestrune.Engine;
@@ -8,13 +9,13 @@ namespace Kestrune;
 public sealed class PowerUpController : Behaviour
 {
     /// <summary>The pad templates, one reward each.</summary>
-    public static readonly string[] DEFAULT_REWARD_PREFABS =
-    {
+    public static readonly ImmutableArray<string> DEFAULT_REWARD_PREFABS =
+    [
         EconomyModels.POWER_UP_PAD,
         EconomyModels.POWER_UP_PAD_MONEY_500,
         EconomyModels.POWER_UP_PAD_MONEY_750,
         EconomyModels.POWER_UP_PAD_SPEED,
-    };
+    ];
 
     [RuntimeState]
     private double lastRewardTime;
@@ -30,7 +31,7 @@ public sealed class PowerUpController : Behaviour
     [RuntimeState]
     private List<SceneObject> rewardObjects = new();
 
-    public TemplateReference[] rewardPrefabs = Array.ConvertAll(DEFAULT_REWARD_PREFABS, name => new TemplateReference(name));
+    public TemplateReference[] rewardPrefabs = DEFAULT_REWARD_PREFABS.Select(name => new TemplateReference(name)).ToArray();
 
     [RuntimeState]
     private List<int> randomTransformsIDZone = new();

@@ -297,17 +297,24 @@ public sealed class UIReward : UIModalPage
             rewardDurationCounterFillImage.FillAmount = maxDuration > 0f ? timeInSeconds / maxDuration : 0f;
     }
 
-    // The counter ticks every second of a boost: each text is made once and reused.
-    private static string[] timeTexts = Array.Empty<string>();
+    /// <summary>The counter texts one host has made so far.</summary>
+    private sealed class State
+    {
+        // The counter ticks every second of a boost: each text is made once and reused.
+        public string[] TimeTexts = Array.Empty<string>();
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     private static string TimeText(int minutes, int seconds)
     {
         if (minutes < 0 || seconds < 0)
             return string.Format(CultureInfo.InvariantCulture, "{0:00}m{1:00}s", minutes, seconds);
         var key = minutes * 60 + seconds;
-        if (key >= timeTexts.Length)
-            Array.Resize(ref timeTexts, Math.Max(key + 1, timeTexts.Length * 2));
-        return timeTexts[key] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}m{1:00}s", minutes, seconds);
+        var s = S;
+        if (key >= s.TimeTexts.Length)
+            Array.Resize(ref s.TimeTexts, Math.Max(key + 1, s.TimeTexts.Length * 2));
+        return s.TimeTexts[key] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}m{1:00}s", minutes, seconds);
     }
 
     private bool TryAmount(string text, string what, out int amount)

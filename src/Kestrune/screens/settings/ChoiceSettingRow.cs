@@ -5,14 +5,14 @@ namespace Kestrune;
 /// <summary>A setting with a few named choices; its button steps to the next one and wraps round.</summary>
 public sealed class ChoiceSettingRow : SettingRow
 {
-    private readonly string[] options;
+    private readonly IReadOnlyList<string> options;
     private readonly Func<int> read;
     private readonly Action<int> write;
 
-    public ChoiceSettingRow(string caption, string[] options, Func<int> read, Action<int> write, Func<bool>? isAvailable = null)
+    public ChoiceSettingRow(string caption, IReadOnlyList<string> options, Func<int> read, Action<int> write, Func<bool>? isAvailable = null)
         : base(caption, isAvailable)
     {
-        if (options.Length == 0)
+        if (options.Count == 0)
             throw new ArgumentException("a choice needs at least one option", nameof(options));
         this.options = options;
         this.read = read;
@@ -31,7 +31,7 @@ public sealed class ChoiceSettingRow : SettingRow
     public void Next()
     {
         AudioController.PlaySound(AudioController.Sounds?.buttonSound);
-        var index = (Current() + 1) % options.Length;
+        var index = (Current() + 1) % options.Count;
         write(index);
         ShowValue();
     }
@@ -46,6 +46,6 @@ public sealed class ChoiceSettingRow : SettingRow
     private int Current()
     {
         var index = read();
-        return index >= 0 && index < options.Length ? index : 0;
+        return index >= 0 && index < options.Count ? index : 0;
     }
 }

@@ -5,12 +5,13 @@ namespace Kestrune;
 /// <summary>The full-screen choice of the settings page, remembered in the preferences.</summary>
 public static class DisplaySettings
 {
-    private static bool lastSeen;
-
-    static DisplaySettings()
+    /// <summary>The full-screen state one host last saw.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => lastSeen = false);
+        public bool LastSeen;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public static bool IsFullScreen() => Screen.FullScreen;
 
@@ -28,19 +29,19 @@ public static class DisplaySettings
     {
         if (PrefsSettings.GetBool(PrefsSettings.Key.FullScreen))
             Screen.FullScreen = true;
-        lastSeen = Screen.FullScreen;
+        S.LastSeen = Screen.FullScreen;
     }
 
     /// <summary>Remembers a switch made outside the page (the F11 key); cheap enough to call every frame.</summary>
     public static void TrackChanges()
     {
-        if (Screen.FullScreen != lastSeen)
+        if (Screen.FullScreen != S.LastSeen)
             Remember(Screen.FullScreen);
     }
 
     private static void Remember(bool state)
     {
-        lastSeen = state;
+        S.LastSeen = state;
         if (PrefsSettings.GetBool(PrefsSettings.Key.FullScreen) != state)
             PrefsSettings.SetBool(PrefsSettings.Key.FullScreen, state);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -9,11 +10,11 @@ namespace Kestrune;
 public static class QualitySettings
 {
     /// <summary>Plain edges, the cheap smoothing pass, or four samples per pixel (which the window takes at its next start).</summary>
-    public static readonly string[] EDGE_CHOICES = { "Sharp", "Smooth", "4x MSAA" };
+    public static readonly ImmutableArray<string> EDGE_CHOICES = ["Sharp", "Smooth", "4x MSAA"];
 
-    public static readonly string[] SCALE_CHOICES = { "100%", "85%", "70%", "50%" };
+    public static readonly ImmutableArray<string> SCALE_CHOICES = ["100%", "85%", "70%", "50%"];
 
-    private static readonly float[] scales = { 1f, 0.85f, 0.7f, 0.5f };
+    private static readonly ImmutableArray<float> scales = [1f, 0.85f, 0.7f, 0.5f];
 
     public static int EdgeChoice() => GraphicsQuality.Msaa >= 4 ? 2 : GraphicsQuality.SmoothEdges ? 1 : 0;
 
