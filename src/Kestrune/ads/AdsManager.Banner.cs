@@ -4,7 +4,7 @@ public static partial class AdsManager
 {
     public static void ShowBanner()
     {
-        if (!isBannerActive)
+        if (!S.IsBannerActive)
             return;
         if (TryGetHandler(AdType.Banner, out var handler) && handler.IsInitialised())
             handler.ShowBanner();
@@ -24,13 +24,13 @@ public static partial class AdsManager
 
     public static void EnableBanner()
     {
-        isBannerActive = true;
+        S.IsBannerActive = true;
         ShowBanner();
     }
 
     public static void DisableBanner()
     {
-        isBannerActive = false;
+        S.IsBannerActive = false;
         HideBanner();
     }
 }

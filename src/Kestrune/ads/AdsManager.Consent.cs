@@ -4,14 +4,12 @@ namespace Kestrune;
 
 public static partial class AdsManager
 {
-    private static readonly HashSet<AdProvider> startedModules = new();
-    private static SimpleCallback? onConsentGiven;
-
     /// <summary>Shows the consent prompt as a loading task; the callback runs once the player answered.</summary>
     private static void RequestConsent(SimpleCallback onGiven)
     {
-        onConsentGiven = onGiven;
-        var factory = ConsentTaskFactory;
+        var s = S;
+        s.OnConsentGiven = onGiven;
+        var factory = s.ConsentTaskFactory;
         if (factory == null)
         {
             Log.Warning("[AdsManager]: consent is required but there is no consent panel; adverts stay off until consent is given");
@@ -19,8 +17,8 @@ public static partial class AdsManager
         }
         factory(() =>
         {
-            var callback = onConsentGiven;
-            onConsentGiven = null;
+            var callback = s.OnConsentGiven;
+            s.OnConsentGiven = null;
             callback?.Invoke();
         });
     }
@@ -29,19 +27,20 @@ public static partial class AdsManager
     /// Builds and queues the consent loading task; it calls the given callback when the task completes.
     /// Set by the ads init module, which knows the consent panel template and the loading sequence.
     /// </summary>
-    public static Action<SimpleCallback>? ConsentTaskFactory { get; set; }
+    public static Action<SimpleCallback>? ConsentTaskFactory { get => S.ConsentTaskFactory; set => S.ConsentTaskFactory = value; }
 
     /// <summary>Stores the consent answer and starts or updates every active provider.</summary>
     public static void SetGDPR(bool state)
     {
         Preferences.SetInt(GDPR_PREF_NAME, state ? 1 : 0);
         Preferences.Save();
-        foreach (var (provider, handler) in advertisingActiveModules)
+        var s = S;
+        foreach (var (provider, handler) in s.ActiveModules)
         {
-            if (!handler.IsInitialised() && !startedModules.Contains(provider))
+            if (!handler.IsInitialised() && !s.StartedModules.Contains(provider))
             {
-                startedModules.Add(provider);
-                handler.Initialise(settings!);
+                s.StartedModules.Add(provider);
+                handler.Initialise(s.Settings!);
             }
             else if (handler.IsInitialised())
             {

@@ -7,23 +7,23 @@ public static partial class AdsManager
     public static void OnProviderInitialised(AdProvider provider)
     {
         SystemLog("[AdsManager]: " + provider + " is initialized!");
-        AdProviderInitialised?.Invoke(provider);
+        S.AdProviderInitialised?.Invoke(provider);
     }
 
-    public static void OnProviderAdLoaded(AdProvider provider, AdType type) => AdLoaded?.Invoke(provider, type);
+    public static void OnProviderAdLoaded(AdProvider provider, AdType type) => S.AdLoaded?.Invoke(provider, type);
 
     public static void OnProviderAdDisplayed(AdProvider provider, AdType type)
     {
         if (type == AdType.Interstitial)
             ResetInterstitialDelayTime();
-        AdDisplayed?.Invoke(provider, type);
+        S.AdDisplayed?.Invoke(provider, type);
     }
 
     public static void OnProviderAdClosed(AdProvider provider, AdType type)
     {
         if (type == AdType.Interstitial)
             ResetInterstitialDelayTime();
-        AdClosed?.Invoke(provider, type);
+        S.AdClosed?.Invoke(provider, type);
     }
 
     /// <summary>
@@ -32,19 +32,20 @@ public static partial class AdsManager
     /// </summary>
     internal static void DrainMainThreadEvents()
     {
+        var s = S;
         var index = 0;
         while (true)
         {
             SimpleCallback callback;
-            lock (queueLock)
+            lock (s.QueueLock)
             {
-                if (index >= mainThreadEventsCount)
+                if (index >= s.MainThreadEventsCount)
                 {
-                    mainThreadEvents.Clear();
-                    mainThreadEventsCount = 0;
+                    s.MainThreadEvents.Clear();
+                    s.MainThreadEventsCount = 0;
                     return;
                 }
-                callback = mainThreadEvents[index];
+                callback = s.MainThreadEvents[index];
             }
             index++;
             try
@@ -63,8 +64,9 @@ public static partial class AdsManager
     {
         get
         {
-            lock (queueLock)
-                return mainThreadEventsCount;
+            var s = S;
+            lock (s.QueueLock)
+                return s.MainThreadEventsCount;
         }
     }
 }

@@ -7,9 +7,10 @@ public static partial class AdsManager
 {
     private static void StartFirstLoad()
     {
-        if (loadingCoroutine != null && !loadingCoroutine.IsFinished)
+        var s = S;
+        if (s.LoadingCoroutine != null && !s.LoadingCoroutine.IsFinished)
             return;
-        loadingCoroutine = Tween.InvokeCoroutine(TryToLoadFirstAds());
+        s.LoadingCoroutine = Tween.InvokeCoroutine(TryToLoadFirstAds());
     }
 
     // Tries again and again, one second longer after each failure, until the first adverts are in place.
@@ -30,8 +31,10 @@ public static partial class AdsManager
     /// <summary>Requests the first adverts once every provider in use has started; true once done.</summary>
     public static bool LoadFirstAds()
     {
-        if (isFirstAdLoaded)
+        var s = S;
+        if (s.IsFirstAdLoaded)
             return true;
+        var settings = s.Settings;
         if (settings == null)
             return false;
         if (settings.isGDPREnabled && !IsGDPRStateExist())
@@ -49,9 +52,9 @@ public static partial class AdsManager
             RequestInterstitial();
         if (settings.bannerType != AdProvider.Disable)
             ShowBanner();
-        isFirstAdLoaded = true;
+        s.IsFirstAdLoaded = true;
         return true;
     }
 
-    private static readonly AdType[] AllTypes = { AdType.Banner, AdType.Interstitial, AdType.RewardedVideo };
+    private static ReadOnlySpan<AdType> AllTypes => [AdType.Banner, AdType.Interstitial, AdType.RewardedVideo];
 }

@@ -10,7 +10,7 @@ public static partial class AdsManager
     /// </summary>
     public static void ShowInterstitial(AdProviderHandler.InterstitialCallback? callback, bool ignoreConditions = false)
     {
-        interstitalCallback = callback;
+        S.InterstitialCallback = callback;
         if (TryGetHandler(AdType.Interstitial, out var handler)
             && (ignoreConditions || (TimeRuleHolds() && CheckExtraInterstitialCondition()))
             && handler.IsInitialised() && handler.IsInterstitialLoaded())
@@ -33,27 +33,28 @@ public static partial class AdsManager
     /// <summary>Queues the pending interstitial callback with the result.</summary>
     public static void ExecuteInterstitialCallback(bool result)
     {
-        var callback = interstitalCallback;
+        var callback = S.InterstitialCallback;
         if (callback == null)
             return;
         CallEventInMainThread(() => callback(result));
     }
 
     /// <summary>Keeps interstitials away for the given seconds of game time.</summary>
-    public static void SetInterstitialDelayTime(float time) => lastInterstitialTime = Now + time;
+    public static void SetInterstitialDelayTime(float time) => S.LastInterstitialTime = Now + time;
 
     /// <summary>Restarts the pacing after an interstitial showed or closed.</summary>
     public static void ResetInterstitialDelayTime()
     {
-        if (settings != null)
-            lastInterstitialTime = Now + settings.interstitialShowingDelay;
+        var s = S;
+        if (s.Settings != null)
+            s.LastInterstitialTime = Now + s.Settings.interstitialShowingDelay;
     }
 
     /// <summary>True when every registered extra condition allows an interstitial.</summary>
     public static bool CheckExtraInterstitialCondition()
     {
         var state = true;
-        var conditions = InterstitialConditions;
+        var conditions = S.InterstitialConditions;
         if (conditions != null)
         {
             foreach (AdsBoolCallback condition in conditions.GetInvocationList())
@@ -72,20 +73,23 @@ public static partial class AdsManager
     private static bool TimeRuleHolds()
     {
         var now = Now;
-        SystemLog("[AdsManager]: Interstitial Time: " + lastInterstitialTime.ToString(CultureInfo.InvariantCulture) + "; Time: " + now.ToString(CultureInfo.InvariantCulture));
-        return lastInterstitialTime < now;
+        var last = S.LastInterstitialTime;
+        SystemLog("[AdsManager]: Interstitial Time: " + last.ToString(CultureInfo.InvariantCulture) + "; Time: " + now.ToString(CultureInfo.InvariantCulture));
+        return last < now;
     }
 
     /// <summary>The per-frame automatic interstitial, after the queue has drained.</summary>
     internal static void UpdateAutoInterstitial()
     {
+        var s = S;
+        var settings = s.Settings;
         if (settings == null || !settings.autoShowInterstitial)
             return;
         var now = Now;
-        if (lastInterstitialTime < now)
+        if (s.LastInterstitialTime < now)
         {
             ShowInterstitial(null);
-            lastInterstitialTime = now + settings.interstitialShowingDelay;
+            s.LastInterstitialTime = now + settings.interstitialShowingDelay;
         }
     }
 }

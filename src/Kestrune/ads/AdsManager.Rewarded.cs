@@ -10,9 +10,10 @@ public static partial class AdsManager
     /// </summary>
     public static void ShowRewardBasedVideo(AdProviderHandler.RewardedVideoCallback? callback, bool showErrorMessage = true, string? offer = null)
     {
-        RewardOffer = offer;
-        rewardedVideoCallback = callback;
-        waitingForRewardVideoCallback = true;
+        var s = S;
+        s.RewardOffer = offer;
+        s.RewardedVideoCallback = callback;
+        s.WaitingForRewardVideoCallback = true;
         if (TryGetHandler(AdType.RewardedVideo, out var handler) && handler.IsInitialised() && handler.IsRewardedVideoLoaded())
         {
             handler.ShowRewardedVideo(callback);
@@ -24,7 +25,7 @@ public static partial class AdsManager
     }
 
     /// <summary>What the rewarded video on screen (or last asked for) gives, when its caller said.</summary>
-    public static string? RewardOffer { get; private set; }
+    public static string? RewardOffer => S.RewardOffer;
 
     public static bool IsRewardBasedVideoLoaded() =>
         TryGetHandler(AdType.RewardedVideo, out var handler) && handler.IsInitialised() && handler.IsRewardedVideoLoaded();
@@ -38,15 +39,16 @@ public static partial class AdsManager
     /// <summary>Answers the pending rewarded callback, at most once per show.</summary>
     public static void ExecuteRewardVideoCallback(bool result)
     {
+        var s = S;
         AdProviderHandler.RewardedVideoCallback? callback;
-        lock (queueLock)
+        lock (s.QueueLock)
         {
-            if (rewardedVideoCallback == null || !waitingForRewardVideoCallback)
+            if (s.RewardedVideoCallback == null || !s.WaitingForRewardVideoCallback)
                 return;
-            waitingForRewardVideoCallback = false;
-            callback = rewardedVideoCallback;
+            s.WaitingForRewardVideoCallback = false;
+            callback = s.RewardedVideoCallback;
         }
-        CallEventInMainThread(() => callback(result));
+        Enqueue(s, () => callback(result));
         SystemLog("[AdsManager]: Reward received: " + result);
     }
 }

@@ -20,43 +20,54 @@ public static partial class AdsManager
 
     public delegate bool AdsBoolCallback();
 
-    private static readonly object queueLock = new();
-    private static List<AdProviderHandler> AD_PROVIDERS = new();
-    private static bool isModuleInitialised;
-    private static AdsSettings? settings;
-    private static double lastInterstitialTime;
-    private static AdProviderHandler.RewardedVideoCallback? rewardedVideoCallback;
-    private static AdProviderHandler.InterstitialCallback? interstitalCallback;
-    private static List<SimpleCallback> mainThreadEvents = new();
-    private static int mainThreadEventsCount;
-    private static bool isFirstAdLoaded;
-    private static bool waitingForRewardVideoCallback;
-    private static bool isBannerActive = true;
-    private static Coroutine? loadingCoroutine;
-    private static Dictionary<AdProvider, AdProviderHandler> advertisingActiveModules = new();
-
-    static AdsManager()
+    /// <summary>What the manager remembers for one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        // Guards the main-thread queue and the rewarded answer, which other threads reach.
+        public readonly object QueueLock = new();
+        public List<AdProviderHandler> Providers = new();
+        public bool IsModuleInitialised;
+        public AdsSettings? Settings;
+        public double LastInterstitialTime;
+        public AdProviderHandler.RewardedVideoCallback? RewardedVideoCallback;
+        public AdProviderHandler.InterstitialCallback? InterstitialCallback;
+        public readonly List<SimpleCallback> MainThreadEvents = new();
+        public int MainThreadEventsCount;
+        public bool IsFirstAdLoaded;
+        public bool WaitingForRewardVideoCallback;
+        public bool IsBannerActive = true;
+        public Coroutine? LoadingCoroutine;
+        public readonly Dictionary<AdProvider, AdProviderHandler> ActiveModules = new();
+        public readonly HashSet<AdProvider> StartedModules = new();
+        public SimpleCallback? OnConsentGiven;
+        public Action<SimpleCallback>? ConsentTaskFactory;
+        public string? RewardOffer;
+        public AdsModuleCallback? AdProviderInitialised;
+        public AdsEventsCallback? AdLoaded;
+        public AdsEventsCallback? AdDisplayed;
+        public AdsEventsCallback? AdClosed;
+        public AdsBoolCallback? InterstitialConditions;
     }
 
-    public static event AdsModuleCallback? AdProviderInitialised;
-    public static event AdsEventsCallback? AdLoaded;
-    public static event AdsEventsCallback? AdDisplayed;
-    public static event AdsEventsCallback? AdClosed;
+    private static State S => HostContext.Current.Get<State>();
+
+    public static event AdsModuleCallback? AdProviderInitialised { add => S.AdProviderInitialised += value; remove => S.AdProviderInitialised -= value; }
+    public static event AdsEventsCallback? AdLoaded { add => S.AdLoaded += value; remove => S.AdLoaded -= value; }
+    public static event AdsEventsCallback? AdDisplayed { add => S.AdDisplayed += value; remove => S.AdDisplayed -= value; }
+    public static event AdsEventsCallback? AdClosed { add => S.AdClosed += value; remove => S.AdClosed -= value; }
 
     /// <summary>Extra rules every non-forced interstitial must pass (none registered counts as passing).</summary>
-    public static event AdsBoolCallback? InterstitialConditions;
+    public static event AdsBoolCallback? InterstitialConditions { add => S.InterstitialConditions += value; remove => S.InterstitialConditions -= value; }
 
-    public static AdsSettings? Settings => settings;
+    public static AdsSettings? Settings => S.Settings;
 
-    public static bool IsFirstAdLoaded => isFirstAdLoaded;
+    public static bool IsFirstAdLoaded => S.IsFirstAdLoaded;
 
     /// <summary>The earliest game time at which the next interstitial may show.</summary>
-    public static double LastInterstitialTime => lastInterstitialTime;
+    public static double LastInterstitialTime => S.LastInterstitialTime;
 
     /// <summary>The handlers of this build, in order.</summary>
-    public static IReadOnlyList<AdProviderHandler> Providers => AD_PROVIDERS;
+    public static IReadOnlyList<AdProviderHandler> Providers => S.Providers;
 
     /// <summary>
     /// Starts the manager with its settings. The executor runs the per-frame work on the given persistent
@@ -64,15 +75,16 @@ public static partial class AdsManager
     /// </summary>
     public static void Initialise(AdsSettings? adsSettings, SceneObject hostObject, IReadOnlyList<AdProviderHandler> handlers, bool loadOnStart)
     {
-        if (isModuleInitialised)
+        var s = S;
+        if (s.IsModuleInitialised)
         {
             Log.Warning("[AdsManager]: Module already exists!");
             return;
         }
-        isModuleInitialised = true;
-        isFirstAdLoaded = false;
-        settings = adsSettings;
-        if (settings == null)
+        s.IsModuleInitialised = true;
+        s.IsFirstAdLoaded = false;
+        s.Settings = adsSettings;
+        if (adsSettings == null)
         {
             Log.Error("[AdsManager]: Settings don't exist!");
             return;
@@ -81,32 +93,32 @@ public static partial class AdsManager
         var now = Now;
         if (!Preferences.HasKey(FIRST_LAUNCH_PREFS))
         {
-            lastInterstitialTime = now + settings.interstitialFirstStartDelay;
+            s.LastInterstitialTime = now + adsSettings.interstitialFirstStartDelay;
             Preferences.SetInt(FIRST_LAUNCH_PREFS, 1);
         }
         else
         {
-            lastInterstitialTime = now + settings.interstitialStartDelay;
+            s.LastInterstitialTime = now + adsSettings.interstitialStartDelay;
         }
 
         hostObject.AddComponent<AdEventExecutor>();
 
-        AD_PROVIDERS = new List<AdProviderHandler>(handlers);
-        advertisingActiveModules.Clear();
-        foreach (var handler in AD_PROVIDERS)
+        s.Providers = new List<AdProviderHandler>(handlers);
+        s.ActiveModules.Clear();
+        foreach (var handler in s.Providers)
         {
             if (IsModuleEnabled(handler.ProviderType))
-                advertisingActiveModules[handler.ProviderType] = handler;
+                s.ActiveModules[handler.ProviderType] = handler;
         }
 
-        if (settings.systemLogs)
+        if (adsSettings.systemLogs)
         {
-            WarnInactive(settings.bannerType, "[AdsManager]: Banner type (");
-            WarnInactive(settings.interstitialType, "[AdsManager]: Interstitial type (");
-            WarnInactive(settings.rewardedVideoType, "[AdsManager]: Rewarded Video type (");
+            WarnInactive(adsSettings.bannerType, "[AdsManager]: Banner type (");
+            WarnInactive(adsSettings.interstitialType, "[AdsManager]: Interstitial type (");
+            WarnInactive(adsSettings.rewardedVideoType, "[AdsManager]: Rewarded Video type (");
         }
 
-        if (settings.isGDPREnabled && !IsGDPRStateExist())
+        if (adsSettings.isGDPREnabled && !IsGDPRStateExist())
         {
             RequestConsent(() => InitialiseModules(loadOnStart));
             return;
@@ -117,7 +129,7 @@ public static partial class AdsManager
     /// <summary>Starts every active provider; then, when asked, the first-load routine.</summary>
     public static void InitialiseModules(bool loadAds)
     {
-        foreach (var provider in advertisingActiveModules.Keys.ToArray())
+        foreach (var provider in S.ActiveModules.Keys.ToArray())
             InitialiseModule(provider);
         if (loadAds)
             StartFirstLoad();
@@ -125,17 +137,18 @@ public static partial class AdsManager
 
     private static void InitialiseModule(AdProvider provider)
     {
-        if (!advertisingActiveModules.TryGetValue(provider, out var handler))
+        var s = S;
+        if (!s.ActiveModules.TryGetValue(provider, out var handler))
         {
             Log.Warning("[AdsManager]: Module " + provider + " is disabled!");
             return;
         }
         // A provider that was already asked to start (its start may finish later) is not started twice.
-        if (!handler.IsInitialised() && !startedModules.Contains(provider))
+        if (!handler.IsInitialised() && !s.StartedModules.Contains(provider))
         {
             SystemLog("[AdsManager]: Module " + provider + " trying to initialise!");
-            startedModules.Add(provider);
-            handler.Initialise(settings!);
+            s.StartedModules.Add(provider);
+            handler.Initialise(s.Settings!);
         }
         else
         {
@@ -146,25 +159,41 @@ public static partial class AdsManager
     /// <summary>True when the provider is not Disable and some ad type uses it.</summary>
     public static bool IsModuleEnabled(AdProvider provider)
     {
+        var settings = S.Settings;
         if (provider == AdProvider.Disable || settings == null)
             return false;
         return settings.bannerType == provider || settings.interstitialType == provider || settings.rewardedVideoType == provider;
     }
 
-    public static bool IsModuleActive(AdProvider provider) => advertisingActiveModules.ContainsKey(provider);
+    public static bool IsModuleActive(AdProvider provider) => S.ActiveModules.ContainsKey(provider);
 
     public static bool IsModuleInititalized(AdProvider provider) =>
-        advertisingActiveModules.TryGetValue(provider, out var h) && h.IsInitialised();
+        S.ActiveModules.TryGetValue(provider, out var h) && h.IsInitialised();
 
-    /// <summary>Queues a callback to run on the main thread at the next drain; safe from any thread.</summary>
-    public static void CallEventInMainThread(SimpleCallback? callback)
+    /// <summary>
+    /// Queues a callback to run on the main thread at the next drain; safe from any thread that carries
+    /// this host (threads it started). Threads of an SDK's own post through <see cref="MainThreadPoster"/>.
+    /// </summary>
+    public static void CallEventInMainThread(SimpleCallback? callback) => Enqueue(S, callback);
+
+    /// <summary>
+    /// Posts into the main-thread queue of the host that asked, from whichever thread calls it later: an
+    /// SDK raises events on threads of its own that know nothing of the host. Ask on the main thread.
+    /// </summary>
+    internal static Action<SimpleCallback> MainThreadPoster()
+    {
+        var s = S;
+        return callback => Enqueue(s, callback);
+    }
+
+    private static void Enqueue(State s, SimpleCallback? callback)
     {
         if (callback == null)
             return;
-        lock (queueLock)
+        lock (s.QueueLock)
         {
-            mainThreadEvents.Add(callback);
-            mainThreadEventsCount++;
+            s.MainThreadEvents.Add(callback);
+            s.MainThreadEventsCount++;
         }
     }
 
@@ -175,7 +204,7 @@ public static partial class AdsManager
 
     internal static void SystemLog(string message)
     {
-        if (settings?.systemLogs == true)
+        if (S.Settings?.systemLogs == true)
             Log.Info(message);
     }
 
@@ -188,37 +217,9 @@ public static partial class AdsManager
     private static bool TryGetHandler(AdType type, out AdProviderHandler handler)
     {
         handler = null!;
-        if (settings == null)
+        var s = S;
+        if (s.Settings == null)
             return false;
-        return advertisingActiveModules.TryGetValue(settings.ProviderOf(type), out handler!);
-    }
-
-    private static void Reset()
-    {
-        lock (queueLock)
-        {
-            mainThreadEvents = new List<SimpleCallback>();
-            mainThreadEventsCount = 0;
-        }
-        AD_PROVIDERS = new List<AdProviderHandler>();
-        isModuleInitialised = false;
-        settings = null;
-        lastInterstitialTime = 0;
-        rewardedVideoCallback = null;
-        interstitalCallback = null;
-        isFirstAdLoaded = false;
-        waitingForRewardVideoCallback = false;
-        isBannerActive = true;
-        loadingCoroutine = null;
-        advertisingActiveModules = new Dictionary<AdProvider, AdProviderHandler>();
-        startedModules.Clear();
-        onConsentGiven = null;
-        ConsentTaskFactory = null;
-        AdProviderInitialised = null;
-        AdLoaded = null;
-        AdDisplayed = null;
-        AdClosed = null;
-        InterstitialConditions = null;
-        RewardOffer = null;
+        return s.ActiveModules.TryGetValue(s.Settings.ProviderOf(type), out handler!);
     }
 }

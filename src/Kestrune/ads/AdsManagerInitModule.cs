@@ -12,8 +12,18 @@ public sealed class AdsManagerInitModule : InitModule
     public Prefab? GDPRPrefab;
     public bool LoadAdOnStart = true;
 
-    /// <summary>The mediation SDK of this platform; none on the desktop, so Mediation adverts stay off.</summary>
-    public static IMediationSdk? MediationSdk { get; set; }
+    private sealed class State
+    {
+        public IMediationSdk? MediationSdk;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
+
+    /// <summary>
+    /// The mediation SDK of this platform, set on each host before it starts; none on the desktop, so
+    /// Mediation adverts stay off.
+    /// </summary>
+    public static IMediationSdk? MediationSdk { get => S.MediationSdk; set => S.MediationSdk = value; }
 
     public AdsManagerInitModule()
     {

@@ -28,16 +28,18 @@ public sealed partial class AdsSettings
     public string privacyLink = "https://example.org/privacy";
     public string termsOfUseLink = "https://example.org/terms";
 
-    static AdsSettings()
+    private sealed class State
     {
-        StaticReset.Register(() => Customise = null);
+        public Action<AdsSettings>? Customise;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>
     /// Changes every settings asset as it is read, before anything uses it: the desktop's --adverts switch
     /// brings the placeholders back this way, and scenarios ask for the consent panel.
     /// </summary>
-    public static Action<AdsSettings>? Customise { get; set; }
+    public static Action<AdsSettings>? Customise { get => S.Customise; set => S.Customise = value; }
 
     /// <summary>Every ad type through the placeholder screens (for looking at them on the desktop).</summary>
     public void UsePlaceholders()

@@ -13,6 +13,7 @@ public sealed class MediationHandler : AdProviderHandler
     private int rewardedRetryAttempt = RETRY_ATTEMPT_DEFAULT_VALUE;
     private bool isBannerLoaded;
     private MediationPauseListener? listener;
+    private Action<SimpleCallback>? postToMainThread;
 
     /// <param name="sdk">The SDK; null when this platform has none (the handler then never starts).</param>
     /// <param name="hostObject">The persistent object that carries the pause listener and retry timers.</param>
@@ -35,6 +36,8 @@ public sealed class MediationHandler : AdProviderHandler
             Log.Error("[AdsManager]: no mediation SDK on this platform; Mediation adverts stay off");
             return;
         }
+        // Taken here, on the main thread: the SDK's threads do not carry the host.
+        postToMainThread = AdsManager.MainThreadPoster();
         sdk.SetPauseGameWhileAdShowing(true);
         listener = hostObject.AddComponent<MediationPauseListener>();
         listener.sdk = sdk;
@@ -153,7 +156,7 @@ public sealed class MediationHandler : AdProviderHandler
         AdsManager.RequestInterstitial();
     }
 
-    private void Main(string what, SimpleCallback action) => AdsManager.CallEventInMainThread(() =>
+    private void Main(string what, SimpleCallback action) => postToMainThread!(() =>
     {
         AdsManager.SystemLog("[AdsManager]: Mediation event: " + what);
         action();

@@ -37,11 +37,15 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     public void ShowRewardedVideo() => Calls.Add("show rewarded");
     public bool IsRewardedVideoAvailable() => RewardedIsAvailable;
 
-    /// <summary>Raises an event on a worker thread and waits for it to return.</summary>
+    /// <summary>
+    /// Raises an event on a worker thread and waits for it to return. The thread carries nothing of the
+    /// game's context, as an SDK's own threads do not.
+    /// </summary>
     public void RaiseOffThread(Action raise)
     {
         var t = new Thread(() => raise()) { IsBackground = true };
-        t.Start();
+        using (ExecutionContext.SuppressFlow())
+            t.Start();
         t.Join();
     }
 
