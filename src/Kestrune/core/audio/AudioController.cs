@@ -14,39 +14,29 @@ public sealed class AudioController
 {
     public const int AUDIO_SOURCES_AMOUNT = 4;
 
-    private static AudioController? instance;
-    private static bool vibrationState;
-    private static float volume;
-    private static bool musicState = true;
-    private static AudioClip?[] musicAudioClips = System.Array.Empty<AudioClip?>();
-    private static Sounds? sounds;
-    private static Music? music;
-    private static Vibrations? vibrations;
-    private static AudioListener? audioListener;
+    /// <summary>The controller and the player's switches of one host.</summary>
+    private sealed class State
+    {
+        public AudioController? Instance;
+        public bool VibrationState;
+        public float Volume;
+        public bool MusicState = true;
+        public AudioClip?[] MusicAudioClips = System.Array.Empty<AudioClip?>();
+        public Sounds? Sounds;
+        public Music? Music;
+        public Vibrations? Vibrations;
+        public AudioListener? AudioListener;
+        public OnVolumeChangedCallback? OnVolumeChanged;
+        public OnVibrationChangedCallback? OnVibrationChanged;
+        public OnVibrationChangedCallback? OnMusicChanged;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
 
     private SceneObject? targetGameObject;
     private readonly List<AudioSource> audioSources = new();
     private readonly List<AudioSource> activeSoundSources = new();
     private readonly List<AudioSource> activeMusicSources = new();
-
-    static AudioController()
-    {
-        StaticReset.Register(() =>
-        {
-            instance = null;
-            vibrationState = false;
-            volume = 0f;
-            musicState = true;
-            musicAudioClips = System.Array.Empty<AudioClip?>();
-            sounds = null;
-            music = null;
-            vibrations = null;
-            audioListener = null;
-            OnVolumeChanged = null;
-            OnVibrationChanged = null;
-            OnMusicChanged = null;
-        });
-    }
 
     public delegate void OnVolumeChangedCallback(float volume);
 
@@ -58,24 +48,24 @@ public sealed class AudioController
         Sound = 1,
     }
 
-    public static event OnVolumeChangedCallback? OnVolumeChanged;
+    public static event OnVolumeChangedCallback? OnVolumeChanged { add => S.OnVolumeChanged += value; remove => S.OnVolumeChanged -= value; }
 
-    public static event OnVibrationChangedCallback? OnVibrationChanged;
+    public static event OnVibrationChangedCallback? OnVibrationChanged { add => S.OnVibrationChanged += value; remove => S.OnVibrationChanged -= value; }
 
     /// <summary>The music switch of the settings page changed.</summary>
-    public static event OnVibrationChangedCallback? OnMusicChanged;
+    public static event OnVibrationChangedCallback? OnMusicChanged { add => S.OnMusicChanged += value; remove => S.OnMusicChanged -= value; }
 
-    public static AudioController? Instance => instance;
+    public static AudioController? Instance => S.Instance;
 
-    public static Sounds? Sounds => sounds;
+    public static Sounds? Sounds => S.Sounds;
 
-    public static Music? Music => music;
+    public static Music? Music => S.Music;
 
-    public static Vibrations? Vibrations => vibrations;
+    public static Vibrations? Vibrations => S.Vibrations;
 
-    public static AudioClip?[] MusicAudioClips => musicAudioClips;
+    public static AudioClip?[] MusicAudioClips => S.MusicAudioClips;
 
-    public static AudioListener? AudioListener => audioListener;
+    public static AudioListener? AudioListener => S.AudioListener;
 
     /// <summary>Every source made so far, in creation order.</summary>
     public IReadOnlyList<AudioSource> AudioSources => audioSources;
@@ -86,7 +76,8 @@ public sealed class AudioController
 
     public void Init(AudioSettings? settings, SceneObject target)
     {
-        if (instance != null)
+        var s = S;
+        if (s.Instance != null)
         {
             Log.Info("[Audio Controller]: Module already exists!");
             return;
@@ -97,31 +88,32 @@ public sealed class AudioController
             return;
         }
         targetGameObject = target;
-        instance = this;
+        s.Instance = this;
 
-        musicAudioClips = MusicClips(settings.Music);
-        music = settings.Music;
-        sounds = settings.Sounds;
-        vibrations = settings.Vibrations;
+        s.MusicAudioClips = MusicClips(settings.Music);
+        s.Music = settings.Music;
+        s.Sounds = settings.Sounds;
+        s.Vibrations = settings.Vibrations;
 
         audioSources.Clear();
         for (var i = 0; i < AUDIO_SOURCES_AMOUNT; i++)
             audioSources.Add(CreateAudioSourceObject());
 
-        vibrationState = PrefsSettings.GetBool(PrefsSettings.Key.Vibration);
-        volume = PrefsSettings.GetFloat(PrefsSettings.Key.Volume);
-        musicState = PrefsSettings.GetBool(PrefsSettings.Key.Music);
+        s.VibrationState = PrefsSettings.GetBool(PrefsSettings.Key.Vibration);
+        s.Volume = PrefsSettings.GetFloat(PrefsSettings.Key.Volume);
+        s.MusicState = PrefsSettings.GetBool(PrefsSettings.Key.Music);
     }
 
     /// <summary>Creates the one listener, kept across scene loads; nothing when it exists.</summary>
     public static void CreateAudioListener()
     {
-        if (audioListener != null && !audioListener.IsDestroyed)
+        var s = S;
+        if (s.AudioListener != null && !s.AudioListener.IsDestroyed)
             return;
         var listenerObject = new SceneObject("[AUDIO LISTENER]");
         listenerObject.Transform.Position = System.Numerics.Vector3.Zero;
         SceneObject.DontDestroyOnLoad(listenerObject);
-        audioListener = listenerObject.AddComponent<AudioListener>();
+        s.AudioListener = listenerObject.AddComponent<AudioListener>();
     }
 
     public static void PlaySound(AudioClip? clip, float volumePercentage = 1.0f, float pitch = 1.0f) =>
@@ -137,6 +129,8 @@ public sealed class AudioController
             Log.Error("[AudioController]: Audio clip is null");
             return;
         }
+        var s = S;
+        var instance = s.Instance;
         if (instance == null)
             return;
         var source = instance.GetAudioSource();
@@ -146,7 +140,7 @@ public sealed class AudioController
         source.Pitch = pitch;
         // Music switched off still plays, muted, so switching it on picks it up where it is.
         if (type == AudioType.Music)
-            source.Mute = !musicState;
+            source.Mute = !s.MusicState;
         source.Play();
         var active = type == AudioType.Music ? instance.activeMusicSources : instance.activeSoundSources;
         if (!active.Contains(source))
@@ -155,42 +149,46 @@ public sealed class AudioController
 
     public static void PlayRandomMusic()
     {
-        if (musicAudioClips.Length == 0)
+        var clips = S.MusicAudioClips;
+        if (clips.Length == 0)
             return;
-        PlayMusic(musicAudioClips.GetRandomItem(), 1.0f);
+        PlayMusic(clips.GetRandomItem(), 1.0f);
     }
 
     public static void SetVolume(float newVolume)
     {
-        volume = newVolume;
+        var s = S;
+        s.Volume = newVolume;
         PrefsSettings.SetFloat(PrefsSettings.Key.Volume, newVolume);
-        if (instance != null)
+        if (s.Instance is { } instance)
         {
             foreach (var source in instance.activeSoundSources)
                 source.Volume = newVolume;
             foreach (var source in instance.activeMusicSources)
                 source.Volume = newVolume;
         }
-        OnVolumeChanged?.Invoke(newVolume);
+        s.OnVolumeChanged?.Invoke(newVolume);
     }
 
-    public static float GetVolume() => volume;
+    public static float GetVolume() => S.Volume;
 
     public static void SetVibrationState(bool state)
     {
-        vibrationState = state;
+        var s = S;
+        s.VibrationState = state;
         PrefsSettings.SetBool(PrefsSettings.Key.Vibration, state);
-        OnVibrationChanged?.Invoke(state);
+        s.OnVibrationChanged?.Invoke(state);
     }
 
-    public static bool IsVibrationEnabled() => vibrationState;
+    public static bool IsVibrationEnabled() => S.VibrationState;
 
     /// <summary>Switches the background music on or off (sounds are not touched) and remembers the choice.</summary>
     public static void SetMusicState(bool state)
     {
-        musicState = state;
+        var s = S;
+        s.MusicState = state;
         PrefsSettings.SetBool(PrefsSettings.Key.Music, state);
-        if (instance != null)
+        if (s.Instance is { } instance)
         {
             foreach (var source in instance.activeMusicSources)
             {
@@ -198,10 +196,10 @@ public sealed class AudioController
                     source.Mute = !state;
             }
         }
-        OnMusicChanged?.Invoke(state);
+        s.OnMusicChanged?.Invoke(state);
     }
 
-    public static bool IsMusicEnabled() => musicState;
+    public static bool IsMusicEnabled() => S.MusicState;
 
     public static void SetSourceDefaultSettings(AudioSource source, AudioType type = AudioType.Sound)
     {

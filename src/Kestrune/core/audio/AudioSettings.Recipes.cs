@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
 using Kestrune.Engine;
@@ -6,9 +7,9 @@ namespace Kestrune;
 
 public sealed partial class AudioSettings
 {
-    private static readonly string[] recipeMembers = { "volume", "voices", "sequences" };
-    private static readonly string[] voiceMembers = { "waveform", "from", "to", "start", "duration", "amplitude", "envelope" };
-    private static readonly string[] sequenceMembers = { "waveform", "noteDuration", "notes", "start", "amplitude", "envelope" };
+    private static readonly ImmutableArray<string> recipeMembers = ["volume", "voices", "sequences"];
+    private static readonly ImmutableArray<string> voiceMembers = ["waveform", "from", "to", "start", "duration", "amplitude", "envelope"];
+    private static readonly ImmutableArray<string> sequenceMembers = ["waveform", "noteDuration", "notes", "start", "amplitude", "envelope"];
 
     /// <summary>
     /// A clip recipe: "voices" (one tone or sweep each) and "sequences" (notes one after another, "-" a rest,
@@ -16,7 +17,7 @@ public sealed partial class AudioSettings
     /// </summary>
     internal static AudioRecipe? ReadRecipe(AssetReader reader, JsonElement recipe, string entry)
     {
-        reader.RejectUnknown(recipe, entry, recipeMembers);
+        reader.RejectUnknown(recipe, entry, recipeMembers.AsSpan());
         var voices = new List<AudioVoice>();
         foreach (var (element, label) in reader.Array(recipe, "voices", entry))
         {
@@ -41,7 +42,7 @@ public sealed partial class AudioSettings
             reader.Report(entry, $"must be an object, got {AssetReader.Describe(voice)}; the voice is skipped");
             return null;
         }
-        reader.RejectUnknown(voice, entry, voiceMembers);
+        reader.RejectUnknown(voice, entry, voiceMembers.AsSpan());
         var waveform = reader.Enum(voice, "waveform", entry, AudioWaveform.Sine);
         if (!TryFrequency(reader, voice, "from", entry, waveform == AudioWaveform.Noise ? 0f : float.NaN, out var from))
             return null;
@@ -63,7 +64,7 @@ public sealed partial class AudioSettings
             reader.Report(entry, $"must be an object, got {AssetReader.Describe(sequence)}; the sequence is skipped");
             return;
         }
-        reader.RejectUnknown(sequence, entry, sequenceMembers);
+        reader.RejectUnknown(sequence, entry, sequenceMembers.AsSpan());
         var waveform = reader.Enum(sequence, "waveform", entry, AudioWaveform.Sine);
         var step = reader.Float(sequence, "noteDuration", entry, float.NaN, 0.01f, 10f, required: true);
         if (float.IsNaN(step))

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using Kestrune.Engine;
 
@@ -43,7 +44,7 @@ public sealed partial class AudioSettings
         if (reader.TryMember(root, "sounds", "", JsonValueKind.Object, out var soundsElement, required: true))
         {
             var s = result.sounds;
-            reader.RejectUnknown(soundsElement, "sounds", SoundRoles);
+            reader.RejectUnknown(soundsElement, "sounds", SoundRoles.AsSpan());
             s.buttonSound = ReadClip(reader, soundsElement, "sounds", nameof(Sounds.buttonSound));
             s.animalPickUpSound = ReadClip(reader, soundsElement, "sounds", nameof(Sounds.animalPickUpSound));
             s.itemPickUpSound = ReadClip(reader, soundsElement, "sounds", nameof(Sounds.itemPickUpSound));
@@ -66,12 +67,12 @@ public sealed partial class AudioSettings
     }
 
     /// <summary>The names of the sound roles, in declaration order.</summary>
-    public static string[] SoundRoles { get; } =
-    {
+    public static ImmutableArray<string> SoundRoles { get; } =
+    [
         nameof(Sounds.buttonSound), nameof(Sounds.animalPickUpSound), nameof(Sounds.itemPickUpSound), nameof(Sounds.animalPlaceSound),
         nameof(Sounds.animalCureSound), nameof(Sounds.tableOpenSound), nameof(Sounds.locationOpenSound), nameof(Sounds.moneyPickUpSound),
         nameof(Sounds.moneyPlaceSound),
-    };
+    ];
 
     private static AudioClip? ReadClip(AssetReader reader, JsonElement parent, string entry, string role)
     {

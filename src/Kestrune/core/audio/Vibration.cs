@@ -12,12 +12,12 @@ public static class Vibration
     public const long MEDIUM_INTENSITY_DURATION = 15;
     public const long HARD_INTENSITY_DURATION = 15;
 
-    private static IVibrator? vibrator;
-
-    static Vibration()
+    private sealed class State
     {
-        StaticReset.Register(() => vibrator = null);
+        public IVibrator? Vibrator;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public enum VibrationIntensity
     {
@@ -27,16 +27,12 @@ public static class Vibration
     }
 
     /// <summary>The platform's vibrator; a phone host sets it, the desktop leaves it empty.</summary>
-    public static IVibrator? Vibrator
-    {
-        get => vibrator;
-        set => vibrator = value;
-    }
+    public static IVibrator? Vibrator { get => S.Vibrator; set => S.Vibrator = value; }
 
     public static void Vibrate(long milliseconds)
     {
-        if (CanVibrate())
-            vibrator!.Vibrate(milliseconds);
+        if (Usable() is { } vibrator)
+            vibrator.Vibrate(milliseconds);
     }
 
     public static void Vibrate(VibrationIntensity intensity) => Vibrate(intensity switch
@@ -48,13 +44,14 @@ public static class Vibration
 
     public static void Vibrate(long[] pattern, int repeat)
     {
-        if (CanVibrate())
-            vibrator!.Vibrate(pattern, repeat);
+        if (Usable() is { } vibrator)
+            vibrator.Vibrate(pattern, repeat);
     }
 
-    public static bool HasVibrator() => vibrator?.HasVibrator ?? false;
+    public static bool HasVibrator() => S.Vibrator?.HasVibrator ?? false;
 
-    public static void Cancel() => vibrator?.Cancel();
+    public static void Cancel() => S.Vibrator?.Cancel();
 
-    private static bool CanVibrate() => vibrator != null && AudioController.IsVibrationEnabled();
+    // The vibrator when there is one and the player has vibration switched on.
+    private static IVibrator? Usable() => AudioController.IsVibrationEnabled() ? S.Vibrator : null;
 }

@@ -15,39 +15,34 @@ public sealed class CameraController : Behaviour
     public CameraType firstCamera = CameraType.Start;
     public VirtualCameraCase[] virtualCameras = System.Array.Empty<VirtualCameraCase>();
 
-    private static CameraController? cameraController;
-    private static readonly Dictionary<CameraType, int> virtualCamerasLink = new();
-    private static Camera? mainCamera;
-    private static Transform? mainTarget;
-    private static VirtualCameraCase? activeVirtualCamera;
-
-    static CameraController()
+    /// <summary>The scene's controller and its cameras by role, for one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            cameraController = null;
-            virtualCamerasLink.Clear();
-            mainCamera = null;
-            mainTarget = null;
-            activeVirtualCamera = null;
-        });
+        public CameraController? Controller;
+        public readonly Dictionary<CameraType, int> VirtualCamerasLink = new();
+        public Camera? MainCamera;
+        public Transform? MainTarget;
+        public VirtualCameraCase? ActiveVirtualCamera;
     }
 
-    public static CameraController? Instance => cameraController;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static Camera? MainCamera => mainCamera;
+    public static CameraController? Instance => S.Controller;
 
-    public static Transform? MainTarget => mainTarget;
+    public static Camera? MainCamera => S.MainCamera;
 
-    public static VirtualCameraCase? ActiveVirtualCamera => activeVirtualCamera;
+    public static Transform? MainTarget => S.MainTarget;
+
+    public static VirtualCameraCase? ActiveVirtualCamera => S.ActiveVirtualCamera;
 
     /// <summary>Gives that camera the top priority; the brain blends over to it. Nothing when it is already active.</summary>
     public static void EnableCamera(CameraType type)
     {
-        var controller = Require();
-        if (controller == null || activeVirtualCamera?.CameraType == type)
+        var s = S;
+        var controller = Require(s);
+        if (controller == null || s.ActiveVirtualCamera?.CameraType == type)
             return;
-        if (!virtualCamerasLink.TryGetValue(type, out var index))
+        if (!s.VirtualCamerasLink.TryGetValue(type, out var index))
         {
             Log.Error($"[CameraController]: there is no {type} virtual camera");
             return;
@@ -57,18 +52,20 @@ public sealed class CameraController : Behaviour
             if (camera.VirtualCamera != null)
                 camera.VirtualCamera.Priority = UNACTIVE_CAMERA_PRIORITY;
         }
-        activeVirtualCamera = controller.virtualCameras[index];
-        if (activeVirtualCamera.VirtualCamera != null)
-            activeVirtualCamera.VirtualCamera.Priority = ACTIVE_CAMERA_PRIORITY;
+        var active = controller.virtualCameras[index];
+        s.ActiveVirtualCamera = active;
+        if (active.VirtualCamera != null)
+            active.VirtualCamera.Priority = ACTIVE_CAMERA_PRIORITY;
     }
 
     /// <summary>Points every virtual camera at the target and jumps the view there without a blend.</summary>
     public static void SetMainTarget(Transform target)
     {
-        var controller = Require();
+        var s = S;
+        var controller = Require(s);
         if (controller == null)
             return;
-        mainTarget = target;
+        s.MainTarget = target;
         var brain = controller.cameraBrain;
         if (brain != null)
             brain.Enabled = false;
@@ -89,10 +86,11 @@ public sealed class CameraController : Behaviour
     /// <summary>The virtual camera of a role, or null (logged) when the scene has none.</summary>
     public static VirtualCameraCase? GetCamera(CameraType type)
     {
-        var controller = Require();
+        var s = S;
+        var controller = Require(s);
         if (controller == null)
             return null;
-        if (virtualCamerasLink.TryGetValue(type, out var index))
+        if (s.VirtualCamerasLink.TryGetValue(type, out var index))
             return controller.virtualCameras[index];
         Log.Error($"[CameraController]: there is no {type} virtual camera");
         return null;
@@ -100,14 +98,15 @@ public sealed class CameraController : Behaviour
 
     protected override void Awake()
     {
-        cameraController = this;
-        mainCamera = SceneObject.GetComponent<Camera>();
-        virtualCamerasLink.Clear();
-        activeVirtualCamera = null;
+        var s = S;
+        s.Controller = this;
+        s.MainCamera = SceneObject.GetComponent<Camera>();
+        s.VirtualCamerasLink.Clear();
+        s.ActiveVirtualCamera = null;
         for (var i = 0; i < virtualCameras.Length; i++)
         {
             // Two cameras of one role are an authoring mistake; the first keeps the role.
-            if (!virtualCamerasLink.TryAdd(virtualCameras[i].CameraType, i))
+            if (!s.VirtualCamerasLink.TryAdd(virtualCameras[i].CameraType, i))
                 Log.Error($"[CameraController]: a second {virtualCameras[i].CameraType} virtual camera is ignored");
         }
         if (cameraBrain != null)
@@ -117,14 +116,15 @@ public sealed class CameraController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (cameraController == this)
-            cameraController = null;
+        var s = S;
+        if (s.Controller == this)
+            s.Controller = null;
     }
 
-    private static CameraController? Require()
+    private static CameraController? Require(State s)
     {
-        if (cameraController == null)
+        if (s.Controller == null)
             Log.Error("[CameraController]: there is no camera controller in the scene");
-        return cameraController;
+        return s.Controller;
     }
 }

@@ -14,52 +14,41 @@ public static class PreviewCamera
     public const float RETURN_BLEND_DURATION = 1.0f;
     public const string TARGET_NAME = "[TUTORIAL CAMERA TARGET]";
 
-    private static VirtualCameraCase? tutorialCameraCase;
-    private static VirtualCamera? tutorialVirtualCamera;
-    private static SceneObject? tutorialCameraTarget;
-    private static bool isActive;
-    private static bool isPaused;
-    private static TweenCase? mainTweenCase;
-    private static Queue<CameraCase> waitingCases = new();
-    private static Queue<CameraCase> finishedCases = new();
-    private static CameraCase? frozenCase;
-    // Bumped by Unload, so moves and timers of dropped previews no longer act.
-    private static int generation;
-
-    static PreviewCamera()
+    /// <summary>The tutorial camera and the preview queue of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            tutorialCameraCase = null;
-            tutorialVirtualCamera = null;
-            tutorialCameraTarget = null;
-            isActive = false;
-            isPaused = false;
-            mainTweenCase = null;
-            waitingCases = new Queue<CameraCase>();
-            finishedCases = new Queue<CameraCase>();
-            frozenCase = null;
-            generation = 0;
-        });
+        public VirtualCamera? TutorialVirtualCamera;
+        public SceneObject? TutorialCameraTarget;
+        public bool IsActive;
+        public bool IsPaused;
+        public TweenCase? MainTweenCase;
+        public readonly Queue<CameraCase> WaitingCases = new();
+        public readonly Queue<CameraCase> FinishedCases = new();
+        public CameraCase? FrozenCase;
+        // Bumped by Unload, so moves and timers of dropped previews no longer act.
+        public int Generation;
     }
 
-    public static bool IsActive => isActive;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static bool IsPaused => isPaused;
+    public static bool IsActive => S.IsActive;
+
+    public static bool IsPaused => S.IsPaused;
 
     /// <summary>The object the tutorial camera follows during a preview.</summary>
-    public static SceneObject? TutorialCameraTarget => tutorialCameraTarget;
+    public static SceneObject? TutorialCameraTarget => S.TutorialCameraTarget;
 
-    public static int WaitingCount => waitingCases.Count;
+    public static int WaitingCount => S.WaitingCases.Count;
 
     /// <summary>Takes the tutorial camera; the camera controller must exist.</summary>
     public static void Initialise()
     {
-        tutorialCameraCase = CameraController.GetCamera(CameraType.Tutorial);
-        tutorialVirtualCamera = tutorialCameraCase?.VirtualCamera;
-        tutorialCameraTarget = new SceneObject(TARGET_NAME);
-        tutorialCameraTarget.Transform.Position = Vector3.Zero;
-        tutorialCameraTarget.Transform.Rotation = Quaternion.Identity;
+        var s = S;
+        s.TutorialVirtualCamera = CameraController.GetCamera(CameraType.Tutorial)?.VirtualCamera;
+        var target = new SceneObject(TARGET_NAME);
+        target.Transform.Position = Vector3.Zero;
+        target.Transform.Rotation = Quaternion.Identity;
+        s.TutorialCameraTarget = target;
     }
 
     /// <summary>
@@ -82,12 +71,13 @@ public static class PreviewCamera
             return;
         }
         var cameraCase = new CameraCase(targetPosition, freezeTime, onStart, onFocused, onFreezeTimeEnded, onFinished);
-        if (isActive)
+        var s = S;
+        if (s.IsActive)
         {
-            waitingCases.Enqueue(cameraCase);
+            s.WaitingCases.Enqueue(cameraCase);
             return;
         }
-        isActive = true;
+        s.IsActive = true;
         ResetTargetPosition();
         Control.Disable();
         InvokeCase(cameraCase);
@@ -96,36 +86,39 @@ public static class PreviewCamera
     /// <summary>Releases the case that holds until told.</summary>
     public static void Unfreeze()
     {
-        if (frozenCase == null)
+        var s = S;
+        if (s.FrozenCase is not { } released)
             return;
-        var released = frozenCase;
-        frozenCase = null;
+        s.FrozenCase = null;
         Release(released);
     }
 
     public static void Pause()
     {
-        isPaused = true;
-        mainTweenCase?.Pause();
+        var s = S;
+        s.IsPaused = true;
+        s.MainTweenCase?.Pause();
     }
 
     public static void Resume()
     {
-        isPaused = false;
-        mainTweenCase?.Resume();
+        var s = S;
+        s.IsPaused = false;
+        s.MainTweenCase?.Resume();
     }
 
     /// <summary>Drops every queued case (their callbacks do not run) and returns to the main camera.</summary>
     public static void Unload()
     {
-        var wasActive = isActive;
-        generation++;
-        mainTweenCase?.Kill();
-        mainTweenCase = null;
-        frozenCase = null;
-        isActive = false;
-        waitingCases.Clear();
-        finishedCases.Clear();
+        var s = S;
+        var wasActive = s.IsActive;
+        s.Generation++;
+        s.MainTweenCase?.Kill();
+        s.MainTweenCase = null;
+        s.FrozenCase = null;
+        s.IsActive = false;
+        s.WaitingCases.Clear();
+        s.FinishedCases.Clear();
         CameraController.EnableCamera(CameraType.Main);
         // A preview cut short must not leave the player without control.
         if (wasActive)
@@ -134,8 +127,8 @@ public static class PreviewCamera
 
     public static void SetTargetPosition(Vector3 position)
     {
-        if (tutorialCameraTarget != null)
-            tutorialCameraTarget.Transform.Position = position;
+        if (S.TutorialCameraTarget is { } target)
+            target.Transform.Position = position;
     }
 
     public static void ResetTargetPosition()
@@ -146,30 +139,31 @@ public static class PreviewCamera
 
     private static void InvokeCase(CameraCase cameraCase)
     {
-        if (tutorialVirtualCamera != null && tutorialCameraTarget != null)
+        var s = S;
+        if (s.TutorialVirtualCamera is { } camera && s.TutorialCameraTarget is { } target)
         {
-            tutorialVirtualCamera.Follow = tutorialCameraTarget.Transform;
-            tutorialVirtualCamera.LookAt = tutorialCameraTarget.Transform;
+            camera.Follow = target.Transform;
+            camera.LookAt = target.Transform;
         }
         CameraController.EnableCamera(CameraType.Tutorial);
         cameraCase.onStart?.Invoke();
         if (cameraCase.freezeTime < 0f)
-            frozenCase = cameraCase;
+            s.FrozenCase = cameraCase;
 
-        var current = generation;
-        var from = tutorialCameraTarget?.Transform.Position ?? cameraCase.targetPosition;
+        var current = s.Generation;
+        var from = s.TutorialCameraTarget?.Transform.Position ?? cameraCase.targetPosition;
         var duration = MathF.Max(MINIMUM_MOVE_DURATION, Vector3.Distance(from, cameraCase.targetPosition) / CAMERA_MOVEMENT_SPEED);
-        mainTweenCase = Tween.DoFloat(0f, 1f, duration, t => SetTargetPosition(Vector3.Lerp(from, cameraCase.targetPosition, t)))
+        s.MainTweenCase = Tween.DoFloat(0f, 1f, duration, t => SetTargetPosition(Vector3.Lerp(from, cameraCase.targetPosition, t)))
             .SetEasing(Ease.Type.CubicInOut)
             .OnComplete(() =>
             {
-                if (current != generation)
+                if (current != s.Generation)
                     return;
                 cameraCase.onFocused?.Invoke();
                 if (cameraCase.freezeTime >= 0f)
                     Tween.DelayedCall(cameraCase.freezeTime, () =>
                     {
-                        if (current == generation)
+                        if (current == s.Generation)
                             Release(cameraCase);
                     });
             });
@@ -177,38 +171,39 @@ public static class PreviewCamera
 
     private static void Release(CameraCase released)
     {
-        if (waitingCases.Count > 0)
+        var s = S;
+        if (s.WaitingCases.Count > 0)
         {
             // The camera moves straight on to the next point without returning to the player.
-            finishedCases.Enqueue(released);
-            InvokeCase(waitingCases.Dequeue());
+            s.FinishedCases.Enqueue(released);
+            InvokeCase(s.WaitingCases.Dequeue());
         }
         else
         {
             released.onFreezeTimeEnded?.Invoke();
             CameraController.EnableCamera(CameraType.Main);
-            var current = generation;
+            var current = s.Generation;
             Tween.DelayedCall(RETURN_BLEND_DURATION, () =>
             {
-                if (current != generation)
+                if (current != s.Generation)
                     return;
                 released.onFinished?.Invoke();
-                while (finishedCases.Count > 0)
-                    finishedCases.Dequeue().onFinished?.Invoke();
-                if (waitingCases.Count > 0)
+                while (s.FinishedCases.Count > 0)
+                    s.FinishedCases.Dequeue().onFinished?.Invoke();
+                if (s.WaitingCases.Count > 0)
                 {
                     ResetTargetPosition();
-                    InvokeCase(waitingCases.Dequeue());
+                    InvokeCase(s.WaitingCases.Dequeue());
                 }
                 else
                 {
-                    isActive = false;
+                    s.IsActive = false;
                     Control.Enable();
                 }
             });
         }
-        if (isPaused)
-            mainTweenCase?.Pause();
+        if (s.IsPaused)
+            s.MainTweenCase?.Pause();
     }
 
     /// <summary>One preview request.</summary>

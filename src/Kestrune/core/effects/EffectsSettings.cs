@@ -11,13 +11,15 @@ public sealed class EffectsSettings
 {
     public const string FILE_NAME = "effects.json";
 
-    static EffectsSettings()
+    private sealed class State
     {
-        StaticReset.Register(() => Current = null);
+        public EffectsSettings? Current;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>The registrations of the running game, loaded when the host is created.</summary>
-    public static EffectsSettings? Current { get; set; }
+    public static EffectsSettings? Current { get => S.Current; set => S.Current = value; }
 
     public Particle[] particles = Array.Empty<Particle>();
     public FloatingTextCase[] floatingTexts = Array.Empty<FloatingTextCase>();
@@ -115,7 +117,7 @@ public sealed class EffectsSettings
     private static string SoundRole(AssetReader r, JsonElement e, string field, string entry)
     {
         var role = r.RequireText(e, field, entry);
-        if (Array.IndexOf(AudioSettings.SoundRoles, role) < 0)
+        if (!AudioSettings.SoundRoles.Contains(role))
             throw r.Fail(entry, $"{field} \"{role}\" is not a sound role (one of {string.Join(", ", AudioSettings.SoundRoles)})");
         return role;
     }

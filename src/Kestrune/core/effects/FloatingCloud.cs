@@ -26,31 +26,27 @@ public sealed partial class FloatingCloud
     public FloatingCloudSettings[] floatingCloudCases = Array.Empty<FloatingCloudSettings>();
     public Label? floatingText;
 
-    private static FloatingCloud? floatingCloud;
-    private static readonly Dictionary<int, Data> floatingCloudLink = new();
-    private static readonly List<Animation> activeClouds = new();
-
-    static FloatingCloud()
+    /// <summary>The screen's cloud, its kinds and the clouds in flight, for one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            floatingCloud = null;
-            floatingCloudLink.Clear();
-            activeClouds.Clear();
-            SoundPlayer = null;
-        });
+        public FloatingCloud? Instance;
+        public readonly Dictionary<int, Data> FloatingCloudLink = new();
+        public readonly List<Animation> ActiveClouds = new();
+        public Action<AudioClip, float, float>? SoundPlayer;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Plays a clip at a volume and pitch instead of the audio controller (tools and tests listen here).</summary>
-    public static Action<AudioClip, float, float>? SoundPlayer { get; set; }
+    public static Action<AudioClip, float, float>? SoundPlayer { get => S.SoundPlayer; set => S.SoundPlayer = value; }
 
-    public static FloatingCloud? Instance => floatingCloud;
+    public static FloatingCloud? Instance => S.Instance;
 
-    public static IReadOnlyList<Animation> ActiveClouds => activeClouds;
+    public static IReadOnlyList<Animation> ActiveClouds => S.ActiveClouds;
 
     public void Initialise()
     {
-        floatingCloud = this;
+        S.Instance = this;
         foreach (var settings in floatingCloudCases)
         {
             if (settings != null)
@@ -60,8 +56,9 @@ public sealed partial class FloatingCloud
 
     public static void RegisterCase(FloatingCloudSettings settings)
     {
+        var link = S.FloatingCloudLink;
         var key = StringToHash(settings.Name);
-        if (floatingCloudLink.ContainsKey(key))
+        if (link.ContainsKey(key))
         {
             Log.Error("Cloud " + settings.Name + " already registered!");
             return;
@@ -70,20 +67,21 @@ public sealed partial class FloatingCloud
         data.pool = settings.Prefab != null
             ? new Pool(new PoolSettings(POOL_PREFIX + settings.Name, settings.Prefab, POOL_SIZE, true))
             : new Pool(new PoolSettings(POOL_PREFIX + settings.Name, (Prefab?)null, POOL_SIZE, true));
-        floatingCloudLink.Add(key, data);
+        link.Add(key, data);
     }
 
     public static int StringToHash(string name) => NameHash.Of(name);
 
     /// <summary>Whether a cloud of that name can fly (callers that pay on arrival pay at once otherwise).</summary>
-    public static bool IsRegistered(string key) => floatingCloudLink.ContainsKey(StringToHash(key));
+    public static bool IsRegistered(string key) => S.FloatingCloudLink.ContainsKey(StringToHash(key));
 
     public static void SpawnCurrency(string key, RectTransform rectTransform, RectTransform targetTransform, int elementsAmount, string? text, SimpleCallback? onCurrencyHittedTarget = null) =>
         SpawnCurrency(StringToHash(key), rectTransform, targetTransform, elementsAmount, text, onCurrencyHittedTarget);
 
     public static void SpawnCurrency(int key, RectTransform rectTransform, RectTransform targetTransform, int elementsAmount, string? text, SimpleCallback? onCurrencyHittedTarget = null)
     {
-        if (!floatingCloudLink.TryGetValue(key, out var data))
+        var s = S;
+        if (!s.FloatingCloudLink.TryGetValue(key, out var data))
         {
             Log.Error(string.Format("Cloud with hash {0} isn't registered!", key));
             return;
@@ -91,15 +89,16 @@ public sealed partial class FloatingCloud
         var animation = new Animation(data, rectTransform, targetTransform, elementsAmount, onCurrencyHittedTarget);
         // A new cloud of a kind takes back the icons of any earlier one of that kind; the earlier cloud
         // keeps its timing without them, so whoever pays on its arrival is still paid.
-        for (var i = 0; i < activeClouds.Count; i++)
+        var active = s.ActiveClouds;
+        for (var i = 0; i < active.Count; i++)
         {
-            if (activeClouds[i].floatingCloudData == data)
-                activeClouds[i].LetGoOfIcons();
+            if (active[i].floatingCloudData == data)
+                active[i].LetGoOfIcons();
         }
-        activeClouds.Add(animation);
+        active.Add(animation);
         animation.Play();
 
-        if (!string.IsNullOrEmpty(text) && floatingCloud?.floatingText is { } label)
+        if (!string.IsNullOrEmpty(text) && s.Instance?.floatingText is { } label)
         {
             label.Text = text;
             label.SceneObject.SetActive(true);
@@ -111,29 +110,31 @@ public sealed partial class FloatingCloud
 
     public static void OnAnimationFinished(Animation animation)
     {
-        activeClouds.Remove(animation);
+        var s = S;
+        s.ActiveClouds.Remove(animation);
         // The label goes with the cloud that put it up, so it does not linger on screen.
-        if (animation.showsText && floatingCloud?.floatingText is { } label)
+        if (animation.showsText && s.Instance?.floatingText is { } label)
             label.SceneObject.SetActive(false);
     }
 
     /// <summary>Ends every cloud and forgets every kind (the screen controller is going away).</summary>
     public void Clear()
     {
-        foreach (var animation in activeClouds)
+        var s = S;
+        foreach (var animation in s.ActiveClouds)
             animation.tweenCaseCollection.Kill();
-        foreach (var data in floatingCloudLink.Values)
+        foreach (var data in s.FloatingCloudLink.Values)
             data.pool?.Clear();
-        floatingCloudLink.Clear();
-        activeClouds.Clear();
+        s.FloatingCloudLink.Clear();
+        s.ActiveClouds.Clear();
     }
 
     internal static void PlaySound(AudioClip? clip, float volume, float pitch)
     {
         if (clip == null)
             return;
-        if (SoundPlayer != null)
-            SoundPlayer(clip, volume, pitch);
+        if (S.SoundPlayer is { } player)
+            player(clip, volume, pitch);
         else
             AudioController.PlaySound(clip, volume, pitch);
     }

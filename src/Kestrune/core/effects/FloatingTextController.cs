@@ -8,31 +8,29 @@ public sealed class FloatingTextController : Behaviour
 {
     public FloatingTextCase[] floatingTextCases = Array.Empty<FloatingTextCase>();
 
-    private static FloatingTextController? floatingTextController;
-    private static readonly Dictionary<int, FloatingTextCase> floatingTextLink = new();
-
-    static FloatingTextController()
+    /// <summary>The controller and its texts by name, for one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            floatingTextController = null;
-            floatingTextLink.Clear();
-        });
+        public FloatingTextController? Instance;
+        public readonly Dictionary<int, FloatingTextCase> FloatingTextLink = new();
     }
 
-    public static FloatingTextController? Instance => floatingTextController;
+    private static State S => HostContext.Current.Get<State>();
+
+    public static FloatingTextController? Instance => S.Instance;
 
     public void Inititalise()
     {
-        floatingTextController = this;
-        floatingTextLink.Clear();
+        var s = S;
+        s.Instance = this;
+        s.FloatingTextLink.Clear();
         foreach (var textCase in floatingTextCases)
         {
             if (textCase == null)
                 continue;
             var template = textCase.FloatingTextBehaviour;
             textCase.floatingTextPool = new Pool(new PoolSettings(template?.Name ?? textCase.Name, template, 1, true));
-            floatingTextLink[GetHash(textCase.Name)] = textCase;
+            s.FloatingTextLink[GetHash(textCase.Name)] = textCase;
         }
     }
 
@@ -42,7 +40,7 @@ public sealed class FloatingTextController : Behaviour
     /// <summary>An unknown key spawns nothing, silently.</summary>
     public static FloatingTextBaseBehaviour? SpawnFloatingText(int key, string text, Vector3 position, Quaternion rotation, float scale)
     {
-        if (!floatingTextLink.TryGetValue(key, out var textCase))
+        if (!S.FloatingTextLink.TryGetValue(key, out var textCase))
             return null;
         var textObject = textCase.FloatingTextPool?.GetPooledObject(false);
         if (textObject == null)
@@ -57,7 +55,7 @@ public sealed class FloatingTextController : Behaviour
 
     public static void Unload()
     {
-        foreach (var textCase in floatingTextLink.Values)
+        foreach (var textCase in S.FloatingTextLink.Values)
             textCase.FloatingTextPool?.ReturnToPoolEverything(resetParrent: true);
     }
 

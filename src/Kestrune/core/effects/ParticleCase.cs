@@ -36,16 +36,22 @@ public sealed class ParticleCase
 
     private readonly ParticleSystem[] systems;
 
-    // A pooled effect plays again and again with the same systems: look them up on its first play only.
-    // Held weakly, so an effect destroyed with its level takes its entry with it.
-    private static readonly ConditionalWeakTable<SceneObject, ParticleSystem[]> systemsByObject = new();
+    /// <summary>
+    /// A pooled effect plays again and again with the same systems: look them up on its first play only.
+    /// Held weakly, so an effect destroyed with its level takes its entry with it.
+    /// </summary>
+    private sealed class State
+    {
+        public readonly ConditionalWeakTable<SceneObject, ParticleSystem[]> SystemsByObject = new();
+    }
 
     private static ParticleSystem[] SystemsOf(SceneObject particleObject)
     {
-        if (!systemsByObject.TryGetValue(particleObject, out var systems))
+        var known = HostContext.Current.Get<State>().SystemsByObject;
+        if (!known.TryGetValue(particleObject, out var systems))
         {
             systems = particleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
-            systemsByObject.Add(particleObject, systems);
+            known.Add(particleObject, systems);
         }
         return systems;
     }

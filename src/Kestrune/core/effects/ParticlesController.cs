@@ -14,31 +14,26 @@ public sealed class ParticlesController : Behaviour
     public Particle[] particles = Array.Empty<Particle>();
     public RingEffectController ringEffectController = new();
 
-    private static ParticlesController? particlesController;
-    private static readonly Dictionary<int, Particle> registerParticles = new();
-    private static readonly List<ParticleCase?> activeParticles = new(64);
-    private static int activeParticlesCount;
-
-    static ParticlesController()
+    /// <summary>The registered effects and the ones playing, for one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            particlesController = null;
-            registerParticles.Clear();
-            activeParticles.Clear();
-            activeParticlesCount = 0;
-        });
+        public ParticlesController? Instance;
+        public readonly Dictionary<int, Particle> RegisterParticles = new();
+        public readonly List<ParticleCase?> ActiveParticles = new(64);
+        public int ActiveParticlesCount;
     }
 
-    public static ParticlesController? Instance => particlesController;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static IReadOnlyList<ParticleCase?> ActiveParticles => activeParticles;
+    public static ParticlesController? Instance => S.Instance;
 
-    public static int ActiveParticlesCount => activeParticlesCount;
+    public static IReadOnlyList<ParticleCase?> ActiveParticles => S.ActiveParticles;
+
+    public static int ActiveParticlesCount => S.ActiveParticlesCount;
 
     public void Initialise()
     {
-        particlesController = this;
+        S.Instance = this;
         foreach (var particle in particles)
         {
             if (particle != null)
@@ -51,14 +46,15 @@ public sealed class ParticlesController : Behaviour
     /// <summary>Registers an effect; −1 when its name is taken (the first registration stays).</summary>
     public static int RegisterParticle(Particle particle)
     {
+        var registered = S.RegisterParticles;
         var key = GetHash(particle.ParticleName);
-        if (registerParticles.ContainsKey(key))
+        if (registered.ContainsKey(key))
         {
             Log.Error(string.Format("[Particle Controller]: Particle with name {0} already register!", particle.ParticleName));
             return -1;
         }
         particle.Initialise();
-        registerParticles.Add(key, particle);
+        registered.Add(key, particle);
         return key;
     }
 
@@ -66,7 +62,7 @@ public sealed class ParticlesController : Behaviour
 
     public static ParticleCase? PlayParticle(string particleName)
     {
-        if (registerParticles.TryGetValue(GetHash(particleName), out var particle))
+        if (S.RegisterParticles.TryGetValue(GetHash(particleName), out var particle))
             return ActivateParticle(particle);
         Log.Error(string.Format("[Particles System]: Particle with type {0} is missing!", particleName));
         return null;
@@ -74,7 +70,7 @@ public sealed class ParticlesController : Behaviour
 
     public static ParticleCase? PlayParticle(int particleHash)
     {
-        if (registerParticles.TryGetValue(particleHash, out var particle))
+        if (S.RegisterParticles.TryGetValue(particleHash, out var particle))
             return ActivateParticle(particle);
         Log.Error(string.Format("[Particles System]: Particle with hash {0} is missing!", particleHash));
         return null;
@@ -88,32 +84,37 @@ public sealed class ParticlesController : Behaviour
         if (particleObject == null)
             return null;
         var particleCase = new ParticleCase(particle, particleObject);
-        activeParticles.Add(particleCase);
-        activeParticlesCount++;
+        var s = S;
+        s.ActiveParticles.Add(particleCase);
+        s.ActiveParticlesCount++;
         return particleCase;
     }
 
     /// <summary>Retires every playing effect, last first.</summary>
     public static void ClearParticles()
     {
-        for (var i = activeParticles.Count - 1; i >= 0; i--)
+        var s = S;
+        var active = s.ActiveParticles;
+        for (var i = active.Count - 1; i >= 0; i--)
         {
-            activeParticles[i]?.OnDisable();
-            activeParticles.RemoveAt(i);
+            active[i]?.OnDisable();
+            active.RemoveAt(i);
         }
-        activeParticlesCount = 0;
+        s.ActiveParticlesCount = 0;
     }
 
     /// <summary>One retirement check: stop what is due, retire what has died out.</summary>
     public static void CheckParticles()
     {
-        for (var i = activeParticles.Count - 1; i >= 0; i--)
+        var s = S;
+        var active = s.ActiveParticles;
+        for (var i = active.Count - 1; i >= 0; i--)
         {
-            var particleCase = activeParticles[i];
+            var particleCase = active[i];
             if (particleCase == null || particleCase.ParticleObject.IsDestroyed)
             {
-                activeParticles.RemoveAt(i);
-                activeParticlesCount = activeParticles.Count;
+                active.RemoveAt(i);
+                s.ActiveParticlesCount = active.Count;
                 continue;
             }
             if (particleCase.IsForceDisabledRequired())
@@ -121,8 +122,8 @@ public sealed class ParticlesController : Behaviour
             if (particleCase.IsAlive())
                 continue;
             particleCase.OnDisable();
-            activeParticles.RemoveAt(i);
-            activeParticlesCount--;
+            active.RemoveAt(i);
+            s.ActiveParticlesCount--;
         }
     }
 
@@ -138,7 +139,8 @@ public sealed class ParticlesController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (particlesController == this)
-            particlesController = null;
+        var s = S;
+        if (s.Instance == this)
+            s.Instance = null;
     }
 }

@@ -92,13 +92,13 @@ public sealed partial class AssetReader : IDisposable
     }
 
     /// <summary>Reports members of an object that the reader does not know (usually a typing mistake).</summary>
-    public void RejectUnknown(JsonElement obj, string entry, params string[] known)
+    public void RejectUnknown(JsonElement obj, string entry, params ReadOnlySpan<string> known)
     {
         if (obj.ValueKind != JsonValueKind.Object)
             return;
         foreach (var member in obj.EnumerateObject())
         {
-            if (System.Array.IndexOf(known, member.Name) < 0)
+            if (known.IndexOf(member.Name) < 0)
                 Report(Join(entry, member.Name), "unknown member (known: " + string.Join(", ", known) + ")");
         }
     }

@@ -381,7 +381,7 @@ public sealed partial class GameDataAssets
     private static string SoundRole(AssetReader r, JsonElement parent, string field, string entry)
     {
         var role = r.RequireText(parent, field, entry, allowEmpty: true);
-        if (role.Length > 0 && System.Array.IndexOf(AudioSettings.SoundRoles, role) < 0)
+        if (role.Length > 0 && !AudioSettings.SoundRoles.Contains(role))
             throw r.Fail(entry, $"{field}: unknown sound \"{role}\" (known: {string.Join(", ", AudioSettings.SoundRoles)})");
         return role;
     }
