@@ -11,22 +11,24 @@ public static class AnalyticsController
 {
     public const string CRASH_PREFIX = "[Crash Reporting]: ";
 
-    private static bool isInitialised;
-    private static bool crashReportingHooked;
-
-    static AnalyticsController()
+    /// <summary>What one host started.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            isInitialised = false;
-            UnhookCrashReporting();
-        });
+        public bool IsInitialised;
+        public bool CrashReportingHooked;
     }
 
-    public static bool IsInitialised => isInitialised;
+    // The crash events belong to the process, not to a host: the first host that asks hooks them once, and
+    // each crash is logged into the context of the code that failed.
+    [ProcessWide("the process's own crash events, hooked once for every host")]
+    private static int processHooked;
+
+    private static State S => HostContext.Current.Get<State>();
+
+    public static bool IsInitialised => S.IsInitialised;
 
     /// <summary>Whether crashes of this run reach the log.</summary>
-    public static bool IsCrashReportingEnabled => crashReportingHooked;
+    public static bool IsCrashReportingEnabled => S.CrashReportingHooked;
 
     /// <summary>
     /// Hooks crash reporting, then makes sure the events file can be written. A failure is logged and the
@@ -34,7 +36,8 @@ public static class AnalyticsController
     /// </summary>
     public static bool Initialise()
     {
-        if (isInitialised)
+        var s = S;
+        if (s.IsInitialised)
         {
             Log.Info("[Analytics]: Module already exists!");
             return true;
@@ -53,7 +56,7 @@ public static class AnalyticsController
             Log.Error($"[Analytics]: the analytics service failed to start ({e.Message}); events are not recorded");
             return false;
         }
-        isInitialised = true;
+        s.IsInitialised = true;
         Log.Info($"[Analytics]: recording events to {path}");
         return true;
     }
@@ -76,20 +79,13 @@ public static class AnalyticsController
 
     private static void HookCrashReporting()
     {
-        if (crashReportingHooked)
+        var s = S;
+        if (s.CrashReportingHooked)
             return;
-        crashReportingHooked = true;
+        s.CrashReportingHooked = true;
+        if (Interlocked.Exchange(ref processHooked, 1) != 0)
+            return;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
-    }
-
-    // A fresh host (tests boot many in one process) starts without the last one's hooks.
-    private static void UnhookCrashReporting()
-    {
-        if (!crashReportingHooked)
-            return;
-        crashReportingHooked = false;
-        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
-        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
     }
 }

@@ -5,8 +5,18 @@ namespace Kestrune;
 /// <summary>Creates an engine host with the game's content registered: templates and the scene build list.</summary>
 public static class GameBoot
 {
-    /// <summary>How long loading and validating the catalogues took at the last boot, in milliseconds.</summary>
-    public static double LastCatalogueLoadMs { get; private set; }
+    /// <summary>What one host's boot measured.</summary>
+    private sealed class State
+    {
+        public double LastCatalogueLoadMs;
+    }
+
+    /// <summary>How long loading and validating this host's catalogues took at its boot, in milliseconds.</summary>
+    public static double LastCatalogueLoadMs
+    {
+        get => HostContext.Current.Get<State>().LastCatalogueLoadMs;
+        private set => HostContext.Current.Get<State>().LastCatalogueLoadMs = value;
+    }
 
     /// <summary>A host over the given options with every template, scene and data asset of the game registered.</summary>
     /// <exception cref="DataAssetException">A data asset failed validation.</exception>

@@ -14,55 +14,58 @@ public static class GameLoading
     public const string LOADING_MESSAGE = "Loading..";
     public const string DONE_MESSAGE = "Done";
 
-    private static AsyncOperation? loadingOperation;
-    private static bool isReadyToHide;
-    private static bool isFinished;
-    private static string loadingMessage = "";
-    private static List<LoadingTask> loadingTasks = new();
-
-    static GameLoading()
+    /// <summary>The loading sequence of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            loadingOperation = null;
-            isReadyToHide = false;
-            isFinished = false;
-            loadingMessage = "";
-            loadingTasks = new List<LoadingTask>();
-            OnLoading = null;
-            OnLoadingFinished = null;
-        });
+        public AsyncOperation? LoadingOperation;
+        public bool IsReadyToHide;
+        public bool IsFinished;
+        public string LoadingMessage = "";
+        public readonly List<LoadingTask> LoadingTasks = new();
+        public LoadingCallback? OnLoading;
+        public SimpleCallback? OnLoadingFinished;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public delegate void LoadingCallback(float state, string message);
 
-    public static event LoadingCallback? OnLoading;
+    public static event LoadingCallback? OnLoading
+    {
+        add => S.OnLoading += value;
+        remove => S.OnLoading -= value;
+    }
 
-    public static event SimpleCallback? OnLoadingFinished;
+    public static event SimpleCallback? OnLoadingFinished
+    {
+        add => S.OnLoadingFinished += value;
+        remove => S.OnLoadingFinished -= value;
+    }
 
     /// <summary>The scene load in progress (or done), or null before one started.</summary>
-    public static AsyncOperation? LoadingOperation => loadingOperation;
+    public static AsyncOperation? LoadingOperation => S.LoadingOperation;
 
-    public static bool IsReadyToHide => isReadyToHide;
+    public static bool IsReadyToHide => S.IsReadyToHide;
 
     /// <summary>True once the sequence has run to its end and the game is on screen.</summary>
-    public static bool IsFinished => isFinished;
+    public static bool IsFinished => S.IsFinished;
 
-    public static string LoadingMessage => loadingMessage;
+    public static string LoadingMessage => S.LoadingMessage;
 
-    public static IReadOnlyList<LoadingTask> LoadingTasks => loadingTasks;
+    public static IReadOnlyList<LoadingTask> LoadingTasks => S.LoadingTasks;
 
     public static void SetLoadingMessage(string message)
     {
-        loadingMessage = message;
-        OnLoading?.Invoke(loadingOperation?.Progress ?? 0f, message);
+        var s = S;
+        s.LoadingMessage = message;
+        s.OnLoading?.Invoke(s.LoadingOperation?.Progress ?? 0f, message);
     }
 
     /// <summary>Queues a task; tasks run in the order they were added.</summary>
-    public static void AddTask(LoadingTask task) => loadingTasks.Add(task);
+    public static void AddTask(LoadingTask task) => S.LoadingTasks.Add(task);
 
     /// <summary>The game declares itself started; the loading screen may go.</summary>
-    public static void MarkAsReadyToHide() => isReadyToHide = true;
+    public static void MarkAsReadyToHide() => S.IsReadyToHide = true;
 
     /// <summary>Runs the tasks, then loads the next scene of the build and waits for the game to be ready.</summary>
     public static void LoadGameScene(SimpleCallback? onSceneLoaded)
@@ -82,7 +85,9 @@ public static class GameLoading
 
     private static IEnumerator LoadSceneRoutine(SimpleCallback? onSceneLoaded)
     {
-        isReadyToHide = false;
+        // The routine runs on its host's frames, so the state read here is that host's throughout.
+        var s = S;
+        s.IsReadyToHide = false;
         var startTime = Time.RealtimeSinceStartup;
 
         yield return RunTasks();
@@ -96,23 +101,24 @@ public static class GameLoading
         }
 
         var minimumFinishTime = startTime + MINIMUM_LOADING_TIME;
-        loadingOperation = SceneManager.LoadSceneAsync(sceneIndex);
-        if (loadingOperation == null)
+        var operation = SceneManager.LoadSceneAsync(sceneIndex);
+        s.LoadingOperation = operation;
+        if (operation == null)
             yield break;
-        loadingOperation.AllowSceneActivation = false;
+        operation.AllowSceneActivation = false;
 
-        while (!loadingOperation.IsDone || Time.RealtimeSinceStartup < minimumFinishTime)
+        while (!operation.IsDone || Time.RealtimeSinceStartup < minimumFinishTime)
         {
             yield return null;
-            OnLoading?.Invoke(1.0f, loadingMessage);
-            if (loadingOperation.Progress >= 0.9f)
-                loadingOperation.AllowSceneActivation = true;
+            s.OnLoading?.Invoke(1.0f, s.LoadingMessage);
+            if (operation.Progress >= 0.9f)
+                operation.AllowSceneActivation = true;
         }
 
-        while (!isReadyToHide)
+        while (!s.IsReadyToHide)
             yield return null;
 
-        OnLoading?.Invoke(1.0f, DONE_MESSAGE);
+        s.OnLoading?.Invoke(1.0f, DONE_MESSAGE);
         yield return null;
 
         Finish(onSceneLoaded);
@@ -120,9 +126,10 @@ public static class GameLoading
 
     private static void Finish(SimpleCallback? onSceneLoaded)
     {
-        isFinished = true;
+        var s = S;
+        s.IsFinished = true;
         onSceneLoaded?.Invoke();
-        OnLoadingFinished?.Invoke();
+        s.OnLoadingFinished?.Invoke();
     }
 
     private static IEnumerator SimpleLoadRoutine(SimpleCallback? onSceneLoaded)
@@ -134,10 +141,11 @@ public static class GameLoading
     // Every task takes at least one frame; tasks added while this runs are taken too.
     private static IEnumerator RunTasks()
     {
+        var tasks = S.LoadingTasks;
         var index = 0;
-        while (index < loadingTasks.Count)
+        while (index < tasks.Count)
         {
-            var task = loadingTasks[index];
+            var task = tasks[index];
             if (!task.IsActive)
                 task.Activate();
             if (task.IsFinished)

@@ -12,39 +12,33 @@ public sealed class Initialiser : Behaviour
     public Canvas? systemCanvas;
     public ScreenSettings screenSettings = new();
 
-    private static Canvas? systemCanvasObject;
-    private static SceneObject? initialiserGameObject;
-    private static bool isInititalized;
-    private static bool isStartInitialized;
-    private static ProjectInitSettings? projectInitSettings;
-
-    static Initialiser()
+    /// <summary>The first initialiser of one host and what it built.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            systemCanvasObject = null;
-            initialiserGameObject = null;
-            isInititalized = false;
-            isStartInitialized = false;
-            projectInitSettings = null;
-        });
+        public Canvas? SystemCanvasObject;
+        public SceneObject? InitialiserGameObject;
+        public bool IsInititalized;
+        public bool IsStartInitialized;
+        public ProjectInitSettings? ProjectInitSettings;
     }
 
-    public static Canvas? SystemCanvas => systemCanvasObject;
+    private static State S => HostContext.Current.Get<State>();
+
+    public static Canvas? SystemCanvas => S.SystemCanvasObject;
 
     /// <summary>The initialiser's object; modules parent their objects under it.</summary>
-    public static SceneObject? InitialiserGameObject => initialiserGameObject;
+    public static SceneObject? InitialiserGameObject => S.InitialiserGameObject;
 
-    public static bool IsInititalized => isInititalized;
+    public static bool IsInititalized => S.IsInititalized;
 
-    public static bool IsStartInitialized => isStartInitialized;
+    public static bool IsStartInitialized => S.IsStartInitialized;
 
-    public static ProjectInitSettings? InitSettings => projectInitSettings;
+    public static ProjectInitSettings? InitSettings => S.ProjectInitSettings;
 
     /// <summary>True when the init settings hold a core or init module of exactly that type.</summary>
     public static bool IsModuleInitialised(Type moduleType)
     {
-        var settings = projectInitSettings;
+        var settings = S.ProjectInitSettings;
         if (settings == null)
             return false;
         foreach (var module in settings.CoreModules)
@@ -63,11 +57,12 @@ public sealed class Initialiser : Behaviour
     /// <summary>Runs the modules' start step once, creates the audio listener and starts loading.</summary>
     public void Initialise(bool loadingScene)
     {
-        if (isStartInitialized)
+        var s = S;
+        if (s.IsStartInitialized)
             return;
         initSettings?.StartInit(this);
         AudioController.CreateAudioListener();
-        isStartInitialized = true;
+        s.IsStartInitialized = true;
         if (loadingScene)
             GameLoading.LoadGameScene(null);
         else
@@ -77,12 +72,13 @@ public sealed class Initialiser : Behaviour
     protected override void Awake()
     {
         screenSettings.Apply();
-        if (isInititalized)
+        var s = S;
+        if (s.IsInititalized)
             return;
-        isInititalized = true;
-        projectInitSettings = initSettings;
-        systemCanvasObject = systemCanvas;
-        initialiserGameObject = SceneObject;
+        s.IsInititalized = true;
+        s.ProjectInitSettings = initSettings;
+        s.SystemCanvasObject = systemCanvas;
+        s.InitialiserGameObject = SceneObject;
         SceneObject.DontDestroyOnLoad(SceneObject);
         if (initSettings == null)
         {
@@ -96,17 +92,18 @@ public sealed class Initialiser : Behaviour
 
     protected override void OnApplicationFocus(bool focus)
     {
-        if (!focus && initialiserGameObject == SceneObject)
+        if (!focus && S.InitialiserGameObject == SceneObject)
             SaveController.Save();
     }
 
     protected override void OnDestroy()
     {
         // Only the first initialiser's removal opens the way for a new one; a second one built nothing.
-        if (initialiserGameObject == SceneObject)
+        var s = S;
+        if (s.InitialiserGameObject == SceneObject)
         {
-            isInititalized = false;
-            initialiserGameObject = null;
+            s.IsInititalized = false;
+            s.InitialiserGameObject = null;
         }
     }
 }

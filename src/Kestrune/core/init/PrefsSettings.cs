@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
 using Kestrune.Engine;
@@ -14,14 +15,15 @@ public sealed partial class PrefsSettings
     public const string INCORRECT_TYPE_ERROR_MESSAGE = "Incorrect settings type";
     public const string FILE_NAME = "prefs.json";
 
-    private static PrefsSettings? prefsSettings;
+    /// <summary>The settings one host registered.</summary>
+    private sealed class State
+    {
+        public PrefsSettings? Registered;
+    }
 
     public SettingsContainer settings = new();
 
-    static PrefsSettings()
-    {
-        StaticReset.Register(() => prefsSettings = null);
-    }
+    private static State S => HostContext.Current.Get<State>();
 
     public enum Key
     {
@@ -43,12 +45,12 @@ public sealed partial class PrefsSettings
     }
 
     /// <summary>The registered instance, or null before <see cref="Initialise"/>.</summary>
-    public static PrefsSettings? Instance => prefsSettings;
+    public static PrefsSettings? Instance => S.Registered;
 
     /// <summary>Registers the instance and reads every setting from the preference store.</summary>
     public static void Initialise(PrefsSettings settings)
     {
-        prefsSettings = settings;
+        S.Registered = settings;
         Load();
     }
 
@@ -218,11 +220,12 @@ public sealed partial class PrefsSettings
     // Used before the settings were registered (no prefs module in the build), the code's defaults stand in.
     private static PrefsSettings Require()
     {
-        if (prefsSettings != null)
-            return prefsSettings;
+        var s = S;
+        if (s.Registered != null)
+            return s.Registered;
         Log.Error("[PrefsSettings]: settings are used before they were initialised; the code's defaults are used");
         Initialise(CreateDefault());
-        return prefsSettings!;
+        return s.Registered!;
     }
 
     private delegate bool TryParser<T>(string text, out T value);
@@ -242,13 +245,13 @@ public sealed partial class PrefsSettings
 
     // The settings every build must have, with the code's defaults: vibration on, full volume, music on,
     // windowed. A new setting adds its key to the enumeration and a line here (and to prefs.json).
-    private static readonly (Key key, bool isBool, float value)[] codeDefaults =
-    {
+    private static readonly ImmutableArray<(Key key, bool isBool, float value)> codeDefaults =
+    [
         (Key.Vibration, true, 1f),
         (Key.Volume, false, 1f),
         (Key.Music, true, 1f),
         (Key.FullScreen, true, 0f),
-    };
+    ];
 
     /// <summary>Every setting with the code's defaults.</summary>
     public static PrefsSettings CreateDefault()

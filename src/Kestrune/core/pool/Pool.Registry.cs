@@ -4,13 +4,14 @@ namespace Kestrune;
 
 public partial class Pool
 {
-    // Every pool made in this run, held weakly so that a dropped pool is not kept alive by being listed.
-    private static readonly List<WeakReference<Pool>> made = new();
-
-    static Pool()
+    /// <summary>The pools one host made.</summary>
+    private sealed class Registry
     {
-        StaticReset.Register(() => made.Clear());
+        // Held weakly so that a dropped pool is not kept alive by being listed.
+        public readonly List<WeakReference<Pool>> Made = new();
     }
+
+    private static List<WeakReference<Pool>> made => HostContext.Current.Get<Registry>().Made;
 
     /// <summary>Objects the pool holds, free or out, over all its templates.</summary>
     public int ObjectCount
@@ -27,9 +28,10 @@ public partial class Pool
     /// <summary>The pools made since the host started that are still in use somewhere.</summary>
     public static IReadOnlyList<Pool> Live()
     {
-        var live = new List<Pool>(made.Count);
-        made.RemoveAll(reference => !reference.TryGetTarget(out _));
-        foreach (var reference in made)
+        var list = made;
+        var live = new List<Pool>(list.Count);
+        list.RemoveAll(reference => !reference.TryGetTarget(out _));
+        foreach (var reference in list)
         {
             if (reference.TryGetTarget(out var pool))
                 live.Add(pool);

@@ -64,9 +64,13 @@ public partial class Pool
     }
 
     // The plain takes read their settings only, so each has one kept instance instead of a new one per take.
+    [ProcessWide("built once and only read by the take paths, so every host can use the same instance")]
     private protected static readonly PooledObjectSettings takeActive = new(true);
+    [ProcessWide("built once and only read by the take paths, so every host can use the same instance")]
     private protected static readonly PooledObjectSettings takeInactive = new(false);
+    [ProcessWide("built once and only read by the take paths, so every host can use the same instance")]
     private static readonly PooledObjectSettings takeActiveInHierarchy = new(true, useActiveOnHierarchy: true);
+    [ProcessWide("built once and only read by the take paths, so every host can use the same instance")]
     private static readonly PooledObjectSettings takeInactiveInHierarchy = new(false, useActiveOnHierarchy: true);
 
     public SceneObject? GetPooledObject(bool activateObject = true) => GetPooledObject(activateObject ? takeActive : takeInactive);

@@ -8,7 +8,16 @@ namespace Kestrune;
 /// </summary>
 public sealed class PoolManager : Behaviour
 {
-    public static PoolManager? instance;
+    /// <summary>The manager and default container of one host.</summary>
+    private sealed class State
+    {
+        public PoolManager? Instance;
+        public Transform? ObjectsContainer;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
+
+    public static PoolManager? instance { get => S.Instance; set => S.Instance = value; }
 
     public List<Pool> poolsList = new();
 
@@ -18,18 +27,15 @@ public sealed class PoolManager : Behaviour
     [RuntimeState]
     public int spawnedObjectAmount;
 
-    private static Transform? objectsContainer;
-
-    static PoolManager()
-    {
-        StaticReset.Register(ResetStatics);
-    }
-
     /// <summary>Where returned objects of pools without a container of their own go (null: the scene root).</summary>
     public static Transform? ObjectsContainerTransform
     {
-        get => objectsContainer != null && objectsContainer.IsDestroyed ? null : objectsContainer;
-        set => objectsContainer = value;
+        get
+        {
+            var container = S.ObjectsContainer;
+            return container != null && container.IsDestroyed ? null : container;
+        }
+        set => S.ObjectsContainer = value;
     }
 
     /// <summary>Objects instantiated for pools so far.</summary>
@@ -172,11 +178,5 @@ public sealed class PoolManager : Behaviour
         instance!.poolsDictionary.Add(pool.Name, pool);
         instance.poolsList.Add(pool);
         pool.Initialize();
-    }
-
-    private static void ResetStatics()
-    {
-        instance = null;
-        objectsContainer = null;
     }
 }

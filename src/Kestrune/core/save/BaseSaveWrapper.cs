@@ -5,18 +5,21 @@ namespace Kestrune;
 /// <summary>How the save store reaches its file; the store itself never touches files.</summary>
 public abstract class BaseSaveWrapper
 {
-    private static BaseSaveWrapper? activeWrapper;
-
-    static BaseSaveWrapper()
+    /// <summary>The wrapper one host uses.</summary>
+    private sealed class State
     {
-        StaticReset.Register(static () => activeWrapper = null);
+        public BaseSaveWrapper? Active;
     }
 
     /// <summary>The wrapper in use; a <see cref="DefaultSaveWrapper"/> unless another is set.</summary>
     public static BaseSaveWrapper ActiveWrapper
     {
-        get => activeWrapper ??= new DefaultSaveWrapper();
-        set => activeWrapper = value;
+        get
+        {
+            var s = HostContext.Current.Get<State>();
+            return s.Active ??= new DefaultSaveWrapper();
+        }
+        set => HostContext.Current.Get<State>().Active = value;
     }
 
     /// <summary>The root record in the file; a new empty one when there is none or it cannot be read.</summary>

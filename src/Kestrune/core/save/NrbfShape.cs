@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.Serialization;
 using System.Text;
+using Kestrune.Engine;
 
 namespace Kestrune;
 
@@ -14,8 +15,12 @@ internal sealed class NrbfShape
 {
     public const string SYSTEM_LIBRARY = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
+    // A type's shape is fixed in the build, so one cache serves every host: shapes are built under the lock
+    // and published whole once a type and all it contains are done.
     private static readonly object gate = new();
+    [ProcessWide("shapes are facts of the build, the same for every host; built under the lock and published when complete")]
     private static readonly ConcurrentDictionary<Type, NrbfShape> done = new();
+    [ProcessWide("only touched under the lock, and empty again after every build")]
     private static readonly Dictionary<Type, NrbfShape> building = new();
 
     private NrbfShape(Type type, ShapeKind kind)

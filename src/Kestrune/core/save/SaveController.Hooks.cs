@@ -32,30 +32,30 @@ public static partial class SaveController
     }
 
     /// <summary>The component hosting the auto-save routine when there is no tween host; none otherwise.</summary>
-    public static AutoSaveBehaviour? AutoSave => autoSave;
+    public static AutoSaveBehaviour? AutoSave => S.AutoSave;
 
     /// <summary>Whether the auto-save routine runs.</summary>
-    public static bool IsAutoSaveRunning => autoSaveStarted;
+    public static bool IsAutoSaveRunning => S.AutoSaveStarted;
 
-    private static void StartAutoSave()
+    private static void StartAutoSave(State s)
     {
-        if (autoSaveStarted)
+        if (s.AutoSaveStarted)
             return;
         // The routine lives on the shared routine host; a store opened without one (tools, tests) hosts it itself.
-        if (Tween.instance != null && !Tween.instance.IsDestroyed)
+        if (Tween.instance is { IsDestroyed: false })
         {
-            autoSaveStarted = Tween.InvokeCoroutine(AutoSaveRoutine()) != null;
+            s.AutoSaveStarted = Tween.InvokeCoroutine(AutoSaveRoutine()) != null;
             return;
         }
-        autoSave ??= SceneObject.FindFirstOfType<AutoSaveBehaviour>(includeInactive: true);
-        if (autoSave == null)
+        s.AutoSave ??= SceneObject.FindFirstOfType<AutoSaveBehaviour>(includeInactive: true);
+        if (s.AutoSave == null)
         {
             var holder = new SceneObject("Save Controller");
             SceneObject.DontDestroyOnLoad(holder);
-            autoSave = holder.AddComponent<AutoSaveBehaviour>();
+            s.AutoSave = holder.AddComponent<AutoSaveBehaviour>();
         }
-        autoSave.Run(AutoSaveRoutine);
-        autoSaveStarted = true;
+        s.AutoSave.Run(AutoSaveRoutine);
+        s.AutoSaveStarted = true;
     }
 
     // One wait of SAVE_DELAY seconds of game time, reused: the first attempt comes one delay after opening.
@@ -69,32 +69,36 @@ public static partial class SaveController
         }
     }
 
-    private static void HookApplication()
+    private static void HookApplication(State s)
     {
-        if (hooked)
+        if (s.Hooked)
             return;
-        hooked = true;
+        s.Hooked = true;
         Application.FocusChanged += OnFocusChanged;
         Application.Quitting += OnQuitting;
         if (EngineHost.Current is { } host)
+        {
             host.FrameEnded += OnFrameEnded;
+            host.AddSystem(new WriterShutdown(s.Writer), WriterShutdown.ORDER);
+        }
     }
 
     private static void OnFrameEnded()
     {
-        LandWrite();
-        ShowWriteFailure();
+        var s = S;
+        LandWrite(s);
+        ShowWriteFailure(s);
     }
 
     // Headless runs must replay the same game whatever the machine's load: a background write asked for
     // during a frame is on disk (and its failure known) when that frame ends; the main thread waits there
     // if the writer is late. With a window the write simply lands when it is done.
-    private static void LandWrite()
+    private static void LandWrite(State s)
     {
-        if (!writeLanding)
+        if (!s.WriteLanding)
             return;
-        writeLanding = false;
-        writer.WaitForIdle(writeWait);
+        s.WriteLanding = false;
+        s.Writer.WaitForIdle(writeWait);
     }
 
     private static void OnFocusChanged(bool focused)
@@ -107,7 +111,27 @@ public static partial class SaveController
     private static void OnQuitting()
     {
         Save();
-        if (!writer.WaitForIdle(writeWait))
+        if (!S.Writer.WaitForIdle(writeWait))
             Log.Error("[Save Controller]: the last save did not finish before the quit");
+    }
+
+    /// <summary>
+    /// Ends the host's writer thread when the host ends, a quit or a replacing host alike: the last write
+    /// is on disk before the next host over the same directory starts.
+    /// </summary>
+    private sealed class WriterShutdown : IEngineSystem
+    {
+        // After every engine system, so a write asked for while they shut down still lands.
+        public const int ORDER = 10000;
+
+        private readonly SaveWriter writer;
+
+        public WriterShutdown(SaveWriter writer) => this.writer = writer;
+
+        public void Shutdown()
+        {
+            if (!writer.Stop(writeWait))
+                Log.Error("[Save Controller]: the last save did not finish before the host ended");
+        }
     }
 }

@@ -14,43 +14,57 @@ public static partial class SaveController
     // How long a quit or a new host waits for a write in progress.
     private static readonly TimeSpan writeWait = TimeSpan.FromSeconds(30);
 
-    private static readonly SaveWriter writer = new();
-
-    private static GlobalSave? globalSave;
-    private static bool isSaveLoaded;
-    private static bool isSaveRequired;
-    private static float clockOffset;
-    private static int mainThreadId = -1;
-    private static bool hooked;
-    private static AutoSaveBehaviour? autoSave;
-    private static bool autoSaveStarted;
-    private static int writesOnMainThread;
-    private static int savesStarted;
-    private static GlobalSave? lastSnapshot;
-    private static double lastSaveMainThreadMilliseconds;
-    private static long lastSaveAllocatedBytes;
-    private static bool writeLanding;
-
-    static SaveController()
+    /// <summary>The store of one host: its root record, its writer thread and what its saves did.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public readonly SaveWriter Writer;
+        public GlobalSave? GlobalSave;
+        public bool IsSaveLoaded;
+        public bool IsSaveRequired;
+        public float ClockOffset;
+        public int MainThreadId = -1;
+        public bool Hooked;
+        public AutoSaveBehaviour? AutoSave;
+        public bool AutoSaveStarted;
+        public int WritesOnMainThread;
+        public int SavesStarted;
+        public GlobalSave? LastSnapshot;
+        public double LastSaveMainThreadMilliseconds;
+        public long LastSaveAllocatedBytes;
+        public bool WriteLanding;
+        public SimpleCallback? OnSaveLoaded;
+
+        // Failed writes and a kept unreadable file; the writer thread reports into these.
+        public int WriteFailing;
+        public int WriteFailures;
+        public string? FailureToShow;
+        public bool FileKept;
+        public bool KeptFileReported;
+
+        public State() => Writer = new SaveWriter((wrapper, save, fileName) => WriteWith(this, wrapper, save, fileName));
     }
 
-    /// <summary>Raised after a root record has been read from the file.</summary>
-    public static event SimpleCallback? OnSaveLoaded;
+    private static State S => HostContext.Current.Get<State>();
 
-    public static bool IsSaveLoaded => isSaveLoaded;
+    /// <summary>Raised after a root record has been read from the file.</summary>
+    public static event SimpleCallback? OnSaveLoaded
+    {
+        add => S.OnSaveLoaded += value;
+        remove => S.OnSaveLoaded -= value;
+    }
+
+    public static bool IsSaveLoaded => S.IsSaveLoaded;
 
     /// <summary>Whether something changed since the last write.</summary>
-    public static bool IsSaveRequired => isSaveRequired;
+    public static bool IsSaveRequired => S.IsSaveRequired;
 
     public static int LevelId
     {
-        get => globalSave?.LevelId ?? 0;
+        get => S.GlobalSave?.LevelId ?? 0;
         set
         {
-            if (globalSave != null)
-                globalSave.LevelId = value;
+            if (S.GlobalSave is { } save)
+                save.LevelId = value;
         }
     }
 
@@ -59,45 +73,49 @@ public static partial class SaveController
         get
         {
             KeepTime();
-            return globalSave?.GameTime ?? 0f;
+            return S.GlobalSave?.GameTime ?? 0f;
         }
     }
 
-    public static DateTime LastExitTime => globalSave?.LastExitTime ?? default;
+    public static DateTime LastExitTime => S.GlobalSave?.LastExitTime ?? default;
 
     /// <summary>The live root record (none before <see cref="Initialise"/>).</summary>
-    public static GlobalSave? GlobalSave => globalSave;
+    public static GlobalSave? GlobalSave => S.GlobalSave;
 
     /// <summary>Writes of the save file that ran on the main thread: tool saves, or every save with a wrapper that does not use threads.</summary>
-    public static int WritesOnMainThread => Volatile.Read(ref writesOnMainThread);
+    public static int WritesOnMainThread => Volatile.Read(ref S.WritesOnMainThread);
 
     /// <summary>Saves of the live root record started since the store was opened (each flushed and handed to a writer).</summary>
-    public static int SavesStarted => savesStarted;
+    public static int SavesStarted => S.SavesStarted;
 
     /// <summary>Main-thread milliseconds of the last save: the flush, the snapshot and the hand-over to the writer.</summary>
-    public static double LastSaveMainThreadMilliseconds => lastSaveMainThreadMilliseconds;
+    public static double LastSaveMainThreadMilliseconds => S.LastSaveMainThreadMilliseconds;
 
     /// <summary>Bytes the main thread allocated for the last save.</summary>
-    public static long LastSaveAllocatedBytes => lastSaveAllocatedBytes;
+    public static long LastSaveAllocatedBytes => S.LastSaveAllocatedBytes;
 
-    /// <summary>Background writes finished so far in this process.</summary>
-    public static int WritesCompleted => writer.Completed;
+    /// <summary>Background writes finished so far by this host's writer.</summary>
+    public static int WritesCompleted => S.Writer.Completed;
+
+    /// <summary>Whether this host's writer thread runs (from its first background write to its shutdown).</summary>
+    internal static bool IsWriterRunning => S.Writer.IsRunning;
 
     /// <summary>Opens the store: a cleared or loaded root record, then the auto-save routine if asked.</summary>
     public static void Initialise(bool useAutoSave, bool clearSave, float overrideTime)
     {
+        var s = S;
         var time = overrideTime == -1f ? Time.TimeSinceStart : overrideTime;
         // The clock shift belongs to the root record it starts; an ignored second load keeps the first.
-        if (clearSave || !isSaveLoaded)
-            clockOffset = time - Time.TimeSinceStart;
-        mainThreadId = Environment.CurrentManagedThreadId;
+        if (clearSave || !s.IsSaveLoaded)
+            s.ClockOffset = time - Time.TimeSinceStart;
+        s.MainThreadId = Environment.CurrentManagedThreadId;
         if (clearSave)
-            InitClear(time);
+            InitClear(s, time);
         else
-            Load(time);
-        HookApplication();
+            Load(s, time);
+        HookApplication(s);
         if (useAutoSave)
-            StartAutoSave();
+            StartAutoSave(s);
     }
 
     /// <summary>The live record for a key; created with its defaults when the key is new.</summary>
@@ -106,7 +124,8 @@ public static partial class SaveController
     /// <summary>The live record for a key hash; created with its defaults when the hash is new.</summary>
     public static T? GetSaveObject<T>(int hash) where T : class, ISaveObject, new()
     {
-        if (!isSaveLoaded || globalSave == null)
+        var s = S;
+        if (!s.IsSaveLoaded || s.GlobalSave is not { } globalSave)
         {
             Log.Error("Save controller has not been initialized");
             return null;
@@ -131,23 +150,25 @@ public static partial class SaveController
     }
 
     /// <summary>Marks that something changed; the next save writes.</summary>
-    public static void MarkAsSaveIsRequired() => isSaveRequired = true;
+    public static void MarkAsSaveIsRequired() => S.IsSaveRequired = true;
 
     /// <summary>Writes if something changed since the last write.</summary>
     public static void Save()
     {
         // A write that failed is due again even when nothing changed since.
-        if ((!isSaveRequired && !IsWriteFailing) || globalSave == null)
+        var s = S;
+        if ((!s.IsSaveRequired && !IsWriteFailing) || s.GlobalSave == null)
             return;
-        WriteGlobalSave();
+        WriteGlobalSave(s);
     }
 
     /// <summary>Writes whether or not something changed (once the store is open).</summary>
     public static void ForceSave()
     {
-        if (globalSave == null)
+        var s = S;
+        if (s.GlobalSave == null)
             return;
-        WriteGlobalSave();
+        WriteGlobalSave(s);
     }
 
     /// <summary>Flushes the given root record and writes it under "save" at once; neither logs nor clears the dirty flag.</summary>
@@ -162,7 +183,7 @@ public static partial class SaveController
     /// <summary>Flushes the live root record and writes it at once under another file name (preset saves for tools).</summary>
     public static void PresetsSave(string fullFileName)
     {
-        if (globalSave == null)
+        if (S.GlobalSave is not { } globalSave)
             return;
         KeepTime();
         globalSave.Flush();
@@ -172,7 +193,7 @@ public static partial class SaveController
     /// <summary>Deletes the file "save"; the live record is untouched.</summary>
     public static void DeleteSaveFile()
     {
-        writer.WaitForIdle(writeWait);
+        S.Writer.WaitForIdle(writeWait);
         BaseSaveWrapper.ActiveWrapper.Delete(SAVE_FILE_NAME);
     }
 
@@ -180,23 +201,23 @@ public static partial class SaveController
     public static GlobalSave GetGlobalSave()
     {
         var save = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME);
-        save.Init(Time.TimeSinceStart + clockOffset);
+        save.Init(Clock);
         return save;
     }
 
     /// <summary>Sets the engine-clock reading the root record holds.</summary>
     public static void UpdateTime(float time)
     {
-        if (globalSave != null)
-            globalSave.Time = time;
+        if (S.GlobalSave is { } save)
+            save.Time = time;
     }
 
     /// <summary>Logs every container's hash and record.</summary>
     public static void Info()
     {
-        if (globalSave?.SaveObjectsList == null)
+        if (S.GlobalSave?.SaveObjectsList is not { } containers)
             return;
-        foreach (var container in globalSave.SaveObjectsList)
+        foreach (var container in containers)
         {
             Log.Info("Hash: " + container.Hash);
             Log.Info("Save Object: " + (container.SaveObject != null ? SaveJson.Serialize(container.SaveObject) : container.Json));
@@ -204,108 +225,90 @@ public static partial class SaveController
     }
 
     /// <summary>Waits until no background write runs; false if the time ran out.</summary>
-    public static bool WaitForWrites(TimeSpan timeout) => writer.WaitForIdle(timeout);
+    public static bool WaitForWrites(TimeSpan timeout) => S.Writer.WaitForIdle(timeout);
 
     /// <summary>The engine clock as the store counts it (shifted when opened with an override time).</summary>
-    internal static float Clock => Time.TimeSinceStart + clockOffset;
+    internal static float Clock => Time.TimeSinceStart + S.ClockOffset;
 
-    private static void Load(float time)
+    private static void Load(State s, float time)
     {
-        if (isSaveLoaded)
+        if (s.IsSaveLoaded)
             return;
         var wrapper = BaseSaveWrapper.ActiveWrapper;
-        globalSave = wrapper.Load(SAVE_FILE_NAME) ?? new GlobalSave();
+        var save = wrapper.Load(SAVE_FILE_NAME) ?? new GlobalSave();
+        s.GlobalSave = save;
         if (wrapper.LastLoadState == SaveFileState.Unreadable)
-            KeepUnreadableFile(wrapper.LastLoadProblem);
-        globalSave.Init(time);
+            KeepUnreadableFile(s, wrapper.LastLoadProblem);
+        save.Init(time);
         Log.Info("[Save Controller]: Save is loaded!");
-        isSaveLoaded = true;
-        OnSaveLoaded?.Invoke();
+        s.IsSaveLoaded = true;
+        s.OnSaveLoaded?.Invoke();
     }
 
-    private static void InitClear(float time)
+    private static void InitClear(State s, float time)
     {
-        globalSave = new GlobalSave();
-        globalSave.Init(time);
+        var save = new GlobalSave();
+        s.GlobalSave = save;
+        save.Init(time);
         Log.Info("[Save Controller]: Created clear save!");
-        isSaveLoaded = true;
+        s.IsSaveLoaded = true;
     }
 
     // The root record's clock follows the engine's, so the game time it accumulates is real.
     private static void KeepTime() => UpdateTime(Clock);
 
-    private static void WriteGlobalSave()
+    private static void WriteGlobalSave(State s)
     {
-        if (IsFileKept)
+        if (s.FileKept)
         {
-            SkipWriteOverKeptFile();
+            SkipWriteOverKeptFile(s);
             return;
         }
         var startBytes = GC.GetAllocatedBytesForCurrentThread();
         var startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
-        var save = globalSave!;
+        var save = s.GlobalSave!;
         KeepTime();
         save.Flush();
         var wrapper = BaseSaveWrapper.ActiveWrapper;
         if (wrapper.UseThreads())
         {
             // The last snapshot is filled again once the writer is done with it; while it still writes, a new one is made.
-            lastSnapshot = save.Snapshot(writer.WaitForIdle(TimeSpan.Zero) ? lastSnapshot : null);
-            writer.Enqueue(wrapper, lastSnapshot, SAVE_FILE_NAME);
-            writeLanding = Application.IsHeadless;
+            var writer = s.Writer;
+            s.LastSnapshot = save.Snapshot(writer.WaitForIdle(TimeSpan.Zero) ? s.LastSnapshot : null);
+            writer.Enqueue(wrapper, s.LastSnapshot, SAVE_FILE_NAME);
+            s.WriteLanding = Application.IsHeadless;
         }
         else
-            WriteWith(wrapper, save, SAVE_FILE_NAME);
+            WriteWith(s, wrapper, save, SAVE_FILE_NAME);
         Log.Info("[Save Controller]: Game is saved!");
-        isSaveRequired = false;
-        lastSaveMainThreadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
-        lastSaveAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-        savesStarted++;
+        s.IsSaveRequired = false;
+        s.LastSaveMainThreadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+        s.LastSaveAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        s.SavesStarted++;
     }
 
     private static void WriteNow(GlobalSave save, string fileName)
     {
         // One write at a time: a tool save waits for a background write in progress.
-        writer.WaitForIdle(writeWait);
-        WriteWith(BaseSaveWrapper.ActiveWrapper, save, fileName);
+        var s = S;
+        s.Writer.WaitForIdle(writeWait);
+        WriteWith(s, BaseSaveWrapper.ActiveWrapper, save, fileName);
     }
 
     /// <summary>One write through a wrapper; a failure is reported, never thrown (this may be the writer thread).</summary>
-    internal static void WriteWith(BaseSaveWrapper wrapper, GlobalSave save, string fileName)
+    private static void WriteWith(State s, BaseSaveWrapper wrapper, GlobalSave save, string fileName)
     {
-        if (Environment.CurrentManagedThreadId == mainThreadId)
-            Interlocked.Increment(ref writesOnMainThread);
+        if (Environment.CurrentManagedThreadId == s.MainThreadId)
+            Interlocked.Increment(ref s.WritesOnMainThread);
         try
         {
             wrapper.Save(save, fileName);
         }
         catch (Exception e)
         {
-            OnWriteFailed(e);
+            OnWriteFailed(s, e);
             return;
         }
-        OnWriteSucceeded();
-    }
-
-    private static void Reset()
-    {
-        // A new host must not start while the last one's write is still going.
-        writer.WaitForIdle(writeWait);
-        globalSave = null;
-        isSaveLoaded = false;
-        isSaveRequired = false;
-        clockOffset = 0f;
-        mainThreadId = -1;
-        hooked = false;
-        autoSave = null;
-        autoSaveStarted = false;
-        writesOnMainThread = 0;
-        writeLanding = false;
-        ResetWriteFailures();
-        savesStarted = 0;
-        lastSnapshot = null;
-        lastSaveMainThreadMilliseconds = 0;
-        lastSaveAllocatedBytes = 0;
-        OnSaveLoaded = null;
+        OnWriteSucceeded(s);
     }
 }

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Kestrune.Engine;
 
 namespace Kestrune;
 
@@ -18,8 +19,13 @@ public static class SaveJson
     /// <summary>The options every record is written and read with.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
-    // Types whose serializer is built; the options keep it for the whole process.
-    private static readonly HashSet<Type> prepared = new();
+    /// <summary>The record types one host has prepared.</summary>
+    private sealed class State
+    {
+        // The options keep a built serializer for the whole process; a later host preparing the type
+        // again only pays one throwaway write.
+        public readonly HashSet<Type> Prepared = new();
+    }
 
     public static string Serialize(object record) => JsonSerializer.Serialize(record, record.GetType(), Options);
 
@@ -30,7 +36,7 @@ public static class SaveJson
     /// </summary>
     public static void Prepare(object record)
     {
-        if (!prepared.Add(record.GetType()))
+        if (!HostContext.Current.Get<State>().Prepared.Add(record.GetType()))
             return;
         try
         {
@@ -65,6 +71,7 @@ public static class SaveJson
         return info.Kind == JsonTypeInfoKind.Object ? info.Properties.Select(p => p.Name).ToHashSet(StringComparer.Ordinal) : new HashSet<string>();
     });
 
+    [ProcessWide("a record type's member names are fixed in the build, so every host reads the same; the dictionary is safe from two threads")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HashSet<string>> memberNames = new();
 
     private static JsonSerializerOptions CreateOptions()

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Kestrune.Engine;
 using Kestrune.SkinStore;
@@ -13,14 +14,15 @@ public static class SaveKeys
     // The build has two clinics; a few more indices cover saves of longer builds.
     private const int LEVEL_KEYS = 8;
 
-    /// <summary>Every known key and its record type, by key hash.</summary>
-    public static IReadOnlyDictionary<int, (string Key, Type Type)> Known => known ??= Build();
+    // Both come from the code and the shipped assets, the same for every host, so each is built once.
+    private static readonly Lazy<FrozenDictionary<int, (string Key, Type Type)>> known = new(Build);
+    private static readonly Lazy<int> levelCount = new(CountLevels);
 
-    private static Dictionary<int, (string Key, Type Type)>? known;
-    private static int? levelCount;
+    /// <summary>Every known key and its record type, by key hash.</summary>
+    public static IReadOnlyDictionary<int, (string Key, Type Type)> Known => known.Value;
 
     /// <summary>How many levels the authored level list names (0 when it cannot be read).</summary>
-    public static int LevelCount => levelCount ??= CountLevels();
+    public static int LevelCount => levelCount.Value;
 
     private static int CountLevels()
     {
@@ -48,7 +50,7 @@ public static class SaveKeys
         return false;
     }
 
-    private static Dictionary<int, (string, Type)> Build()
+    private static FrozenDictionary<int, (string Key, Type Type)> Build()
     {
         var keys = new Dictionary<int, (string, Type)>();
         void Add(string key, Type type) => keys.TryAdd(SaveController.GetHash(key), (key, type));
@@ -65,7 +67,7 @@ public static class SaveKeys
             Add(string.Format(CultureInfo.InvariantCulture, SkinsDatabase.SELECTION_SAVE_FORMAT, tab), typeof(SimpleStringSave));
         foreach (var skin in SkinIds())
             Add(SkinsDatabase.SKIN_SAVE_PREFIX + skin, typeof(SkinData.SkinSave));
-        return keys;
+        return keys.ToFrozenDictionary();
     }
 
     private static IEnumerable<string> SkinIds()

@@ -1,23 +1,37 @@
 namespace Kestrune;
 
 /// <summary>
-/// Background writes of flushed snapshots, one at a time, on one background thread that lives for the
-/// process (started with the first write, so a save costs the main thread no thread start). A snapshot
-/// handed in while a write runs waits for it; if several wait, only the latest is written, so the file
-/// always ends with the newest state.
+/// Background writes of flushed snapshots for one host, one at a time, on one background thread that the
+/// host's first write starts (so a save costs the main thread no thread start) and its shutdown stops. A
+/// snapshot handed in while a write runs waits for it; if several wait, only the latest is written, so
+/// the file always ends with the newest state.
 /// </summary>
 internal sealed class SaveWriter
 {
     private readonly object gate = new();
     private readonly ManualResetEventSlim idle = new(true);
     private readonly AutoResetEvent wake = new(false);
+    private readonly Action<BaseSaveWrapper, GlobalSave, string> write;
     private (BaseSaveWrapper Wrapper, GlobalSave Snapshot, string FileName)? pending;
     private bool busy;
     private Thread? thread;
     private int completed;
 
-    /// <summary>Writes finished (successfully or not) since the process started.</summary>
+    /// <param name="write">One write; runs on the writer's thread and reports failures itself.</param>
+    public SaveWriter(Action<BaseSaveWrapper, GlobalSave, string> write) => this.write = write;
+
+    /// <summary>Writes finished (successfully or not) by this writer.</summary>
     public int Completed => Volatile.Read(ref completed);
+
+    /// <summary>Whether the writer's thread is running.</summary>
+    public bool IsRunning
+    {
+        get
+        {
+            lock (gate)
+                return thread != null;
+        }
+    }
 
     public void Enqueue(BaseSaveWrapper wrapper, GlobalSave snapshot, string fileName)
     {
@@ -31,6 +45,8 @@ internal sealed class SaveWriter
             }
             if (thread == null)
             {
+                // Started from the host's own code, the thread sees that host's context (its data
+                // directory, its log) for as long as it lives.
                 thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
                 thread.Start();
             }
@@ -41,8 +57,30 @@ internal sealed class SaveWriter
     /// <summary>Waits until no write runs or waits; false if the time ran out.</summary>
     public bool WaitForIdle(TimeSpan timeout) => idle.Wait(timeout);
 
+    /// <summary>
+    /// Waits for the write in progress, then ends the thread; false if the time ran out first (the thread
+    /// then ends after that write). A later write starts a new thread.
+    /// </summary>
+    public bool Stop(TimeSpan timeout)
+    {
+        var finished = idle.Wait(timeout);
+        Thread? stopping;
+        lock (gate)
+        {
+            stopping = thread;
+            thread = null;
+        }
+        if (stopping == null)
+            return finished;
+        wake.Set();
+        if (finished)
+            stopping.Join(timeout);
+        return finished;
+    }
+
     private void Run()
     {
+        var self = Thread.CurrentThread;
         while (true)
         {
             wake.WaitOne();
@@ -51,6 +89,14 @@ internal sealed class SaveWriter
                 (BaseSaveWrapper Wrapper, GlobalSave Snapshot, string FileName) job;
                 lock (gate)
                 {
+                    if (thread != self)
+                    {
+                        // Stopped: a thread started since then owns the queue and must get the wake-up
+                        // this one may have taken.
+                        if (thread != null)
+                            wake.Set();
+                        return;
+                    }
                     if (pending == null)
                     {
                         busy = false;
@@ -60,7 +106,7 @@ internal sealed class SaveWriter
                     job = pending.Value;
                     pending = null;
                 }
-                SaveController.WriteWith(job.Wrapper, job.Snapshot, job.FileName);
+                write(job.Wrapper, job.Snapshot, job.FileName);
                 Interlocked.Increment(ref completed);
             }
         }

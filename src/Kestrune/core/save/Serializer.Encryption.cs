@@ -9,9 +9,7 @@ public static partial class Serializer
     private const int KEY_DERIVATION_ITERATIONS = 1000;
 
     // Fixed for the program: changing it makes every encrypted text unreadable.
-    private static readonly byte[] salt = "Kestrune.Salt"u8.ToArray();
-
-    internal static ReadOnlySpan<byte> Salt => salt;
+    internal static ReadOnlySpan<byte> Salt => "Kestrune.Salt"u8;
 
     /// <summary>The text's UTF-16LE bytes encrypted with the pass phrase, as Base64.</summary>
     public static string Encrypt(string text, string passPhrase)
@@ -32,7 +30,7 @@ public static partial class Serializer
     private static Aes CreateAes(string passPhrase)
     {
         // Key (32 bytes) then IV (16 bytes), drawn in that order from one PBKDF2 stream.
-        var derived = Rfc2898DeriveBytes.Pbkdf2(passPhrase, salt, KEY_DERIVATION_ITERATIONS, HashAlgorithmName.SHA1, 48);
+        var derived = Rfc2898DeriveBytes.Pbkdf2(passPhrase, Salt, KEY_DERIVATION_ITERATIONS, HashAlgorithmName.SHA1, 48);
         var aes = Aes.Create();
         aes.KeySize = 256;
         aes.Key = derived.AsSpan(0, 32).ToArray();

@@ -9,11 +9,10 @@ public static partial class Serializer
     // A save never grows near this; anything larger is not ours and is not read into memory.
     private const long MAX_FILE_BYTES = 256L * 1024 * 1024;
 
-    private static string? cachedDataPath;
-
-    static Serializer()
+    /// <summary>What one host's serializer keeps.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public string? CachedDataPath;
     }
 
     public enum SerializeType
@@ -24,7 +23,14 @@ public static partial class Serializer
     }
 
     /// <summary>The persistent data directory followed by "/", computed once per host.</summary>
-    public static string persistentDataPath => cachedDataPath ??= Application.PersistentDataPath.TrimEnd('/', '\\') + "/";
+    public static string persistentDataPath
+    {
+        get
+        {
+            var s = HostContext.Current.Get<State>();
+            return s.CachedDataPath ??= Application.PersistentDataPath.TrimEnd('/', '\\') + "/";
+        }
+    }
 
     /// <summary>Reads <paramref name="fileName"/> from the data directory; a new <typeparamref name="T"/> when it is missing or unreadable.</summary>
     public static T DeserializeFromPDP<T>(string fileName, SerializeType serializationType = SerializeType.Binary, string secureKey = "", bool logIfFileNotExists = true)
@@ -153,6 +159,4 @@ public static partial class Serializer
         }
         return file;
     }
-
-    private static void Reset() => cachedDataPath = null;
 }

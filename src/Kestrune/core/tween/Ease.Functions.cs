@@ -1,9 +1,12 @@
+using System.Collections.Immutable;
+
 namespace Kestrune;
 
 public static partial class Ease
 {
-    private static IEasingFunction[] CreateFunctions() => new IEasingFunction[]
-    {
+    // The built-in functions hold no state, so one immutable table serves every host.
+    private static ImmutableArray<IEasingFunction> CreateFunctions() =>
+    [
         new Linear(), new QuadIn(), new QuadOut(), new QuadOutIn(),
         new CubicIn(), new CubicOut(), new CubicInOut(),
         new QuartIn(), new QuartOut(), new QuartInOut(),
@@ -14,7 +17,7 @@ public static partial class Ease
         new ElasticIn(), new ElasticOut(), new ElastinInOut(),
         new BackIn(), new BackOut(), new BackInOut(),
         new BounceIn(), new BounceOut(), new BounceInOut(),
-    };
+    ];
 
     private static float Back(float f) => f * f * f - f * MathF.Sin(f * PI);
 

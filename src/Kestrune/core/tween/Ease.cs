@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Kestrune.Engine;
 
 namespace Kestrune;
@@ -8,15 +9,16 @@ public static partial class Ease
     public const float PI = 3.1415927f;
     public const float HALF_PI = 1.5707964f;
 
-    private static readonly IEasingFunction[] easingFunctions = CreateFunctions();
+    private static readonly ImmutableArray<IEasingFunction> easingFunctions = CreateFunctions();
 
-    private static CustomEasingFunction[] customEasingFunctions = Array.Empty<CustomEasingFunction>();
-    private static readonly Dictionary<int, int> customEasingFunctionsLink = new();
-
-    static Ease()
+    /// <summary>The authored curves one host registered.</summary>
+    private sealed class State
     {
-        StaticReset.Register(ResetCustomFunctions);
+        public CustomEasingFunction[] CustomEasingFunctions = Array.Empty<CustomEasingFunction>();
+        public readonly Dictionary<int, int> CustomEasingFunctionsLink = new();
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>The shared function object of a built-in easing type (Linear for an unknown value).</summary>
     public static IEasingFunction GetFunction(Type type)
@@ -39,7 +41,9 @@ public static partial class Ease
     /// </summary>
     public static void Initialise(EasingSettings? easingSettings)
     {
-        ResetCustomFunctions();
+        var s = S;
+        s.CustomEasingFunctions = Array.Empty<CustomEasingFunction>();
+        s.CustomEasingFunctionsLink.Clear();
         var authored = easingSettings?.customEasingFunctions;
         if (authored == null || authored.Length == 0)
             return;
@@ -50,29 +54,24 @@ public static partial class Ease
             if (function == null || function.name == null)
                 continue;
             var hash = NameHash.Of(function.name);
-            if (customEasingFunctionsLink.ContainsKey(hash))
+            if (s.CustomEasingFunctionsLink.ContainsKey(hash))
                 continue;
             function.Initialise();
-            customEasingFunctionsLink.Add(hash, registered.Count);
+            s.CustomEasingFunctionsLink.Add(hash, registered.Count);
             registered.Add(function);
         }
-        customEasingFunctions = registered.ToArray();
+        s.CustomEasingFunctions = registered.ToArray();
     }
 
     private static CustomEasingFunction? GetCustomEasingFunction(int hash, string? name)
     {
-        if (customEasingFunctionsLink.TryGetValue(hash, out var index))
-            return customEasingFunctions[index];
+        var s = S;
+        if (s.CustomEasingFunctionsLink.TryGetValue(hash, out var index))
+            return s.CustomEasingFunctions[index];
         Log.Error(name != null
             ? $"[Tween]: Custom easing function \"{name}\" is not registered!"
             : $"[Tween]: Custom easing function with hash {hash} is not registered!");
         return null;
-    }
-
-    private static void ResetCustomFunctions()
-    {
-        customEasingFunctions = Array.Empty<CustomEasingFunction>();
-        customEasingFunctionsLink.Clear();
     }
 
     /// <summary>An easing: maps progress p in [0, 1] to an eased value.</summary>

@@ -27,8 +27,9 @@ public sealed partial class Tween
         group.hasActiveTweens = true;
         group.tweensCount++;
 
-        if (isActiveTweenCaseCollectionEnabled)
-            activeTweenCaseCollection?.AddTween(tweenCase);
+        var s = S;
+        if (s.IsActiveTweenCaseCollectionEnabled)
+            s.ActiveTweenCaseCollection?.AddTween(tweenCase);
     }
 
     /// <summary>Runs one pass of a list directly (benchmarks and measurements drive the host this way).</summary>

@@ -21,20 +21,27 @@ public sealed partial class Tween : Behaviour
 
     public bool systemLogs;
 
-    public static Tween? instance;
-
-    private static TweenGroup update = null!;
-    private static TweenGroup fixedUpdate = null!;
-    private static TweenGroup late = null!;
-
-    public static TweenCaseCollection? activeTweenCaseCollection;
-    public static bool isActiveTweenCaseCollectionEnabled;
-
-    static Tween()
+    /// <summary>The tween host and running cases of one game host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(ResetStatics);
-        ResetStatics();
+        public Tween? Instance;
+        public readonly TweenGroup Update = new("update", DEFAULT_UPDATE_CAPACITY);
+        public readonly TweenGroup FixedUpdate = new("fixed", DEFAULT_FIXED_CAPACITY);
+        public readonly TweenGroup Late = new("late", DEFAULT_LATE_CAPACITY);
+        public TweenCaseCollection? ActiveTweenCaseCollection;
+        public bool IsActiveTweenCaseCollectionEnabled;
     }
+
+    private static State S => HostContext.Current.Get<State>();
+
+    public static Tween? instance { get => S.Instance; set => S.Instance = value; }
+
+    private static TweenGroup update => S.Update;
+    private static TweenGroup fixedUpdate => S.FixedUpdate;
+    private static TweenGroup late => S.Late;
+
+    public static TweenCaseCollection? activeTweenCaseCollection { get => S.ActiveTweenCaseCollection; set => S.ActiveTweenCaseCollection = value; }
+    public static bool isActiveTweenCaseCollectionEnabled { get => S.IsActiveTweenCaseCollectionEnabled; set => S.IsActiveTweenCaseCollectionEnabled = value; }
 
     /// <summary>Passes run so far by the per-frame list.</summary>
     public static int UpdateFramesCount => update.framesCount;
@@ -97,20 +104,23 @@ public sealed partial class Tween : Behaviour
 
     protected override void Update()
     {
-        if (instance == this)
-            RunPass(update, Time.DeltaTime, Time.UnscaledDeltaTime);
+        var s = S;
+        if (s.Instance == this)
+            RunPass(s.Update, Time.DeltaTime, Time.UnscaledDeltaTime);
     }
 
     protected override void FixedUpdate()
     {
-        if (instance == this)
-            RunPass(fixedUpdate, Time.FixedDeltaTime, Time.FixedDeltaTime);
+        var s = S;
+        if (s.Instance == this)
+            RunPass(s.FixedUpdate, Time.FixedDeltaTime, Time.FixedDeltaTime);
     }
 
     protected override void LateUpdate()
     {
-        if (instance == this)
-            RunPass(late, Time.DeltaTime, Time.UnscaledDeltaTime);
+        var s = S;
+        if (s.Instance == this)
+            RunPass(s.Late, Time.DeltaTime, Time.UnscaledDeltaTime);
     }
 
     protected override void OnDestroy()
@@ -119,22 +129,16 @@ public sealed partial class Tween : Behaviour
             instance = null;
     }
 
-    private static void ResetStatics()
+    private static TweenGroup GroupOf(TweenType type)
     {
-        instance = null;
-        update = new TweenGroup("update", DEFAULT_UPDATE_CAPACITY);
-        fixedUpdate = new TweenGroup("fixed", DEFAULT_FIXED_CAPACITY);
-        late = new TweenGroup("late", DEFAULT_LATE_CAPACITY);
-        activeTweenCaseCollection = null;
-        isActiveTweenCaseCollectionEnabled = false;
+        var s = S;
+        return type switch
+        {
+            TweenType.FixedUpdate => s.FixedUpdate,
+            TweenType.LateUpdate => s.Late,
+            _ => s.Update,
+        };
     }
-
-    private static TweenGroup GroupOf(TweenType type) => type switch
-    {
-        TweenType.FixedUpdate => fixedUpdate,
-        TweenType.LateUpdate => late,
-        _ => update,
-    };
 
     /// <summary>The running cases of one phase and the book-keeping of their slots.</summary>
     private sealed class TweenGroup

@@ -1,12 +1,15 @@
+using Kestrune.Engine;
+
 namespace Kestrune;
 
 /// <summary>Member name → value of the enumerations the data names, built once per type (cheap on a cold start).</summary>
 internal static class EnumNames
 {
-    private static readonly Dictionary<Type, Dictionary<string, int>> tables = new();
+    [ProcessWide("an enumeration's names are fixed in the build, so one table per type serves every host; filled under the lock and only read after")]
+    private static readonly Dictionary<Type, IReadOnlyDictionary<string, int>> tables = new();
     private static readonly object gate = new();
 
-    public static Dictionary<string, int> Of(Type enumType)
+    public static IReadOnlyDictionary<string, int> Of(Type enumType)
     {
         lock (gate)
         {
@@ -14,11 +17,11 @@ internal static class EnumNames
                 return table;
             var names = Enum.GetNames(enumType);
             var values = Enum.GetValuesAsUnderlyingType(enumType);
-            table = new Dictionary<string, int>(names.Length, StringComparer.Ordinal);
+            var built = new Dictionary<string, int>(names.Length, StringComparer.Ordinal);
             for (var i = 0; i < names.Length; i++)
-                table[names[i]] = Convert.ToInt32(values.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
-            tables[enumType] = table;
-            return table;
+                built[names[i]] = Convert.ToInt32(values.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+            tables[enumType] = built;
+            return built;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using Kestrune.Engine;
 using Kestrune.Upgrades;
@@ -17,12 +18,16 @@ public sealed partial class GameDataAssets
     public const string CURRENCIES_FILE = "currencies.json";
     public const string UPGRADES_FILE = "upgrades.json";
 
-    static GameDataAssets()
+    private static readonly ImmutableArray<string> tutorialPairs = ["Tampora_02:SausageLoss", "Tampora_01:TamporaSmallpox"];
+
+    /// <summary>The catalogues and loading rule of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => Current = null);
+        public GameDataAssets? Current;
+        public bool TemplatesRegistered = true;
     }
 
-    private static readonly string[] tutorialPairs = { "Tampora_02:SausageLoss", "Tampora_01:TamporaSmallpox" };
+    private static State S => HostContext.Current.Get<State>();
 
     public AnimalsDatabase Animals { get; private set; } = new();
 
@@ -38,7 +43,7 @@ public sealed partial class GameDataAssets
     public UpgradesDatabase Upgrades { get; private set; } = new();
 
     /// <summary>The catalogues of the running game, loaded when the host is created.</summary>
-    public static GameDataAssets? Current { get; internal set; }
+    public static GameDataAssets? Current { get => S.Current; internal set => S.Current = value; }
 
     /// <summary>Where the game's assets are copied next to the binaries.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "data", "assets");
@@ -47,7 +52,7 @@ public sealed partial class GameDataAssets
     /// Whether every template the data names is expected in the registry (true once the game's templates
     /// are all built); when false, names are only checked for form.
     /// </summary>
-    public static bool TemplatesRegistered { get; set; } = true;
+    public static bool TemplatesRegistered { get => S.TemplatesRegistered; set => S.TemplatesRegistered = value; }
 
     /// <summary>Loads and validates every catalogue; template names are checked against the registry when <see cref="TemplatesRegistered"/>.</summary>
     public static GameDataAssets Load(string? directory = null) =>

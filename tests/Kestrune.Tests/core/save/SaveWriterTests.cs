@@ -97,6 +97,68 @@ public class SaveWriterTests
         Assert.Equal(4, disk.Attempts);
     }
 
+    [Fact]
+    public async Task EachHostWritesOnItsOwnThreadIntoItsOwnDirectoryAndEndsThatThreadWithIt()
+    {
+        using var firstSaved = new ManualResetEventSlim();
+        using var secondEnded = new ManualResetEventSlim();
+        var first = Task.Factory.StartNew(() =>
+        {
+            using var h = HeadlessHarness.CreateEngine();
+            var wrapper = OpenStore();
+            SaveValue(1);
+            Assert.True(SaveController.IsWriterRunning);
+            firstSaved.Set();
+            Assert.True(secondEnded.Wait(TimeSpan.FromSeconds(30)));
+            // Another host came and went meanwhile; this one still writes where it started.
+            SaveValue(11);
+            var completed = SaveController.WritesCompleted;
+            h.Host.Shutdown();
+            return (wrapper, completed, Saved: SavedJsonIn(h.DataDirectory), Running: SaveController.IsWriterRunning);
+        }, TaskCreationOptions.LongRunning);
+
+        Assert.True(firstSaved.Wait(TimeSpan.FromSeconds(30)));
+        RecordingWrapper secondWrapper;
+        using (var h = HeadlessHarness.CreateEngine())
+        {
+            secondWrapper = OpenStore();
+            SaveValue(2);
+            Assert.Equal(1, SaveController.WritesCompleted);
+            h.Host.Shutdown();
+            Assert.False(SaveController.IsWriterRunning);
+            Assert.Equal("{\"value\":2}", SavedJsonIn(h.DataDirectory));
+        }
+        secondEnded.Set();
+        var (firstWrapper, firstCompleted, firstFile, firstRunning) = await first;
+
+        Assert.Equal(2, firstCompleted);
+        Assert.False(firstRunning);
+        Assert.Equal("{\"value\":11}", firstFile);
+        var firstThread = Assert.Single(firstWrapper.Threads.Distinct());
+        var secondThread = Assert.Single(secondWrapper.Threads.Distinct());
+        Assert.NotSame(firstThread, secondThread);
+        Assert.False(firstThread.IsAlive);
+        Assert.False(secondThread.IsAlive);
+    }
+
+    private static RecordingWrapper OpenStore()
+    {
+        var wrapper = new RecordingWrapper();
+        BaseSaveWrapper.ActiveWrapper = wrapper;
+        SaveController.Initialise(false, false, -1);
+        return wrapper;
+    }
+
+    private static void SaveValue(int value)
+    {
+        SaveController.GetSaveObject<SimpleIntSave>("x")!.Value = value;
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
+    }
+
+    private static string? SavedJsonIn(string directory) =>
+        Serializer.BinaryDeserializeFromPath<GlobalSave>(Path.Combine(directory, SaveController.SAVE_FILE_NAME)).Find(SaveController.GetHash("x"))?.Json;
+
     private static void SaveAndEndFrame(HeadlessHarness h, bool force)
     {
         if (force)
@@ -123,6 +185,28 @@ public class SaveWriterTests
             Interlocked.Increment(ref attempts);
             if (Full)
                 throw new IOException("No space left on device", 28);
+            base.Save(globalSave, fileName);
+        }
+    }
+
+    // The real file writer, noting the threads that wrote.
+    private sealed class RecordingWrapper : DefaultSaveWrapper
+    {
+        private readonly List<Thread> threads = new();
+
+        public IReadOnlyList<Thread> Threads
+        {
+            get
+            {
+                lock (threads)
+                    return threads.ToArray();
+            }
+        }
+
+        public override void Save(GlobalSave globalSave, string fileName)
+        {
+            lock (threads)
+                threads.Add(Thread.CurrentThread);
             base.Save(globalSave, fileName);
         }
     }
