@@ -7,6 +7,8 @@ internal sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> running = new(64);
     private readonly Dictionary<Behaviour, List<Coroutine>> byOwner = new();
+    // Lists of owners whose routines all ended, kept for the next owner so that starting one allocates no list.
+    private readonly Stack<List<Coroutine>> spareLists = new();
     private bool dirty;
 
     public int Count => running.Count;
@@ -16,7 +18,7 @@ internal sealed class CoroutineScheduler
         var co = new Coroutine(owner, routine);
         if (!byOwner.TryGetValue(owner, out var list))
         {
-            list = new List<Coroutine>(2);
+            list = spareLists.Count > 0 ? spareLists.Pop() : new List<Coroutine>(2);
             byOwner[owner] = list;
         }
         list.Add(co);
@@ -198,16 +200,26 @@ internal sealed class CoroutineScheduler
         {
             list.Remove(co);
             if (list.Count == 0)
-                byOwner.Remove(co.Owner);
+                ReleaseList(co.Owner, list);
         }
         dirty = true;
+    }
+
+    private void ReleaseList(Behaviour owner, List<Coroutine> list)
+    {
+        byOwner.Remove(owner);
+        spareLists.Push(list);
     }
 
     private void Compact()
     {
         running.RemoveAll(static c => c.IsFinished);
-        foreach (var key in byOwner.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList())
-            byOwner.Remove(key);
+        // Removing while enumerating is allowed for a dictionary and allocates nothing.
+        foreach (var (owner, list) in byOwner)
+        {
+            if (list.Count == 0)
+                ReleaseList(owner, list);
+        }
         dirty = false;
     }
 }

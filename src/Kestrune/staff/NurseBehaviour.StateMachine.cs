@@ -3,7 +3,7 @@ using Kestrune.Engine;
 
 namespace Kestrune;
 
-/// <summary>The nurse's state machine: built anew on every initialisation, fed with the frame and trigger events.</summary>
+/// <summary>The nurse's state machine: built once, restarted on every initialisation, fed with the frame and trigger events.</summary>
 public partial class NurseBehaviour : Behaviour
 {
     [RuntimeState]
@@ -22,8 +22,8 @@ public partial class NurseBehaviour : Behaviour
     public float MovedSpeedSquared => movedSpeedSquared;
 
     /// <summary>
-    /// Drops the previous machine (its active state is not disabled, so its errand's reservations are handed
-    /// back here) and starts a new one in the initial state.
+    /// Restarts the machine in the initial state; its previous active state is not disabled, so that errand's
+    /// reservations are handed back here. A nurse hired again reuses the machine.
     /// </summary>
     public void InitialiseStateMachine()
     {
@@ -31,7 +31,7 @@ public partial class NurseBehaviour : Behaviour
         if (SceneObject != null)
             lastFramePosition = Transform.Position;
         movedSpeedSquared = 0f;
-        nurseStateMachine = new NurseStateMachineController();
+        nurseStateMachine ??= new NurseStateMachineController();
         nurseStateMachine.Initialise(this, NurseStateMachineController.INITIAL_STATE);
     }
 

@@ -24,6 +24,9 @@ public abstract class TweenCase
     public bool isKilling;
     public Ease.IEasingFunction easeFunction = Ease.GetFunction(Ease.Type.Linear);
     public Tween.TweenCallback? onCompleteCallback;
+    // A completion callback handed its argument, so that a shared delegate serves every case (no closure per case).
+    public Action<object>? onCompleteWithArgument;
+    public object? onCompleteArgument;
     public SceneObject? parentObject;
 
     /// <summary>Adds the case to the list of its type; it runs from the next pass (or this one, if a pass is running).</summary>
@@ -95,6 +98,17 @@ public abstract class TweenCase
         return this;
     }
 
+    /// <summary>
+    /// Adds a completion callback that is handed <paramref name="argument"/>: one static delegate can serve
+    /// every case instead of a new closure per case. It runs after the plain callbacks; one per case.
+    /// </summary>
+    public TweenCase OnComplete(Action<object> callback, object argument)
+    {
+        onCompleteWithArgument = callback;
+        onCompleteArgument = argument;
+        return this;
+    }
+
     public TweenCase Pause()
     {
         isPaused = true;
@@ -157,6 +171,13 @@ public abstract class TweenCase
 
     internal void InvokeCompleteCallbacks()
     {
+        InvokePlainCallbacks();
+        if (onCompleteWithArgument != null)
+            SafeInvoke(onCompleteWithArgument, onCompleteArgument!);
+    }
+
+    private void InvokePlainCallbacks()
+    {
         var callback = onCompleteCallback;
         if (callback == null)
             return;
@@ -168,6 +189,18 @@ public abstract class TweenCase
         }
         foreach (var d in callback.GetInvocationList())
             SafeInvoke((Tween.TweenCallback)d);
+    }
+
+    private static void SafeInvoke(Action<object> callback, object argument)
+    {
+        try
+        {
+            callback(argument);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[Tween]: a completion callback failed", e);
+        }
     }
 
     private static void SafeInvoke(Tween.TweenCallback callback)

@@ -165,14 +165,17 @@ public sealed class MoneyStackBehaviour : Behaviour
             }
             note.DOBezierFollow(player.Transform, GameRandom.Range(5, 10), GameRandom.Range(-1, 1), GameRandom.Range(0.4f, 1.0f))
                 .SetEasing(Ease.Type.SineIn)
-                .OnComplete(() => OnNoteArrived(note, player));
+                .OnComplete(onNoteArrived, note);
         }
     }
 
-    private static void OnNoteArrived(Transform note, PlayerBehavior player)
+    // One delegate for every note: the note rides along as the argument, so a pick-up makes no closures.
+    private static readonly Action<object> onNoteArrived = static note => OnNoteArrived((Transform)note);
+
+    private static void OnNoteArrived(Transform note)
     {
         note.SceneObject.SetActive(false);
-        player.PlayMoneyPickUpParticle();
+        PlayerBehavior.GetBehavior()?.PlayMoneyPickUpParticle();
     }
 
     protected override void OnTriggerEnter(Collider other)

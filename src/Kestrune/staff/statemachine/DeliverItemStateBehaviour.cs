@@ -25,6 +25,8 @@ public sealed class DeliverItemStateBehaviour : NurseStateBehaviour
 
     public override void OnStateRegistered()
     {
+        animalBehaviour = null;
+        isAnimalLinked = false;
         navMeshAgent = Nurse.NavMeshAgent;
         animator = Nurse.VisitorAnimator;
     }

@@ -26,6 +26,9 @@ public sealed class PickAnimalStateBehaviour : NurseStateBehaviour
 
     public override void OnStateRegistered()
     {
+        isAnimalFound = false;
+        targetAnimalBehaviour = null;
+        lastCalculationTime = 0f;
         navMeshAgent = Nurse.NavMeshAgent;
         // A nurse without a scene object (a bare machine) has no transform to cache.
         nurseTransform = Nurse.SceneObject?.Transform;

@@ -27,6 +27,9 @@ public sealed class PickItemStateBehaviour : NurseStateBehaviour
 
     public override void OnStateRegistered()
     {
+        dispenserBuilding = null;
+        targetAnimalBehaviour = null;
+        isHandingOver = false;
         navMeshAgent = Nurse.NavMeshAgent;
         animator = Nurse.VisitorAnimator;
     }

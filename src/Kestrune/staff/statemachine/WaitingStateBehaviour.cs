@@ -22,6 +22,8 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
 
     public override void OnStateRegistered()
     {
+        rotationTweenCase = null;
+        actionTime = 0f;
     }
 
     public override void OnStateActivated()

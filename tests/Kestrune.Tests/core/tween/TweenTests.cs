@@ -307,6 +307,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void ASharedCallbackIsHandedEachCasesArgumentAfterThePlainCallbacksAndOnlyOnCompletion()
+    {
+        using var f = new TweenFixture();
+        var calls = new List<string>();
+        Action<object> shared = argument => calls.Add((string)argument);
+        Tween.DelayedCall(0.05f, () => calls.Add("plain"))!.OnComplete(shared, "first");
+        Tween.DelayedCall(0.05f, () => { })!.OnComplete(_ => throw new InvalidOperationException("broken"), "none");
+        Tween.DelayedCall(0.1f, () => { })!.OnComplete(shared, "second");
+        Tween.DelayedCall(0.05f, () => { })!.OnComplete(shared, "killed").Kill();
+
+        f.Step(4);
+        Assert.Equal(new[] { "plain", "first" }, calls);
+        f.Step(4);
+        Assert.Equal(new[] { "plain", "first", "second" }, calls);
+    }
+
+    [Fact]
     public void RoutinesRunOnTheHostAndStop()
     {
         using var f = new TweenFixture();

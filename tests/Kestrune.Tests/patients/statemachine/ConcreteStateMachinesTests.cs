@@ -74,6 +74,24 @@ public class ConcreteStateMachinesTests
         Assert.Equal(0f, returning.StartReturnTime);
     }
 
+    [Fact]
+    public void ANurseInitialisedAgainKeepsItsMachineButNoErrandOfItsLastShift()
+    {
+        var nurse = new NurseBehaviour();
+        nurse.InitialiseStateMachine();
+        var first = nurse.StateMachine!;
+        var delivering = (DeliverItemStateBehaviour)first.GetState(NurseStateMachineController.State.DeliveringItem);
+        delivering.SetTargetAnimalBehaviour(new AnimalBehaviour());
+        Assert.True(delivering.IsAnimalLinked);
+
+        nurse.InitialiseStateMachine();
+
+        Assert.Same(first, nurse.StateMachine);
+        Assert.Equal(NurseStateMachineController.State.Waiting, first.CurrentState);
+        Assert.False(delivering.IsAnimalLinked);
+        Assert.Null(((PickAnimalStateBehaviour)first.GetState(NurseStateMachineController.State.PickingAnimal)).TargetAnimalBehaviour);
+    }
+
     private static void AssertRegistered<K, T>(StateMachineController<K, T> machine, Type[] expected)
         where T : struct, Enum
     {
