@@ -12,7 +12,7 @@ internal sealed class SaveWriter
     private readonly ManualResetEventSlim idle = new(true);
     private readonly AutoResetEvent wake = new(false);
     private readonly Action<BaseSaveWrapper, GlobalSave, string> write;
-    private (BaseSaveWrapper Wrapper, GlobalSave Snapshot, string FileName)? pending;
+    private Job? pending;
     private bool busy;
     private Thread? thread;
     private int completed;
@@ -37,7 +37,7 @@ internal sealed class SaveWriter
     {
         lock (gate)
         {
-            pending = (wrapper, snapshot, fileName);
+            pending = new Job(this, wrapper, snapshot, fileName, ExecutionContext.Capture());
             if (!busy)
             {
                 busy = true;
@@ -45,8 +45,6 @@ internal sealed class SaveWriter
             }
             if (thread == null)
             {
-                // Started from the host's own code, the thread sees that host's context (its data
-                // directory, its log) for as long as it lives.
                 thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
                 thread.Start();
             }
@@ -86,7 +84,7 @@ internal sealed class SaveWriter
             wake.WaitOne();
             while (true)
             {
-                (BaseSaveWrapper Wrapper, GlobalSave Snapshot, string FileName) job;
+                Job job;
                 lock (gate)
                 {
                     if (thread != self)
@@ -106,9 +104,25 @@ internal sealed class SaveWriter
                     job = pending.Value;
                     pending = null;
                 }
-                write(job.Wrapper, job.Snapshot, job.FileName);
+                Write(job);
                 Interlocked.Increment(ref completed);
             }
         }
+    }
+
+    // Each write runs as the code that asked for it, so its lines reach that host's log and captures
+    // and its paths are that host's.
+    private static void Write(Job job)
+    {
+        if (job.Asker == null)
+            job.Run();
+        else
+            ExecutionContext.Run(job.Asker, static state => ((Job)state!).Run(), job);
+    }
+
+    // A value, so handing a write over costs the main thread no allocation.
+    private readonly record struct Job(SaveWriter Writer, BaseSaveWrapper Wrapper, GlobalSave Snapshot, string FileName, ExecutionContext? Asker)
+    {
+        public void Run() => Writer.write(Wrapper, Snapshot, FileName);
     }
 }
