@@ -5,6 +5,7 @@ namespace Kestrune.Engine;
 /// <summary>What the engine needs to know of a behaviour type, worked out once per type.</summary>
 internal sealed class BehaviourTypeInfo
 {
+    [ProcessWide("what a type declares is the same for every host; entries are only added, under the lock")]
     private static readonly Dictionary<Type, BehaviourTypeInfo> cache = new();
     private static readonly object gate = new();
 

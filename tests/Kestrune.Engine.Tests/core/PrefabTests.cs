@@ -120,6 +120,16 @@ public class PrefabTests : IDisposable
     }
 
     [Fact]
+    public void Records_that_lead_into_each_other_are_refused_together_whichever_is_met_first()
+    {
+        // The back half is met first; looking at it passes through the front half, which must not come
+        // out of that look judged copyable.
+        Assert.Throws<InvalidOperationException>(() => Prefab.FromObject(Holding<LoopBackHolder>()));
+        var front = Assert.Throws<InvalidOperationException>(() => Prefab.FromObject(Holding<LoopFrontHolder>()));
+        Assert.Contains("LoopFrontHolder.front (LoopFront): field back: field running", front.Message);
+    }
+
+    [Fact]
     public void Registry_finds_builders_by_attribute_and_reports_unknown_names()
     {
         PrefabRegistry.RegisterAll(typeof(PrefabTests).Assembly);
@@ -174,6 +184,34 @@ public class PrefabTests : IDisposable
     private sealed class Job
     {
         public Task? running = Task.CompletedTask;
+    }
+
+    private sealed class LoopFrontHolder : Behaviour
+    {
+        public LoopFront? front = null;
+    }
+
+    private sealed class LoopBackHolder : Behaviour
+    {
+        public LoopBack? back = null;
+    }
+
+    private sealed class LoopFront
+    {
+        public LoopBack? back = null;
+    }
+
+    private sealed class LoopBack
+    {
+        public LoopFront? front = null;
+        public Task? running = Task.CompletedTask;
+    }
+
+    private static SceneObject Holding<T>() where T : Component, new()
+    {
+        var original = new SceneObject("Looped");
+        original.AddComponent<T>();
+        return original;
     }
 
     private sealed class Part : Behaviour
