@@ -5,17 +5,14 @@ namespace Kestrune.Engine;
 /// <summary>Analytics events, appended as JSON lines to a file in the data directory.</summary>
 public static class Analytics
 {
-    private static readonly object gate = new();
-    private static readonly List<string> events = new();
-
-    static Analytics()
+    /// <summary>The events one host has recorded.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            lock (gate)
-                events.Clear();
-        });
+        public readonly object Gate = new();
+        public readonly List<string> Events = new();
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     public const string FILE_NAME = "analytics.jsonl";
 
@@ -24,8 +21,9 @@ public static class Analytics
     {
         get
         {
-            lock (gate)
-                return events.ToArray();
+            var s = S;
+            lock (s.Gate)
+                return s.Events.ToArray();
         }
     }
 
@@ -37,9 +35,10 @@ public static class Analytics
             Log.Warning("[Analytics]: event without a name ignored");
             return;
         }
-        lock (gate)
+        var s = S;
+        lock (s.Gate)
         {
-            events.Add(name);
+            s.Events.Add(name);
             try
             {
                 var line = JsonSerializer.Serialize(new { time = DateTime.UtcNow.ToString("O"), frame = Time.FrameCount, @event = name });

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Diagnostics;
 
 namespace Kestrune.Engine;
@@ -5,52 +6,73 @@ namespace Kestrune.Engine;
 /// <summary>Process-level facts and services: data paths, focus, links, frame-rate wishes.</summary>
 public static class Application
 {
-    private static readonly string[] allowedSchemes = { "http", "https", "market" };
+    private static readonly FrozenSet<string> allowedSchemes = new[] { "http", "https", "market" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
-    static Application()
+    /// <summary>What one host's application knows: its paths, focus, wishes, hooks and opened links.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public string PersistentDataPath = DefaultDataPath();
+        public string ConfigPath = DefaultConfigPath();
+        public string Identifier = "com.kestrune.clinic";
+        public string Version = "0.1.0";
+        public bool IsFocused = true;
+        public bool IsHeadless;
+        public bool IsPlaying;
+        public int TargetFrameRate = -1;
+        public int SleepTimeout = -1;
+        public Action? Quitting;
+        public Action<bool>? FocusChanged;
+        public Action<string> UrlLauncher = LaunchWithDesktopOpener;
+        public readonly List<string> OpenedUrls = new();
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Where saves, logs and analytics live.</summary>
-    public static string PersistentDataPath { get; internal set; } = DefaultDataPath();
+    public static string PersistentDataPath { get => S.PersistentDataPath; internal set => S.PersistentDataPath = value; }
 
     /// <summary>Where the preference file lives.</summary>
-    public static string ConfigPath { get; internal set; } = DefaultConfigPath();
+    public static string ConfigPath { get => S.ConfigPath; internal set => S.ConfigPath = value; }
 
     /// <summary>The game's package identifier.</summary>
-    public static string Identifier { get; set; } = "com.kestrune.clinic";
+    public static string Identifier { get => S.Identifier; set => S.Identifier = value; }
 
-    public static string Version { get; set; } = "0.1.0";
+    public static string Version { get => S.Version; set => S.Version = value; }
 
-    public static bool IsFocused { get; internal set; } = true;
+    public static bool IsFocused { get => S.IsFocused; internal set => S.IsFocused = value; }
 
-    public static bool IsHeadless { get; internal set; }
+    public static bool IsHeadless { get => S.IsHeadless; internal set => S.IsHeadless = value; }
 
-    public static bool IsPlaying { get; internal set; }
+    public static bool IsPlaying { get => S.IsPlaying; internal set => S.IsPlaying = value; }
 
     /// <summary>Frames per second the host should aim for; -1 leaves it to the platform.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
     /// <summary>Seconds of inactivity before the screen may sleep; -1 means never.</summary>
-    public static int SleepTimeout { get; set; } = -1;
+    public static int SleepTimeout { get => S.SleepTimeout; set => S.SleepTimeout = value; }
 
     /// <summary>Raised once when the application is about to quit, after the behaviours' quit hooks.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => S.Quitting += value;
+        remove => S.Quitting -= value;
+    }
 
     /// <summary>Raised when focus changes, after the behaviours' focus hooks.</summary>
-    public static event Action<bool>? FocusChanged;
+    public static event Action<bool>? FocusChanged
+    {
+        add => S.FocusChanged += value;
+        remove => S.FocusChanged -= value;
+    }
 
     /// <summary>
     /// Starts the program that opens a link; replaced in headless runs so nothing is launched.
     /// Receives a link that has already been checked.
     /// </summary>
-    public static Action<string> UrlLauncher { get; set; } = LaunchWithDesktopOpener;
+    public static Action<string> UrlLauncher { get => S.UrlLauncher; set => S.UrlLauncher = value; }
 
     /// <summary>The links opened so far in this run (for tests and logs).</summary>
-    public static IReadOnlyList<string> OpenedUrls => openedUrls;
-
-    private static readonly List<string> openedUrls = new();
+    public static IReadOnlyList<string> OpenedUrls => S.OpenedUrls;
 
     /// <summary>Opens an http, https or market link; any other link is refused and logged.</summary>
     public static bool OpenURL(string? url)
@@ -61,10 +83,11 @@ public static class Application
             return false;
         }
         Log.Info($"[Application]: opening {url}");
-        openedUrls.Add(url!);
+        var s = S;
+        s.OpenedUrls.Add(url!);
         try
         {
-            UrlLauncher(url!);
+            s.UrlLauncher(url!);
             return true;
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
@@ -87,7 +110,7 @@ public static class Application
             reason = "not an absolute link";
             return false;
         }
-        if (!allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        if (!allowedSchemes.Contains(uri.Scheme))
         {
             reason = $"scheme \"{uri.Scheme}\" is not allowed";
             return false;
@@ -104,15 +127,16 @@ public static class Application
     /// <summary>Asks the host to quit at the end of this frame.</summary>
     public static void Quit() => EngineHost.Current?.RequestQuit();
 
-    internal static void RaiseQuitting() => Quitting?.Invoke();
+    internal static void RaiseQuitting() => S.Quitting?.Invoke();
 
-    internal static void RaiseFocusChanged(bool focused) => FocusChanged?.Invoke(focused);
+    internal static void RaiseFocusChanged(bool focused) => S.FocusChanged?.Invoke(focused);
 
     internal static void Configure(string dataPath, string configPath, bool headless)
     {
-        PersistentDataPath = dataPath;
-        ConfigPath = configPath;
-        IsHeadless = headless;
+        var s = S;
+        s.PersistentDataPath = dataPath;
+        s.ConfigPath = configPath;
+        s.IsHeadless = headless;
         Directory.CreateDirectory(dataPath);
         Directory.CreateDirectory(configPath);
     }
@@ -138,17 +162,5 @@ public static class Application
         var info = new ProcessStartInfo(opener) { UseShellExecute = false };
         info.ArgumentList.Add(url);
         using var _ = Process.Start(info);
-    }
-
-    private static void Reset()
-    {
-        IsFocused = true;
-        IsPlaying = false;
-        TargetFrameRate = -1;
-        SleepTimeout = -1;
-        Quitting = null;
-        FocusChanged = null;
-        UrlLauncher = LaunchWithDesktopOpener;
-        openedUrls.Clear();
     }
 }

@@ -50,12 +50,13 @@ public sealed class EngineHost
     public static EngineHost Create(EngineOptions options)
     {
         var context = HostContext.Current;
-        if (context.Host is { } previous)
-        {
-            if (!previous.shutDown)
-                previous.ShutdownSilently();
+        if (context.Host is { } previous && !previous.shutDown)
+            previous.ShutdownSilently();
+        // A host logs to the file its options ask for (opened below): one left open before it, or by the
+        // host it replaces, is closed first.
+        Log.OpenFile(null);
+        if (context.Host != null)
             context = HostContext.BeginNew();
-        }
 
         StaticReset.ResetAll();
         var host = new EngineHost(options, context);

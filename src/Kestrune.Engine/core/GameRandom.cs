@@ -8,24 +8,25 @@ namespace Kestrune.Engine;
 /// </summary>
 public static class GameRandom
 {
-    private static Random random = new(0);
-
-    static GameRandom()
+    /// <summary>The random sequence of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => InitState(0));
+        public Random Random = new(0);
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Restarts the sequence from a seed.</summary>
-    public static void InitState(int seed) => random = new Random(seed);
+    public static void InitState(int seed) => S.Random = new Random(seed);
 
     /// <summary>An integer in [min, max); min when max ≤ min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : S.Random.Next(min, max);
 
     /// <summary>A float in [min, max], both bounds included.</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A float in [0, 1], both bounds included.</summary>
-    public static float Value => (float)(random.Next(0, 16_777_217) / 16_777_216.0);
+    public static float Value => (float)(S.Random.Next(0, 16_777_217) / 16_777_216.0);
 
     /// <summary>A point inside the unit sphere.</summary>
     public static Vector3 InsideUnitSphere

@@ -11,17 +11,18 @@ public static class Layers
     /// <summary>A mask with every layer.</summary>
     public const int ALL = ~0;
 
-    private static readonly string?[] names = new string?[32];
-
-    static Layers()
+    /// <summary>The layer names of one host, starting from the built-in ones.</summary>
+    private sealed class State
     {
-        Seed();
-        StaticReset.Register(Seed);
+        public readonly string?[] Names = BuiltInNames();
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>The layer of a name, or -1 when the name is unknown.</summary>
     public static int NameToLayer(string name)
     {
+        var names = S.Names;
         for (var i = 0; i < names.Length; i++)
         {
             if (names[i] == name)
@@ -31,14 +32,14 @@ public static class Layers
     }
 
     /// <summary>The name of a layer, or "" when it has none.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? S.Names[layer] ?? "" : "";
 
     /// <summary>Gives a free layer a name.</summary>
     public static void Define(int layer, string name)
     {
         if (layer is < 0 or >= 32)
             throw new ArgumentOutOfRangeException(nameof(layer));
-        names[layer] = name;
+        S.Names[layer] = name;
     }
 
     /// <summary>A mask of the named layers; unknown names are skipped.</summary>
@@ -56,14 +57,15 @@ public static class Layers
 
     public static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 
-    private static void Seed()
+    private static string?[] BuiltInNames()
     {
-        Array.Clear(names);
+        var names = new string?[32];
         names[DEFAULT] = "Default";
         names[1] = "TransparentFX";
         names[IGNORE_RAYCAST] = "Ignore Raycast";
         names[4] = "Water";
         names[UI] = "UI";
         names[LAND] = "Land";
+        return names;
     }
 }

@@ -8,28 +8,61 @@ namespace Kestrune.Engine;
 /// <summary>
 /// The engine log: console and file sinks, plus captures for tests. Safe from any thread, and it never
 /// throws: a sink that fails (a full disk, a closed console) is dropped with one line on the other sink.
+/// Each host has its own file, captures and listeners; the console is the process's.
 /// </summary>
 public static class Log
 {
-    private static readonly object gate = new();
-    private static readonly List<LogCapture> captures = new();
-    private static StreamWriter? file;
-    private static string? filePath;
-    private static bool consoleBroken;
-
-    static Log()
+    /// <summary>Where one host's lines go besides the console.</summary>
+    private sealed class State
     {
-        StaticReset.Register(CloseFile);
+        public readonly object Gate = new();
+        public readonly List<LogCapture> Captures = new();
+        public StreamWriter? File;
+        public string? FilePath;
+        public Action<LogEntry>? Written;
+
+        public void RemoveCapture(LogCapture capture)
+        {
+            lock (Gate)
+                Captures.Remove(capture);
+        }
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
+    // What the terminal hears is the program's choice (a quiet --measure, a --verbose run), made before it
+    // creates its hosts, and holds for every host it creates.
+    [ProcessWide("the process has one console; the program sets its switch and level, every host writes to it")]
+    private static volatile bool consoleEnabled = true;
+
+    [ProcessWide("the process has one console; the program sets its switch and level, every host writes to it")]
+    private static volatile LogLevel consoleLevel = LogLevel.Info;
+
+    [ProcessWide("the process has one console, and once it cannot be written it stays so for every host")]
+    private static volatile bool consoleBroken;
+
     /// <summary>Lines below this level are dropped by the console sink (the file and captures keep all).</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public static LogLevel ConsoleLevel { get => consoleLevel; set => consoleLevel = value; }
 
     /// <summary>Whether lines go to the console at all.</summary>
-    public static bool ConsoleEnabled { get; set; } = true;
+    public static bool ConsoleEnabled { get => consoleEnabled; set => consoleEnabled = value; }
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
-    public static event Action<LogEntry>? Written;
+    public static event Action<LogEntry>? Written
+    {
+        add
+        {
+            var s = S;
+            lock (s.Gate)
+                s.Written += value;
+        }
+        remove
+        {
+            var s = S;
+            lock (s.Gate)
+                s.Written -= value;
+        }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -40,59 +73,56 @@ public static class Log
     public static void Exception(string context, Exception exception) => Write(LogLevel.Exception, context + ": " + exception);
 
     /// <summary>Starts capturing lines until the capture is disposed.</summary>
+    /// <remarks>It hears the lines of the current context's host only, from the moment it is made.</remarks>
     public static LogCapture Capture()
     {
-        var capture = new LogCapture();
-        lock (gate)
-            captures.Add(capture);
+        var s = S;
+        var capture = new LogCapture(s.RemoveCapture);
+        lock (s.Gate)
+            s.Captures.Add(capture);
         return capture;
     }
 
-    internal static void RemoveCapture(LogCapture capture)
-    {
-        lock (gate)
-            captures.Remove(capture);
-    }
-
-    /// <summary>Sends lines to a log file (appending); null closes it.</summary>
+    /// <summary>Sends the current host's lines to a log file (appending); null closes it.</summary>
     public static void OpenFile(string? path)
     {
-        lock (gate)
+        var s = S;
+        lock (s.Gate)
         {
-            DropFile();
-            filePath = path;
+            DropFile(s);
+            s.FilePath = path;
             if (path == null)
                 return;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+                s.File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
                 {
                     AutoFlush = true,
                 };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                file = null;
+                s.File = null;
                 WriteConsole(Console.Error, $"[Log]: cannot open log file {path}: {e.Message}");
             }
         }
     }
 
-    private static void CloseFile() => OpenFile(null);
-
     private static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.Now);
-        lock (gate)
+        var s = S;
+        Action<LogEntry>? written;
+        lock (s.Gate)
         {
-            foreach (var capture in captures)
+            foreach (var capture in s.Captures)
                 capture.Add(entry);
-            if (ConsoleEnabled && level >= ConsoleLevel)
+            if (consoleEnabled && level >= consoleLevel)
                 WriteConsole(level >= LogLevel.Error ? Console.Error : Console.Out, Format(entry));
-            WriteFile(entry);
+            WriteFile(s, entry);
+            written = s.Written;
         }
-        var written = Written;
         if (written == null)
             return;
         // A listener that fails must not turn a log line into a crash of whoever logged it.
@@ -109,26 +139,26 @@ public static class Log
         }
     }
 
-    private static void WriteFile(LogEntry entry)
+    private static void WriteFile(State s, LogEntry entry)
     {
-        if (file == null)
+        if (s.File == null)
             return;
         try
         {
-            file.WriteLine(entry.Time.ToString("HH:mm:ss.fff") + " " + Format(entry));
+            s.File.WriteLine(entry.Time.ToString("HH:mm:ss.fff") + " " + Format(entry));
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
         {
             // Usually a full disk: the game goes on, logging to the console only.
-            DropFile();
-            WriteConsole(Console.Error, $"[Log]: the log file {filePath} cannot be written any more ({e.Message}); logging to the console only");
+            DropFile(s);
+            WriteConsole(Console.Error, $"[Log]: the log file {s.FilePath} cannot be written any more ({e.Message}); logging to the console only");
         }
     }
 
-    private static void DropFile()
+    private static void DropFile(State s)
     {
-        var old = file;
-        file = null;
+        var old = s.File;
+        s.File = null;
         if (old == null)
             return;
         try

@@ -5,10 +5,10 @@ public sealed class LogCapture : IDisposable
 {
     private readonly object gate = new();
     private readonly List<LogEntry> entries = new();
+    private readonly Action<LogCapture> remove;
 
-    internal LogCapture()
-    {
-    }
+    // The log that made it is the one it leaves, whichever host is current when it is disposed.
+    internal LogCapture(Action<LogCapture> remove) => this.remove = remove;
 
     /// <summary>A copy of the lines captured so far.</summary>
     public IReadOnlyList<LogEntry> Entries
@@ -39,5 +39,5 @@ public sealed class LogCapture : IDisposable
             entries.Add(entry);
     }
 
-    public void Dispose() => Log.RemoveCapture(this);
+    public void Dispose() => remove(this);
 }

@@ -5,20 +5,22 @@ namespace Kestrune.Engine;
 /// <summary>Templates by name.</summary>
 public static class PrefabRegistry
 {
-    private static readonly Dictionary<string, Prefab> prefabs = new(StringComparer.Ordinal);
-
-    static PrefabRegistry()
+    /// <summary>The templates one host has registered.</summary>
+    private sealed class State
     {
-        StaticReset.Register(prefabs.Clear);
+        public readonly Dictionary<string, Prefab> Prefabs = new(StringComparer.Ordinal);
     }
 
-    public static IReadOnlyCollection<string> Names => prefabs.Keys;
+    private static Dictionary<string, Prefab> Prefabs => HostContext.Current.Get<State>().Prefabs;
 
-    public static IEnumerable<Prefab> All => prefabs.Values;
+    public static IReadOnlyCollection<string> Names => Prefabs.Keys;
+
+    public static IEnumerable<Prefab> All => Prefabs.Values;
 
     /// <summary>Registers a template; a second template of the same name replaces the first with a warning.</summary>
     public static Prefab Register(Prefab prefab)
     {
+        var prefabs = Prefabs;
         if (prefabs.ContainsKey(prefab.Name))
             Log.Warning($"[Prefabs]: template \"{prefab.Name}\" registered twice; the later one is used");
         prefabs[prefab.Name] = prefab;
@@ -30,15 +32,15 @@ public static class PrefabRegistry
     /// <summary>The template of a name, or null with an error logged.</summary>
     public static Prefab? Get(string name)
     {
-        if (prefabs.TryGetValue(name, out var p))
+        if (Prefabs.TryGetValue(name, out var p))
             return p;
         Log.Error($"[Prefabs]: no template named \"{name}\"");
         return null;
     }
 
-    public static bool TryGet(string name, out Prefab prefab) => prefabs.TryGetValue(name, out prefab!);
+    public static bool TryGet(string name, out Prefab prefab) => Prefabs.TryGetValue(name, out prefab!);
 
-    public static bool Contains(string name) => prefabs.ContainsKey(name);
+    public static bool Contains(string name) => Prefabs.ContainsKey(name);
 
     /// <summary>Registers every static method marked with <see cref="PrefabBuilderAttribute"/> in an assembly.</summary>
     public static int RegisterAll(Assembly assembly)

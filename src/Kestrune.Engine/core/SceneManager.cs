@@ -8,35 +8,47 @@ public static class SceneManager
 {
     public const string PERSISTENT_SCENE_NAME = "DontDestroyOnLoad";
 
-    private static readonly List<SceneDefinition> buildList = new();
-    private static readonly List<Scene> loaded = new();
-    private static readonly List<PendingLoad> loads = new();
-    private static readonly List<PendingUnload> unloads = new();
-    private static Scene? active;
-    private static Scene? persistent;
-    private static Scene? building;
-
-    static SceneManager()
+    /// <summary>One host's build list, its loaded scenes and the loads and unloads under way.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public readonly List<SceneDefinition> BuildList = new();
+        public readonly List<Scene> Loaded = new();
+        public readonly List<PendingLoad> Loads = new();
+        public readonly List<PendingUnload> Unloads = new();
+        public Scene? Active;
+        public Scene? Persistent;
+        public Scene? Building;
+        public Action<Scene, LoadSceneMode>? SceneLoaded;
+        public Action<Scene>? SceneUnloaded;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Raised after a scene's objects are built and awake.</summary>
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     /// <summary>Raised after a scene's objects are destroyed.</summary>
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => S.SceneUnloaded += value;
+        remove => S.SceneUnloaded -= value;
+    }
 
-    public static int SceneCountInBuildList => buildList.Count;
+    public static int SceneCountInBuildList => S.BuildList.Count;
 
     /// <summary>Loaded scenes, not counting the persistent one.</summary>
-    public static int SceneCount => loaded.Count;
+    public static int SceneCount => S.Loaded.Count;
 
-    public static Scene GetSceneAt(int index) => loaded[index];
+    public static Scene GetSceneAt(int index) => S.Loaded[index];
 
     /// <summary>Replaces the build list (index 0 is the first scene).</summary>
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
+        var buildList = S.BuildList;
         buildList.Clear();
         foreach (var s in scenes)
         {
@@ -50,33 +62,39 @@ public static class SceneManager
     }
 
     /// <summary>Adds a scene at the end of the build list.</summary>
-    public static void AddToBuildList(SceneDefinition scene) => SetBuildList(buildList.Append(scene).ToArray());
+    public static void AddToBuildList(SceneDefinition scene) => SetBuildList(S.BuildList.Append(scene).ToArray());
 
-    public static int GetBuildIndex(string name) => buildList.FindIndex(s => s.Name == name);
+    public static int GetBuildIndex(string name) => S.BuildList.FindIndex(s => s.Name == name);
 
-    public static string? GetBuildName(int index) => index >= 0 && index < buildList.Count ? buildList[index].Name : null;
+    public static string? GetBuildName(int index)
+    {
+        var buildList = S.BuildList;
+        return index >= 0 && index < buildList.Count ? buildList[index].Name : null;
+    }
 
     /// <summary>The scene new objects go to: active, or the one being built.</summary>
-    public static Scene GetActiveScene() => active ?? EnsureActive();
+    public static Scene GetActiveScene() => S.Active ?? EnsureActive();
 
     public static bool SetActiveScene(Scene scene)
     {
-        if (!scene.IsLoaded || scene == persistent)
+        var s = S;
+        if (!scene.IsLoaded || scene == s.Persistent)
             return false;
-        active = scene;
+        s.Active = scene;
         return true;
     }
 
-    public static Scene? GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
+    public static Scene? GetSceneByName(string name) => S.Loaded.FirstOrDefault(s => s.Name == name);
 
-    internal static Scene SceneForNewObjects => building ?? GetActiveScene();
+    internal static Scene SceneForNewObjects => S.Building ?? GetActiveScene();
 
     internal static IEnumerable<Scene> LoadedScenesIncludingPersistent()
     {
-        for (var i = 0; i < loaded.Count; i++)
-            yield return loaded[i];
-        if (persistent != null)
-            yield return persistent;
+        var s = S;
+        for (var i = 0; i < s.Loaded.Count; i++)
+            yield return s.Loaded[i];
+        if (s.Persistent != null)
+            yield return s.Persistent;
     }
 
     /// <summary>Loads a scene now (used to start the first scene). Unknown names log an error and return null.</summary>
@@ -137,22 +155,23 @@ public static class SceneManager
 
     public static AsyncOperation? UnloadSceneAsync(Scene scene)
     {
-        if (!scene.IsLoaded || scene == persistent)
+        var s = S;
+        if (!scene.IsLoaded || scene == s.Persistent)
         {
             Log.Error($"[Scenes]: cannot unload \"{scene.Name}\": it is not loaded");
             return null;
         }
-        var existing = unloads.FirstOrDefault(u => u.Scene == scene);
+        var existing = s.Unloads.FirstOrDefault(u => u.Scene == scene);
         if (existing != null)
             return existing.Operation;
         var op = new AsyncOperation { Scene = scene, RequestFrame = Time.FrameCount };
-        unloads.Add(new PendingUnload(scene, op));
+        s.Unloads.Add(new PendingUnload(scene, op));
         return op;
     }
 
     internal static void MoveToPersistentScene(SceneObject root)
     {
-        persistent ??= new Scene(PERSISTENT_SCENE_NAME, -1) { IsLoaded = true };
+        var persistent = S.Persistent ??= new Scene(PERSISTENT_SCENE_NAME, -1) { IsLoaded = true };
         if (root.Scene == persistent)
             return;
         root.Scene?.RemoveRoot(root);
@@ -164,6 +183,9 @@ public static class SceneManager
     internal static void EndOfFrame()
     {
         var frame = Time.FrameCount;
+        var s = S;
+        var unloads = s.Unloads;
+        var loads = s.Loads;
         for (var i = 0; i < unloads.Count; i++)
         {
             var u = unloads[i];
@@ -196,32 +218,40 @@ public static class SceneManager
         }
     }
 
-    internal static bool HasPendingOperations => loads.Count > 0 || unloads.Count > 0;
+    internal static bool HasPendingOperations
+    {
+        get
+        {
+            var s = S;
+            return s.Loads.Count > 0 || s.Unloads.Count > 0;
+        }
+    }
 
     private static AsyncOperation QueueLoad(int index, LoadSceneMode mode)
     {
         var op = new AsyncOperation { RequestFrame = Time.FrameCount, Progress = 0f };
-        loads.Add(new PendingLoad(index, mode, op));
+        S.Loads.Add(new PendingLoad(index, mode, op));
         return op;
     }
 
     private static Scene Activate(int index, LoadSceneMode mode)
     {
-        var def = buildList[index];
+        var s = S;
+        var def = s.BuildList[index];
         var scene = new Scene(def.Name, index);
         var world = EngineHost.Current!.World;
         if (mode == LoadSceneMode.Single)
         {
-            foreach (var old in loaded.ToArray())
+            foreach (var old in s.Loaded.ToArray())
                 DestroyScene(old);
         }
-        loaded.Add(scene);
+        s.Loaded.Add(scene);
         scene.IsLoaded = true;
-        if (mode == LoadSceneMode.Single || active == null || !active.IsLoaded)
-            active = scene;
+        if (mode == LoadSceneMode.Single || s.Active == null || !s.Active.IsLoaded)
+            s.Active = scene;
 
-        var previousBuilding = building;
-        building = scene;
+        var previousBuilding = s.Building;
+        s.Building = scene;
         world.SuspendActivation();
         try
         {
@@ -233,12 +263,12 @@ public static class SceneManager
         }
         finally
         {
-            building = previousBuilding;
+            s.Building = previousBuilding;
             world.ResumeActivation();
         }
         try
         {
-            SceneLoaded?.Invoke(scene, mode);
+            s.SceneLoaded?.Invoke(scene, mode);
         }
         catch (Exception e)
         {
@@ -254,12 +284,13 @@ public static class SceneManager
         foreach (var root in scene.GetRootObjects())
             SceneObject.DestroyImmediate(root);
         scene.IsLoaded = false;
-        loaded.Remove(scene);
-        if (active == scene)
-            active = loaded.Count > 0 ? loaded[0] : null;
+        var s = S;
+        s.Loaded.Remove(scene);
+        if (s.Active == scene)
+            s.Active = s.Loaded.Count > 0 ? s.Loaded[0] : null;
         try
         {
-            SceneUnloaded?.Invoke(scene);
+            s.SceneUnloaded?.Invoke(scene);
         }
         catch (Exception e)
         {
@@ -271,22 +302,10 @@ public static class SceneManager
     {
         // Objects made before any scene was loaded (tests, tools) live in an untitled scene.
         var scene = new Scene("Untitled", -1) { IsLoaded = true };
-        loaded.Add(scene);
-        active = scene;
+        var s = S;
+        s.Loaded.Add(scene);
+        s.Active = scene;
         return scene;
-    }
-
-    private static void Reset()
-    {
-        buildList.Clear();
-        loaded.Clear();
-        loads.Clear();
-        unloads.Clear();
-        active = null;
-        persistent = null;
-        building = null;
-        SceneLoaded = null;
-        SceneUnloaded = null;
     }
 
     private sealed record PendingLoad(int BuildIndex, LoadSceneMode Mode, AsyncOperation Operation);

@@ -14,80 +14,96 @@ public static class Input
     private const float AXIS_SENSITIVITY = 3f;
     private const float AXIS_GRAVITY = 3f;
 
-    private static readonly bool[] held = new bool[(int)Key.Count];
-    private static readonly bool[] previous = new bool[(int)Key.Count];
-    private static readonly bool[] tapped = new bool[(int)Key.Count];
-    private static Vector2 rawAxes;
-    private static Vector2 smoothAxes;
-    private static bool pointerPrevious;
-
-    static Input()
+    /// <summary>One host's input: what the backend wrote this frame and what the game reads of it.</summary>
+    private sealed class HostInput
     {
-        StaticReset.Register(Reset);
+        public readonly InputState Source = new();
+        public readonly bool[] Held = new bool[(int)Key.Count];
+        public readonly bool[] Previous = new bool[(int)Key.Count];
+        public readonly bool[] Tapped = new bool[(int)Key.Count];
+        public Vector2 RawAxes;
+        public Vector2 SmoothAxes;
+        public bool PointerPrevious;
+        public Vector2 PointerPosition;
+        public bool PointerHeld;
+        public bool PointerDown;
+        public bool PointerUp;
+        public float ScrollDelta;
     }
 
-    /// <summary>The state the host reads each frame; headless code writes into it.</summary>
-    public static InputState State { get; private set; } = new();
+    private static HostInput S => HostContext.Current.Get<HostInput>();
 
-    public static Vector2 PointerPosition { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerDown { get; private set; }
-    public static bool PointerUp { get; private set; }
-    public static float ScrollDelta { get; private set; }
+    /// <summary>The state the host reads each frame; headless code writes into it.</summary>
+    public static InputState State => S.Source;
+
+    public static Vector2 PointerPosition => S.PointerPosition;
+    public static bool PointerHeld => S.PointerHeld;
+    public static bool PointerDown => S.PointerDown;
+    public static bool PointerUp => S.PointerUp;
+    public static float ScrollDelta => S.ScrollDelta;
 
     /// <summary>Smoothed axis in [-1, 1]: "Horizontal" or "Vertical"; 0 for any other name.</summary>
     public static float GetAxis(string name) => name switch
     {
-        HORIZONTAL => smoothAxes.X,
-        VERTICAL => smoothAxes.Y,
+        HORIZONTAL => S.SmoothAxes.X,
+        VERTICAL => S.SmoothAxes.Y,
         _ => 0f,
     };
 
     /// <summary>Unsmoothed axis in [-1, 1].</summary>
     public static float GetAxisRaw(string name) => name switch
     {
-        HORIZONTAL => rawAxes.X,
-        VERTICAL => rawAxes.Y,
+        HORIZONTAL => S.RawAxes.X,
+        VERTICAL => S.RawAxes.Y,
         _ => 0f,
     };
 
-    public static bool GetKey(Key key) => held[(int)key];
+    public static bool GetKey(Key key) => S.Held[(int)key];
 
     /// <summary>True in the frame the key went down (taps inside one frame included).</summary>
-    public static bool GetKeyDown(Key key) => (held[(int)key] && !previous[(int)key]) || tapped[(int)key];
+    public static bool GetKeyDown(Key key)
+    {
+        var s = S;
+        return (s.Held[(int)key] && !s.Previous[(int)key]) || s.Tapped[(int)key];
+    }
 
-    public static bool GetKeyUp(Key key) => (!held[(int)key] && previous[(int)key]) || tapped[(int)key];
+    public static bool GetKeyUp(Key key)
+    {
+        var s = S;
+        return (!s.Held[(int)key] && s.Previous[(int)key]) || s.Tapped[(int)key];
+    }
 
     /// <summary>Reads the frame's state; called by the host at the start of every frame.</summary>
     internal static void Update(float unscaledDeltaTime)
     {
-        Array.Copy(held, previous, held.Length);
-        State.CopyKeysTo(held);
-        Array.Clear(tapped);
-        foreach (var key in State.TappedKeys)
-            tapped[(int)key] = true;
-        State.TappedKeys.Clear();
+        var s = S;
+        var source = s.Source;
+        var held = s.Held;
+        Array.Copy(held, s.Previous, held.Length);
+        source.CopyKeysTo(held);
+        Array.Clear(s.Tapped);
+        foreach (var key in source.TappedKeys)
+            s.Tapped[(int)key] = true;
+        source.TappedKeys.Clear();
 
-        var keyX = (Held(Key.D) || Held(Key.Right) ? 1f : 0f) - (Held(Key.A) || Held(Key.Left) ? 1f : 0f);
-        var keyY = (Held(Key.W) || Held(Key.Up) ? 1f : 0f) - (Held(Key.S) || Held(Key.Down) ? 1f : 0f);
-        var stick = State.GamepadConnected ? State.GamepadLeftStick : Vector2.Zero;
-        rawAxes = new Vector2(Combine(keyX, stick.X), Combine(keyY, stick.Y));
-        smoothAxes = new Vector2(
-            Smooth(smoothAxes.X, keyX, stick.X, unscaledDeltaTime),
-            Smooth(smoothAxes.Y, keyY, stick.Y, unscaledDeltaTime));
+        var keyX = (held[(int)Key.D] || held[(int)Key.Right] ? 1f : 0f) - (held[(int)Key.A] || held[(int)Key.Left] ? 1f : 0f);
+        var keyY = (held[(int)Key.W] || held[(int)Key.Up] ? 1f : 0f) - (held[(int)Key.S] || held[(int)Key.Down] ? 1f : 0f);
+        var stick = source.GamepadConnected ? source.GamepadLeftStick : Vector2.Zero;
+        s.RawAxes = new Vector2(Combine(keyX, stick.X), Combine(keyY, stick.Y));
+        s.SmoothAxes = new Vector2(
+            Smooth(s.SmoothAxes.X, keyX, stick.X, unscaledDeltaTime),
+            Smooth(s.SmoothAxes.Y, keyY, stick.Y, unscaledDeltaTime));
 
-        PointerPosition = State.PointerPosition;
-        var pointerNow = State.PointerHeld;
-        PointerDown = (pointerNow && !pointerPrevious) || State.PointerTapped;
-        PointerUp = (!pointerNow && pointerPrevious) || State.PointerTapped;
-        PointerHeld = pointerNow;
-        pointerPrevious = pointerNow;
-        State.PointerTapped = false;
-        ScrollDelta = State.ScrollDelta;
-        State.ScrollDelta = 0f;
+        s.PointerPosition = source.PointerPosition;
+        var pointerNow = source.PointerHeld;
+        s.PointerDown = (pointerNow && !s.PointerPrevious) || source.PointerTapped;
+        s.PointerUp = (!pointerNow && s.PointerPrevious) || source.PointerTapped;
+        s.PointerHeld = pointerNow;
+        s.PointerPrevious = pointerNow;
+        source.PointerTapped = false;
+        s.ScrollDelta = source.ScrollDelta;
+        source.ScrollDelta = 0f;
     }
-
-    private static bool Held(Key key) => held[(int)key];
 
     private static float Combine(float key, float stick) => key != 0f ? key : Mathx.Clamp(stick, -1f, 1f);
 
@@ -102,18 +118,5 @@ public static class Input
         if (MathF.Sign(current) != 0 && MathF.Sign(current) != MathF.Sign(key))
             current = 0f;
         return Mathx.MoveTowards(current, key, AXIS_SENSITIVITY * dt);
-    }
-
-    private static void Reset()
-    {
-        State = new InputState();
-        Array.Clear(held);
-        Array.Clear(previous);
-        Array.Clear(tapped);
-        rawAxes = smoothAxes = Vector2.Zero;
-        pointerPrevious = false;
-        PointerPosition = Vector2.Zero;
-        PointerHeld = PointerDown = PointerUp = false;
-        ScrollDelta = 0f;
     }
 }

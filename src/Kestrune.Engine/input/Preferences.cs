@@ -16,77 +16,77 @@ public static class Preferences
     // A few settings take a few hundred bytes; anything this large is not ours and is not read.
     public const long MAX_FILE_BYTES = 1024 * 1024;
 
-    private static readonly object gate = new();
-    private static readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
-    private static string? filePath;
-    private static bool dirty;
-
-    static Preferences()
+    /// <summary>One host's preferences: the values read or set, the file behind them and whether it is behind.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() =>
-        {
-            lock (gate)
-            {
-                values.Clear();
-                filePath = null;
-                dirty = false;
-            }
-        });
+        public readonly object Gate = new();
+        public readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
+        public string? FilePath;
+        public bool Dirty;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>The file the store reads and writes, or null before the host opened it.</summary>
-    public static string? FilePath => filePath;
+    public static string? FilePath => S.FilePath;
 
     /// <summary>Opens the store over a directory, reading what is there.</summary>
     public static void Open(string directory)
     {
-        lock (gate)
+        var s = S;
+        lock (s.Gate)
         {
-            values.Clear();
-            dirty = false;
-            filePath = Path.Combine(directory, FILE_NAME);
-            AtomicFile.RemoveLeftovers(filePath);
-            Load();
+            s.Values.Clear();
+            s.Dirty = false;
+            s.FilePath = Path.Combine(directory, FILE_NAME);
+            AtomicFile.RemoveLeftovers(s.FilePath);
+            Load(s);
         }
     }
 
     public static bool HasKey(string key)
     {
-        lock (gate)
-            return values.ContainsKey(key);
+        var s = S;
+        lock (s.Gate)
+            return s.Values.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
     {
-        lock (gate)
-            dirty |= values.Remove(key);
+        var s = S;
+        lock (s.Gate)
+            s.Dirty |= s.Values.Remove(key);
     }
 
     public static void DeleteAll()
     {
-        lock (gate)
+        var s = S;
+        lock (s.Gate)
         {
-            dirty |= values.Count > 0;
-            values.Clear();
+            s.Dirty |= s.Values.Count > 0;
+            s.Values.Clear();
         }
     }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (gate)
-            return values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+        var s = S;
+        lock (s.Gate)
+            return s.Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (gate)
-            return values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+        var s = S;
+        lock (s.Gate)
+            return s.Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
     }
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (gate)
-            return values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
+        var s = S;
+        lock (s.Gate)
+            return s.Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
     }
 
     public static void SetInt(string key, int value) => Set(key, new PreferenceValue(PreferenceKind.Int, value, 0f, null));
@@ -107,29 +107,30 @@ public static class Preferences
     /// <summary>Writes the store to disk if anything changed since the last write; a failure is logged, never thrown.</summary>
     public static void Save()
     {
-        lock (gate)
+        var s = S;
+        lock (s.Gate)
         {
-            if (!dirty || filePath == null)
+            if (!s.Dirty || s.FilePath == null)
                 return;
             try
             {
-                AtomicFile.WriteAllBytes(filePath, Serialize());
-                dirty = false;
+                AtomicFile.WriteAllBytes(s.FilePath, Serialize(s));
+                s.Dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Preferences]: could not write {filePath}: {e.Message}");
+                Log.Error($"[Preferences]: could not write {s.FilePath}: {e.Message}");
             }
         }
     }
 
-    private static byte[] Serialize()
+    private static byte[] Serialize(State s)
     {
         var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
-            foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var (key, v) in s.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 json.WriteStartObject(key);
                 switch (v.Kind)
@@ -155,26 +156,27 @@ public static class Preferences
     {
         if (key == null)
             throw new ArgumentNullException(nameof(key));
-        lock (gate)
+        var s = S;
+        lock (s.Gate)
         {
-            if (values.TryGetValue(key, out var old) && old.Equals(value))
+            if (s.Values.TryGetValue(key, out var old) && old.Equals(value))
                 return;
-            values[key] = value;
-            dirty = true;
+            s.Values[key] = value;
+            s.Dirty = true;
         }
     }
 
-    private static void Load()
+    private static void Load(State s)
     {
-        if (filePath == null || !File.Exists(filePath))
+        if (s.FilePath == null || !File.Exists(s.FilePath))
             return;
         var damaged = 0;
         try
         {
-            var length = new FileInfo(filePath).Length;
+            var length = new FileInfo(s.FilePath).Length;
             if (length > MAX_FILE_BYTES)
                 throw new InvalidDataException($"the file is {length} bytes, more than preferences can be");
-            using var document = JsonDocument.Parse(File.ReadAllBytes(filePath), new JsonDocumentOptions { MaxDepth = 8 });
+            using var document = JsonDocument.Parse(File.ReadAllBytes(s.FilePath), new JsonDocumentOptions { MaxDepth = 8 });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("the file is not a JSON object");
             var repeated = new HashSet<string>(StringComparer.Ordinal);
@@ -183,48 +185,48 @@ public static class Preferences
                 var key = property.Name;
                 if (repeated.Contains(key))
                     continue;
-                if (values.Remove(key))
+                if (s.Values.Remove(key))
                 {
                     // Which of the two was meant cannot be told; both read as the default.
                     repeated.Add(key);
                     damaged++;
-                    Log.Warning($"[Preferences]: entry \"{key}\" in {filePath} appears more than once and reads as its default");
+                    Log.Warning($"[Preferences]: entry \"{key}\" in {s.FilePath} appears more than once and reads as its default");
                 }
                 else if (TryReadValue(property.Value, out var value))
                 {
-                    values[key] = value;
+                    s.Values[key] = value;
                 }
                 else
                 {
                     damaged++;
-                    Log.Warning($"[Preferences]: entry \"{key}\" in {filePath} is not an int, float or string in range and reads as its default");
+                    Log.Warning($"[Preferences]: entry \"{key}\" in {s.FilePath} is not an int, float or string in range and reads as its default");
                 }
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
-            values.Clear();
+            s.Values.Clear();
             damaged++;
-            Log.Error($"[Preferences]: {filePath} is damaged ({e.Message}); starting with default preferences");
+            Log.Error($"[Preferences]: {s.FilePath} is damaged ({e.Message}); starting with default preferences");
         }
         if (damaged > 0)
-            KeepDamagedFile();
+            KeepDamagedFile(s);
     }
 
     // The damaged file stays beside for a look by hand; the next save writes a clean one.
-    private static void KeepDamagedFile()
+    private static void KeepDamagedFile(State s)
     {
-        var bad = Path.Combine(Path.GetDirectoryName(filePath)!, BAD_FILE_NAME);
+        var bad = Path.Combine(Path.GetDirectoryName(s.FilePath)!, BAD_FILE_NAME);
         try
         {
-            File.Copy(filePath!, bad, overwrite: true);
+            File.Copy(s.FilePath!, bad, overwrite: true);
             Log.Warning($"[Preferences]: the damaged file is kept as {bad}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Preferences]: the damaged file cannot be kept as {bad}: {e.Message}");
         }
-        dirty = true;
+        s.Dirty = true;
     }
 
     private static bool TryReadValue(JsonElement element, out PreferenceValue value)

@@ -1,3 +1,5 @@
+using Kestrune.Testing;
+
 namespace Kestrune.Engine.Tests;
 
 [Collection("Host")]
@@ -41,5 +43,20 @@ public class LogTests
         }
         Assert.Equal(1, heard);
         Assert.Contains("still logged", capture.Messages);
+    }
+
+    [Fact]
+    public async Task A_capture_hears_its_own_host_only_and_the_work_that_host_starts_elsewhere()
+    {
+        using var first = HeadlessHarness.CreateEngine();
+        Log.Info("from the first host");
+        using var second = HeadlessHarness.CreateEngine();
+        Log.Info("from the second host");
+        await Task.Run(() => Log.Warning("from the second host's worker"));
+
+        Assert.Contains("from the first host", first.Log.Messages);
+        Assert.DoesNotContain(first.Log.Messages, m => m.Contains("second host", StringComparison.Ordinal));
+        Assert.Equal(new[] { "from the second host", "from the second host's worker" },
+            second.Log.Messages.Where(m => m.StartsWith("from the", StringComparison.Ordinal)));
     }
 }

@@ -82,12 +82,11 @@ public class PreferencesTests
         var dir = HeadlessHarness.NewTempDirectory();
         var path = Path.Combine(dir, Preferences.FILE_NAME);
         File.WriteAllText(path, content);
-        using var opening = Log.Capture();
         using var harness = HeadlessHarness.CreateEngine(dataDirectory: dir);
 
         Assert.False(Preferences.HasKey(damagedKey));
         Assert.Equal(-1f, Preferences.GetFloat(damagedKey, -1f));
-        Assert.Contains(opening.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains(damagedKey == "huge" ? "bytes" : damagedKey));
+        Assert.Contains(harness.Log.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains(damagedKey == "huge" ? "bytes" : damagedKey));
         Assert.Equal(content, File.ReadAllText(Path.Combine(dir, Preferences.BAD_FILE_NAME)));
         if (content.Length < Preferences.MAX_FILE_BYTES)
             Assert.Equal(3, Preferences.GetInt("kept"));
@@ -96,11 +95,10 @@ public class PreferencesTests
         Preferences.SetInt("fresh", 1);
         Preferences.Save();
         harness.Host.Shutdown();
-        opening.Clear();
         harness.Restart();
         Assert.Equal(1, Preferences.GetInt("fresh"));
         Assert.False(Preferences.HasKey(damagedKey));
-        Assert.DoesNotContain(opening.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(harness.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.True(new FileInfo(path).Length < 1024);
     }
 
