@@ -9,7 +9,6 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
-    private static readonly LiveSet<Animator> live = new(static a => ref a.liveIndex, 64);
     private AnimatorController? controller;
     private float speed = 1f;
     [RuntimeState]
@@ -17,12 +16,15 @@ public sealed partial class Animator : Behaviour
     [RuntimeState]
     private bool reportedFailure;
 
-    static Animator()
+    /// <summary>The enabled animators of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(live.Clear);
+        public readonly LiveSet<Animator> Live = new(static a => ref a.liveIndex, 64);
     }
 
-    internal static List<Animator> LiveAnimators => live.Items;
+    private static State S => HostContext.Current.Get<State>();
+
+    internal static List<Animator> LiveAnimators => S.Live.Items;
 
     /// <summary>The controller played; changing it starts over from the default states.</summary>
     public AnimatorController? Controller
@@ -93,9 +95,9 @@ public sealed partial class Animator : Behaviour
     /// <summary>Forgets the bound parts and rest poses; they are found again on the next frame.</summary>
     public void Rebind() => posesBound = false;
 
-    protected internal override void OnEnable() => live.Add(this);
+    protected internal override void OnEnable() => S.Live.Add(this);
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnDisable() => S.Live.Remove(this);
 
     private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 }

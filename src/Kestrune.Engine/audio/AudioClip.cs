@@ -13,7 +13,12 @@ public sealed class AudioClip
     public const int SAMPLE_RATE = 44100;
 
     private static readonly object gate = new();
+
+    // Synthesis is a pure function of the recipe (its noise is seeded from the recipe too), so the samples
+    // of a key are the same for every host; sharing them spares each new host (every test) the synthesis.
+    [ProcessWide("a memo of the recipe's own samples, identical for every host; filled under the lock, entries never change")]
     private static readonly Dictionary<string, float[]> sampleCache = new();
+    [ProcessWide("a memo of the recipe's own samples, identical for every host; filled under the lock, entries never change")]
     private static readonly Dictionary<string, short[]> pcmCache = new();
 
     private float[]? samples;

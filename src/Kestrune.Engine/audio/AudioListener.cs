@@ -6,18 +6,23 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    private static float volume = 1f;
-
-    static AudioListener()
+    /// <summary>The master volume of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(static () => volume = 1f);
+        public float Volume = 1f;
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>Master volume in [0, 1].</summary>
     public static float Volume
     {
-        get => volume;
-        set => volume = float.IsFinite(value) ? Mathx.Clamp(value, 0f, 1f) : volume;
+        get => S.Volume;
+        set
+        {
+            var s = S;
+            s.Volume = float.IsFinite(value) ? Mathx.Clamp(value, 0f, 1f) : s.Volume;
+        }
     }
 
     protected internal override void OnEnable() => EngineHost.CurrentSystem<AudioSystem>()?.ListenerEnabled(this);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 
@@ -16,7 +17,7 @@ public sealed class AudioRecipe
     /// <summary>The highest frequency a voice may have, in hertz.</summary>
     public const float MAX_FREQUENCY = 20000f;
 
-    private static readonly string[] noteNames = { "C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B" };
+    private static readonly ImmutableArray<string> noteNames = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
 
     private readonly AudioVoice[] voices;
 
@@ -165,7 +166,7 @@ public sealed class AudioRecipe
         if (string.IsNullOrWhiteSpace(name) || name.Length < 2)
             return false;
         var letter = char.ToUpperInvariant(name[0]);
-        var index = Array.IndexOf(noteNames, letter.ToString());
+        var index = noteNames.IndexOf(letter.ToString());
         if (index < 0)
             return false;
         var pos = 1;

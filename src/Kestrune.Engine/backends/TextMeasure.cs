@@ -6,13 +6,16 @@ namespace Kestrune.Engine;
 /// </summary>
 public static class TextMeasure
 {
-    static TextMeasure()
+    /// <summary>The override one host measures with.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => Override = null);
+        public ITextMeasurer? Override;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Set by a host or a test to measure with something other than the render backend.</summary>
-    public static ITextMeasurer? Override { get; set; }
+    public static ITextMeasurer? Override { get => S.Override; set => S.Override = value; }
 
     public static ITextMeasurer Measurer =>
         Override ?? EngineHost.Current?.Options.Renderer as ITextMeasurer ?? HeadlessTextMeasurer.Instance;

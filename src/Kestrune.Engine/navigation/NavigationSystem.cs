@@ -15,20 +15,25 @@ internal sealed class NavigationSystem : IEngineSystem
     private const float SLANT_COS = 0.70710678f;
     private const float SLANT_SIN = 0.70710678f;
 
-    private static int mapVersion;
-
     private readonly LiveSet<NavMeshAgent> agentSet = new(static a => ref a.RegistryIndex, 64);
     private readonly List<NavMeshSurface> surfaces = new(2);
     private bool mapDirty;
 
-    static NavigationSystem() => StaticReset.Register(static () => Instance = null);
+    /// <summary>The navigation of one host and the count of its map changes.</summary>
+    private sealed class State
+    {
+        public NavigationSystem? Instance;
+        public int MapVersion;
+    }
 
     public NavigationSystem() => Instance = this;
 
-    internal static NavigationSystem? Instance { get; private set; }
+    private static State S => HostContext.Current.Get<State>();
+
+    internal static NavigationSystem? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>Grows whenever the map in use changes.</summary>
-    internal static int MapVersionNow => mapVersion;
+    internal static int MapVersionNow => S.MapVersion;
 
     internal NavGrid ActiveGrid { get; private set; } = NavGrid.Empty;
 
@@ -102,8 +107,9 @@ internal sealed class NavigationSystem : IEngineSystem
 
     public void Shutdown()
     {
-        if (Instance == this)
-            Instance = null;
+        var s = S;
+        if (s.Instance == this)
+            s.Instance = null;
     }
 
     private void RefreshMap()
@@ -118,7 +124,7 @@ internal sealed class NavigationSystem : IEngineSystem
         if (ReferenceEquals(next, ActiveGrid))
             return;
         ActiveGrid = next;
-        Interlocked.Increment(ref mapVersion);
+        Interlocked.Increment(ref S.MapVersion);
         for (var i = 0; i < agents.Count; i++)
             agents[i].MapChanged(next);
     }

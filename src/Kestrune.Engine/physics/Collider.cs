@@ -5,7 +5,11 @@ namespace Kestrune.Engine;
 /// <summary>Base of the trigger and solid volumes attached to scene objects.</summary>
 public abstract class Collider : Behaviour
 {
-    private static int nextId;
+    /// <summary>The collider numbers one host has handed out.</summary>
+    private sealed class State
+    {
+        public int LastId;
+    }
 
     private Vector3 center;
     private int shapeVersion = -1;
@@ -13,7 +17,7 @@ public abstract class Collider : Behaviour
     private Rigidbody? attachedRigidbody;
 
     internal WorldShape Shape;
-    internal int Id = Interlocked.Increment(ref nextId);
+    internal int Id = NextId();
     internal int RegistryIndex = -1;
     internal bool ShapeDirty = true;
     internal int LastMovedStep = int.MinValue;
@@ -122,4 +126,7 @@ public abstract class Collider : Behaviour
         var len = d.Length();
         return len <= r ? p : c + d / len * r;
     }
+
+    // Pairs are keyed by the two numbers, so they only need to differ within one host.
+    private static int NextId() => Interlocked.Increment(ref HostContext.Current.Get<State>().LastId);
 }

@@ -10,8 +10,6 @@ internal sealed partial class PhysicsSystem : IEngineSystem
 {
     private const float BROAD_PHASE_CELL = 2f;
 
-    private static int bodyVersion;
-
     private readonly LiveSet<Collider> colliderSet = new(static c => ref c.RegistryIndex, 256);
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<HingeJoint> hinges = new(8);
@@ -23,15 +21,22 @@ internal sealed partial class PhysicsSystem : IEngineSystem
     private int pairCount;
     private int step;
 
-    static PhysicsSystem() => StaticReset.Register(static () => Instance = null);
+    /// <summary>The physics of one host and the count of its body changes.</summary>
+    private sealed class State
+    {
+        public PhysicsSystem? Instance;
+        public int BodyVersion;
+    }
 
     public PhysicsSystem() => Instance = this;
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>The physics of the current host.</summary>
-    internal static PhysicsSystem? Instance { get; private set; }
+    internal static PhysicsSystem? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>Grows whenever a body is added or removed, so colliders find their body again.</summary>
-    internal static int BodyVersion => Volatile.Read(ref bodyVersion);
+    internal static int BodyVersion => Volatile.Read(ref S.BodyVersion);
 
     private List<Collider> colliders => colliderSet.Items;
 
@@ -39,7 +44,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem
 
     internal int PairCount => pairCount;
 
-    internal static void BodiesChanged() => Interlocked.Increment(ref bodyVersion);
+    internal static void BodiesChanged() => Interlocked.Increment(ref S.BodyVersion);
 
     internal void Register(Collider c)
     {
@@ -262,7 +267,8 @@ internal sealed partial class PhysicsSystem : IEngineSystem
 
     public void Shutdown()
     {
-        if (Instance == this)
-            Instance = null;
+        var s = S;
+        if (s.Instance == this)
+            s.Instance = null;
     }
 }

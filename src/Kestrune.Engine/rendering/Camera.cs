@@ -10,23 +10,26 @@ public sealed class Camera : Behaviour
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
-    private static readonly List<Camera> live = new(4);
     private float fieldOfView = 60f;
     private float nearClip = 0.3f;
     private float farClip = 1000f;
     private float orthographicSize = 5f;
     private float aspectOverride;
 
-    static Camera()
+    /// <summary>The enabled cameras of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(live.Clear);
+        public readonly List<Camera> Live = new(4);
     }
+
+    private static State S => HostContext.Current.Get<State>();
 
     /// <summary>The enabled camera tagged "MainCamera" (else the first enabled one); null when none.</summary>
     public static Camera? Main
     {
         get
         {
+            var live = S.Live;
             Camera? fallback = null;
             for (var i = 0; i < live.Count; i++)
             {
@@ -42,7 +45,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Every enabled camera, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => live;
+    public static IReadOnlyList<Camera> AllCameras => S.Live;
 
     /// <summary>Vertical field of view in degrees, kept within [1, 179].</summary>
     public float FieldOfView
@@ -159,7 +162,7 @@ public sealed class Camera : Behaviour
         return new Vector3(s.X / Screen.Width, 1f - s.Y / Screen.Height, s.Z);
     }
 
-    protected internal override void OnEnable() => live.Add(this);
+    protected internal override void OnEnable() => S.Live.Add(this);
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnDisable() => S.Live.Remove(this);
 }

@@ -7,8 +7,6 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
-    private static readonly List<CameraBrain> live = new(2);
-
     private float blendTime = 1f;
     [RuntimeState]
     private VirtualCamera? activeCamera;
@@ -25,12 +23,15 @@ public sealed class CameraBrain : Behaviour
     [RuntimeState]
     private CameraState output;
 
-    static CameraBrain()
+    /// <summary>The enabled brains of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(live.Clear);
+        public readonly List<CameraBrain> Live = new(2);
     }
 
-    internal static List<CameraBrain> LiveBrains => live;
+    private static State S => HostContext.Current.Get<State>();
+
+    internal static List<CameraBrain> LiveBrains => S.Live;
 
     /// <summary>Seconds of a blend between two cameras.</summary>
     public float BlendTime
@@ -125,8 +126,8 @@ public sealed class CameraBrain : Behaviour
     protected internal override void OnEnable()
     {
         cutNext = true;
-        live.Add(this);
+        S.Live.Add(this);
     }
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnDisable() => S.Live.Remove(this);
 }

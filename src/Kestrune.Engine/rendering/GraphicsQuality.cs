@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Kestrune.Engine;
@@ -14,7 +15,7 @@ public static class GraphicsQuality
     public const string SMOOTH_EDGES_KEY = "graphics.smoothEdges";
 
     /// <summary>The sample counts a window can be opened with.</summary>
-    public static readonly int[] MSAA_LEVELS = { 0, 4 };
+    public static readonly ImmutableArray<int> MSAA_LEVELS = [0, 4];
 
     public const float MIN_RENDER_SCALE = 0.5f;
     public const float MAX_RENDER_SCALE = 1f;
@@ -27,19 +28,24 @@ public static class GraphicsQuality
     public const float DEFAULT_RENDER_SCALE = 1f;
     public const bool DEFAULT_SMOOTH_EDGES = false;
 
-    static GraphicsQuality()
+    /// <summary>The quality one host runs with.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public int Msaa = DEFAULT_MSAA;
+        public float RenderScale = DEFAULT_RENDER_SCALE;
+        public bool SmoothEdges = DEFAULT_SMOOTH_EDGES;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Samples per pixel of the window's multisampling (0 = off); takes effect when the window next opens.</summary>
-    public static int Msaa { get; private set; } = DEFAULT_MSAA;
+    public static int Msaa { get => S.Msaa; private set => S.Msaa = value; }
 
     /// <summary>The 3D scene is drawn at this share of the window's size and stretched to fill it; the screen's panels stay sharp.</summary>
-    public static float RenderScale { get; private set; } = DEFAULT_RENDER_SCALE;
+    public static float RenderScale { get => S.RenderScale; private set => S.RenderScale = value; }
 
     /// <summary>Whether edges of the 3D scene are smoothed by a post-process pass.</summary>
-    public static bool SmoothEdges { get; private set; } = DEFAULT_SMOOTH_EDGES;
+    public static bool SmoothEdges { get => S.SmoothEdges; private set => S.SmoothEdges = value; }
 
     /// <summary>The nearest level a window offers to the asked sample count.</summary>
     public static int NearestMsaa(int samples) => samples >= 2 ? 4 : 0;
@@ -83,12 +89,5 @@ public static class GraphicsQuality
 
     /// <summary>Reads a sample count the window offers (see <see cref="MSAA_LEVELS"/>) from text.</summary>
     public static bool TryParseMsaa(string text, out int samples) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out samples) && Array.IndexOf(MSAA_LEVELS, samples) >= 0;
-
-    private static void Reset()
-    {
-        Msaa = DEFAULT_MSAA;
-        RenderScale = DEFAULT_RENDER_SCALE;
-        SmoothEdges = DEFAULT_SMOOTH_EDGES;
-    }
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out samples) && MSAA_LEVELS.Contains(samples);
 }

@@ -5,17 +5,19 @@ namespace Kestrune.Engine;
 /// <summary>A light the backend shades with; directional lights shine along the object's forward.</summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> live = new(4);
     private float intensity = 1f;
     private float range = 10f;
 
-    static Light()
+    /// <summary>The enabled lights of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(live.Clear);
+        public readonly List<Light> Live = new(4);
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Every enabled light.</summary>
-    public static IReadOnlyList<Light> AllLights => live;
+    public static IReadOnlyList<Light> AllLights => S.Live;
 
     public LightKind Kind { get; set; } = LightKind.Directional;
 
@@ -37,7 +39,7 @@ public sealed class Light : Behaviour
     /// <summary>The direction the light travels (world space).</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => live.Add(this);
+    protected internal override void OnEnable() => S.Live.Add(this);
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnDisable() => S.Live.Remove(this);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Kestrune.Engine;
@@ -12,7 +13,8 @@ public sealed class Mesh
     /// <summary>Tube radius of the torus primitive (its outer diameter is 1).</summary>
     public const float TORUS_TUBE_RADIUS = 0.15f;
 
-    private static readonly Mesh[] primitives = CreatePrimitives();
+    // The primitives cannot be changed (SetData refuses them), so every host shares the same ones.
+    private static readonly ImmutableArray<Mesh> primitives = CreatePrimitives();
 
     private Mesh(string name, PrimitiveKind kind, Bounds bounds, Vector3[] vertices, Vector3[] normals, int[] indices, Vector2[] uvs)
     {
@@ -171,7 +173,7 @@ public sealed class Mesh
         return Bounds.FromMinMax(min, max);
     }
 
-    private static Mesh[] CreatePrimitives()
+    private static ImmutableArray<Mesh> CreatePrimitives()
     {
         var arr = new Mesh[(int)PrimitiveKind.Built];
         void Add(PrimitiveKind kind, Vector3 size) =>
@@ -184,7 +186,7 @@ public sealed class Mesh
         Add(PrimitiveKind.Plane, new Vector3(1f, 0f, 1f));
         Add(PrimitiveKind.Torus, new Vector3(1f, TORUS_TUBE_RADIUS * 2f, 1f));
         Add(PrimitiveKind.Quad, new Vector3(1f, 1f, 0f));
-        return arr;
+        return ImmutableArray.Create(arr);
     }
 
     public override string ToString() => $"Mesh({Name})";

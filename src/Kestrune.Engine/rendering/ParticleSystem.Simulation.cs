@@ -6,8 +6,6 @@ public sealed partial class ParticleSystem
 {
     private const float GRAVITY = 9.81f;
 
-    private static readonly LiveSet<ParticleSystem> live = new(static p => ref p.liveIndex, 64);
-
     [RuntimeState]
     private Vector3[] positions = Array.Empty<Vector3>();
     [RuntimeState]
@@ -45,12 +43,15 @@ public sealed partial class ParticleSystem
     [RuntimeState]
     private int liveIndex = -1;
 
-    static ParticleSystem()
+    /// <summary>The enabled particle systems of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(live.Clear);
+        public readonly LiveSet<ParticleSystem> Live = new(static p => ref p.liveIndex, 64);
     }
 
-    internal static List<ParticleSystem> LiveSystems => live.Items;
+    private static State S => HostContext.Current.Get<State>();
+
+    internal static List<ParticleSystem> LiveSystems => S.Live.Items;
 
     /// <summary>Live particles.</summary>
     public int ParticleCount => count;
@@ -146,7 +147,7 @@ public sealed partial class ParticleSystem
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        live.Add(this);
+        S.Live.Add(this);
         if (PlayOnAwake)
             PlaySelf();
     }
@@ -156,7 +157,7 @@ public sealed partial class ParticleSystem
         base.OnDisable();
         // A pooled effect comes back clean.
         StopSelfAndClear();
-        live.Remove(this);
+        S.Live.Remove(this);
     }
 
     private void PlaySelf()

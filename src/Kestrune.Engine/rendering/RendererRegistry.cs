@@ -8,37 +8,35 @@ namespace Kestrune.Engine;
 /// </summary>
 public static class RendererRegistry
 {
-    private static readonly LiveSet<Renderer> live = new(static r => ref r.RegistryIndex, 256);
-
-    static RendererRegistry()
+    /// <summary>The live renderers of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public readonly LiveSet<Renderer> Live = new(static r => ref r.RegistryIndex, 256);
+        public int Version;
     }
 
-    /// <summary>The live renderers (a view; do not keep it across frames).</summary>
-    public static ReadOnlySpan<Renderer> Live => CollectionsMarshal.AsSpan(live.Items);
+    private static State S => HostContext.Current.Get<State>();
 
-    public static int Count => live.Count;
+    /// <summary>The live renderers (a view; do not keep it across frames).</summary>
+    public static ReadOnlySpan<Renderer> Live => CollectionsMarshal.AsSpan(S.Live.Items);
+
+    public static int Count => S.Live.Count;
 
     /// <summary>Grows whenever a renderer joins or leaves.</summary>
-    public static int Version { get; private set; }
+    public static int Version => S.Version;
 
     internal static void Add(Renderer renderer)
     {
-        if (live.Add(renderer))
-            Version++;
+        var s = S;
+        if (s.Live.Add(renderer))
+            s.Version++;
     }
 
     internal static void Remove(Renderer renderer)
     {
         // Constant time, as thousands of pooled objects come and go.
-        if (live.Remove(renderer))
-            Version++;
-    }
-
-    private static void Reset()
-    {
-        live.Clear();
-        Version++;
+        var s = S;
+        if (s.Live.Remove(renderer))
+            s.Version++;
     }
 }

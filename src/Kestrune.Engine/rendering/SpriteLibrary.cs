@@ -3,42 +3,50 @@ namespace Kestrune.Engine;
 /// <summary>The sprites known by name; the host rasterises them when they are first drawn.</summary>
 public static class SpriteLibrary
 {
-    private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
-
-    static SpriteLibrary()
+    /// <summary>The sprites of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+        public readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+        public readonly object Gate = new();
+        public int Version = NextVersion();
     }
 
-    /// <summary>Grows when a sprite is added or replaced.</summary>
-    public static int Version { get; private set; }
+    // A renderer that outlives its host must never take a new host's sprites for the ones it rasterised,
+    // so versions are unique in the process rather than counted per host.
+    [ProcessWide("only ever incremented atomically; its values just need to differ")]
+    private static int lastVersion;
 
-    public static int Count => sprites.Count;
+    private static State S => HostContext.Current.Get<State>();
+
+    /// <summary>Changes when a sprite is added or replaced, and differs between hosts.</summary>
+    public static int Version => S.Version;
+
+    public static int Count => S.Sprites.Count;
 
     /// <summary>Every sprite, in no particular order.</summary>
-    public static IEnumerable<Sprite> All => sprites.Values;
+    public static IEnumerable<Sprite> All => S.Sprites.Values;
 
     /// <summary>Adds a sprite; a second one with the same name replaces the first (with a warning).</summary>
     public static Sprite Register(Sprite sprite)
     {
-        lock (gate)
+        var s = S;
+        lock (s.Gate)
         {
-            if (sprites.ContainsKey(sprite.Name))
+            if (s.Sprites.ContainsKey(sprite.Name))
                 Log.Warning($"[SpriteLibrary]: sprite \"{sprite.Name}\" registered twice; the later one is used");
-            sprites[sprite.Name] = sprite;
-            reportedMissing.Remove(sprite.Name);
-            Version++;
+            s.Sprites[sprite.Name] = sprite;
+            s.ReportedMissing.Remove(sprite.Name);
+            s.Version = NextVersion();
         }
         return sprite;
     }
 
-    public static bool Contains(string name) => sprites.ContainsKey(name);
+    public static bool Contains(string name) => S.Sprites.ContainsKey(name);
 
     public static bool TryGet(string? name, out Sprite sprite)
     {
-        if (name != null && sprites.TryGetValue(name, out var found))
+        if (name != null && S.Sprites.TryGetValue(name, out var found))
         {
             sprite = found;
             return true;
@@ -52,23 +60,16 @@ public static class SpriteLibrary
     {
         if (string.IsNullOrEmpty(name))
             return null;
-        if (sprites.TryGetValue(name, out var sprite))
+        var s = S;
+        if (s.Sprites.TryGetValue(name, out var sprite))
             return sprite;
-        lock (gate)
+        lock (s.Gate)
         {
-            if (reportedMissing.Add(name))
+            if (s.ReportedMissing.Add(name))
                 Log.Error($"[SpriteLibrary]: no sprite named \"{name}\"");
         }
         return null;
     }
 
-    private static void Reset()
-    {
-        lock (gate)
-        {
-            sprites.Clear();
-            reportedMissing.Clear();
-            Version++;
-        }
-    }
+    private static int NextVersion() => Interlocked.Increment(ref lastVersion);
 }

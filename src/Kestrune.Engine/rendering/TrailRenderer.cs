@@ -9,8 +9,6 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private static readonly LiveSet<TrailRenderer> live = new(static t => ref t.liveIndex, 32);
-
     private float time = 0.5f;
     private float minVertexDistance = 0.1f;
     private float startWidth = 0.3f;
@@ -29,12 +27,15 @@ public sealed class TrailRenderer : Renderer
     [RuntimeState]
     private int liveIndex = -1;
 
-    static TrailRenderer()
+    /// <summary>The enabled trails of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(live.Clear);
+        public readonly LiveSet<TrailRenderer> Live = new(static t => ref t.liveIndex, 32);
     }
 
-    internal static List<TrailRenderer> LiveTrails => live.Items;
+    private static State S => HostContext.Current.Get<State>();
+
+    internal static List<TrailRenderer> LiveTrails => S.Live.Items;
 
     /// <summary>Seconds a point stays.</summary>
     public float Time
@@ -143,12 +144,12 @@ public sealed class TrailRenderer : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        live.Add(this);
+        S.Live.Add(this);
     }
 
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        live.Remove(this);
+        S.Live.Remove(this);
     }
 }

@@ -8,9 +8,6 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
-    private static readonly List<VirtualCamera> live = new(8);
-    private static int activations;
-
     private float fieldOfView = 60f;
     private float minimumHorizontalFieldOfView;
     private float positionDamping;
@@ -27,16 +24,16 @@ public sealed class VirtualCamera : Behaviour
     [RuntimeState]
     private CameraState state;
 
-    static VirtualCamera()
+    /// <summary>The enabled virtual cameras of one host and the count that orders their activations.</summary>
+    private sealed class HostState
     {
-        StaticReset.Register(() =>
-        {
-            live.Clear();
-            activations = 0;
-        });
+        public readonly List<VirtualCamera> Live = new(8);
+        public int Activations;
     }
 
-    internal static List<VirtualCamera> LiveCameras => live;
+    private static HostState S => HostContext.Current.Get<HostState>();
+
+    internal static List<VirtualCamera> LiveCameras => S.Live;
 
     /// <summary>Higher wins; among equals the one enabled (or re-prioritised) last.</summary>
     public int Priority
@@ -47,7 +44,7 @@ public sealed class VirtualCamera : Behaviour
             if (priority == value)
                 return;
             priority = value;
-            ActivationOrder = ++activations;
+            ActivationOrder = ++S.Activations;
         }
     }
 
@@ -158,10 +155,11 @@ public sealed class VirtualCamera : Behaviour
 
     protected internal override void OnEnable()
     {
-        ActivationOrder = ++activations;
+        var s = S;
+        ActivationOrder = ++s.Activations;
         stateValid = false;
-        live.Add(this);
+        s.Live.Add(this);
     }
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected internal override void OnDisable() => S.Live.Remove(this);
 }

@@ -9,7 +9,6 @@ namespace Kestrune.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> live = new(16);
     private float dynamicPixelsPerUnit = 1f;
 
     [RuntimeState]
@@ -20,15 +19,18 @@ public sealed class Canvas : Behaviour
     internal CanvasScaler? ScalerComponent;
     [RuntimeState]
     internal int RegistrationOrder;
-    private static int registrations;
 
-    static Canvas()
+    /// <summary>The enabled canvases of one host and the count that orders their registrations.</summary>
+    private sealed class State
     {
-        StaticReset.Register(live.Clear);
+        public readonly List<Canvas> Live = new(16);
+        public int Registrations;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Every enabled canvas on an active object.</summary>
-    internal static List<Canvas> LiveCanvases => live;
+    internal static List<Canvas> LiveCanvases => S.Live;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -141,13 +143,14 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        RegistrationOrder = registrations++;
-        live.Add(this);
+        var s = S;
+        RegistrationOrder = s.Registrations++;
+        s.Live.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        live.Remove(this);
+        S.Live.Remove(this);
         DrawItems.Clear();
     }
 }

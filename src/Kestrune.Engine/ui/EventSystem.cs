@@ -22,34 +22,37 @@ public static class EventSystem
         Exit,
     }
 
-    private static readonly PointerEventData data = new();
-    private static bool pressActive;
-    private static Vector2 lastPosition;
-    private static float dragThreshold = 10f;
-
-    static EventSystem()
+    /// <summary>The pointer of one host: its press, its hover and the data handlers see.</summary>
+    private sealed class State
     {
-        StaticReset.Register(Reset);
+        public readonly PointerEventData Data = new();
+        public bool PressActive;
+        public Vector2 LastPosition;
+        public float DragThreshold = 10f;
+        public bool Enabled = true;
+        public SceneObject? Hovered;
     }
 
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>When false the pointer reaches no element (an open press is released first).</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
 
     /// <summary>Pixels the pointer must move while held before a drag starts.</summary>
     public static float DragThreshold
     {
-        get => dragThreshold;
-        set => dragThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 10f;
+        get => S.DragThreshold;
+        set => S.DragThreshold = float.IsFinite(value) ? MathF.Max(0f, value) : 10f;
     }
 
     /// <summary>The element under the pointer after the last routing, or null.</summary>
-    public static SceneObject? Hovered { get; private set; }
+    public static SceneObject? Hovered => S.Hovered;
 
     /// <summary>True when the pointer is over an element that blocks it.</summary>
     public static bool IsPointerOverUi => Hovered != null;
 
     /// <summary>The pointer's data as handlers see it.</summary>
-    public static PointerEventData Pointer => data;
+    public static PointerEventData Pointer => S.Data;
 
     /// <summary>The topmost element a screen point hits (laid out last pass), or null.</summary>
     public static SceneObject? Raycast(Vector2 screenPoint) =>
@@ -57,28 +60,30 @@ public static class EventSystem
 
     internal static void Process(UiSystem ui)
     {
-        if (!Enabled)
+        var s = S;
+        var data = s.Data;
+        if (!s.Enabled)
         {
-            if (pressActive)
-                Release(null);
-            SetHovered(null);
+            if (s.PressActive)
+                Release(s, null);
+            SetHovered(s, null);
             return;
         }
         var position = Input.PointerPosition;
-        data.Delta = position - lastPosition;
+        data.Delta = position - s.LastPosition;
         data.Position = position;
-        lastPosition = position;
+        s.LastPosition = position;
         var hit = RaycastTop(ui, position, out var hitCamera);
         data.EnterEventCamera = hitCamera;
-        SetHovered(hit);
+        SetHovered(s, hit);
 
         if (Input.PointerDown)
-            Press(hit, hitCamera);
-        if (pressActive && (Input.PointerHeld || Input.PointerUp))
-            Move();
+            Press(s, hit, hitCamera);
+        if (s.PressActive && (Input.PointerHeld || Input.PointerUp))
+            Move(s);
         // A release the input missed (the pointer is simply no longer held) ends the press too.
-        if (pressActive && (Input.PointerUp || !Input.PointerHeld))
-            Release(hit);
+        if (s.PressActive && (Input.PointerUp || !Input.PointerHeld))
+            Release(s, hit);
 
         var scroll = Input.ScrollDelta;
         if (scroll != 0f && hit != null)
@@ -86,74 +91,77 @@ public static class EventSystem
             data.ScrollDelta = scroll;
             var target = FindHandler(hit, Kind.Scroll);
             if (target != null)
-                Send(target, Kind.Scroll);
+                Send(data, target, Kind.Scroll);
             data.ScrollDelta = 0f;
         }
     }
 
-    private static void Press(SceneObject? hit, Camera? camera)
+    private static void Press(State s, SceneObject? hit, Camera? camera)
     {
-        if (pressActive)
-            Release(hit);
+        if (s.PressActive)
+            Release(s, hit);
+        var data = s.Data;
         data.Reset();
-        data.PointerEnter = Hovered;
+        data.PointerEnter = s.Hovered;
         data.PressPosition = data.Position;
         data.PressTime = Time.UnscaledTime;
         data.PressEventCamera = camera;
         data.PointerCurrentRaycast = hit;
         data.EligibleForClick = true;
-        pressActive = true;
+        s.PressActive = true;
         if (hit == null)
             return;
         var down = FindHandler(hit, Kind.Down);
         if (down != null)
-            Send(down, Kind.Down);
+            Send(data, down, Kind.Down);
         data.PointerPress = down ?? FindHandler(hit, Kind.Click);
         data.PointerDrag = FindHandler(hit, Kind.Drag) ?? FindHandler(hit, Kind.BeginDrag);
     }
 
-    private static void Move()
+    private static void Move(State s)
     {
+        var data = s.Data;
         var drag = data.PointerDrag;
         if (drag == null)
             return;
-        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= dragThreshold)
+        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= s.DragThreshold)
         {
             data.Dragging = true;
             data.EligibleForClick = false;
-            Send(drag, Kind.BeginDrag);
+            Send(data, drag, Kind.BeginDrag);
         }
         if (data.Dragging && data.Delta != Vector2.Zero)
-            Send(drag, Kind.Drag);
+            Send(data, drag, Kind.Drag);
     }
 
-    private static void Release(SceneObject? hit)
+    private static void Release(State s, SceneObject? hit)
     {
-        pressActive = false;
+        s.PressActive = false;
+        var data = s.Data;
         var press = data.PointerPress;
         if (press != null)
-            Send(press, Kind.Up);
+            Send(data, press, Kind.Up);
         if (press != null && data.EligibleForClick && hit != null && FindHandler(hit, Kind.Click) == press)
-            Send(press, Kind.Click);
+            Send(data, press, Kind.Click);
         if (data.Dragging && data.PointerDrag != null)
-            Send(data.PointerDrag, Kind.EndDrag);
+            Send(data, data.PointerDrag, Kind.EndDrag);
         data.Dragging = false;
         data.EligibleForClick = false;
         data.PointerPress = null;
         data.PointerDrag = null;
     }
 
-    private static void SetHovered(SceneObject? hit)
+    private static void SetHovered(State s, SceneObject? hit)
     {
-        if (hit == Hovered)
+        if (hit == s.Hovered)
             return;
-        var old = Hovered;
-        Hovered = hit;
-        data.PointerEnter = hit;
+        var old = s.Hovered;
+        s.Hovered = hit;
+        s.Data.PointerEnter = hit;
         if (old != null && !old.IsDestroyed && FindHandler(old, Kind.Exit) is { } exit)
-            Send(exit, Kind.Exit);
+            Send(s.Data, exit, Kind.Exit);
         if (hit != null && FindHandler(hit, Kind.Enter) is { } enter)
-            Send(enter, Kind.Enter);
+            Send(s.Data, enter, Kind.Enter);
     }
 
     private static SceneObject? RaycastTop(UiSystem ui, Vector2 point, out Camera? camera)
@@ -245,7 +253,7 @@ public static class EventSystem
         _ => b is IPointerExitHandler,
     };
 
-    private static void Send(SceneObject target, Kind kind)
+    private static void Send(PointerEventData data, SceneObject target, Kind kind)
     {
         if (target.IsDestroyed)
             return;
@@ -292,15 +300,5 @@ public static class EventSystem
                 Log.Exception($"[EventSystem]: {b.GetType().Name} on {target.Name} failed handling {kind}", e);
             }
         }
-    }
-
-    private static void Reset()
-    {
-        data.Reset();
-        pressActive = false;
-        lastPosition = Vector2.Zero;
-        Hovered = null;
-        Enabled = true;
-        dragThreshold = 10f;
     }
 }

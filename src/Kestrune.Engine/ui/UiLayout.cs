@@ -8,16 +8,21 @@ namespace Kestrune.Engine;
 /// </summary>
 internal static class UiLayout
 {
-    static UiLayout()
+    /// <summary>The pass count of one host.</summary>
+    private sealed class State
     {
-        StaticReset.Register(() => PassNumber = 0);
+        public int PassNumber;
     }
 
-    /// <summary>Counts layout passes; elements stamped with an older number were not placed last time.</summary>
-    public static int PassNumber { get; private set; }
+    private static State S => HostContext.Current.Get<State>();
 
-    private struct State
+    /// <summary>Counts layout passes; elements stamped with an older number were not placed last time.</summary>
+    public static int PassNumber => S.PassNumber;
+
+    /// <summary>What an element takes from the canvas and the elements above it.</summary>
+    private struct Inherited
     {
+        public int Pass;
         public float ScaleFactor;
         public float PixelHeight;
         public float Alpha;
@@ -32,7 +37,7 @@ internal static class UiLayout
 
     public static void Run(List<Canvas> screenCanvases, List<Canvas> worldCanvases)
     {
-        PassNumber++;
+        var pass = ++S.PassNumber;
         screenCanvases.Clear();
         worldCanvases.Clear();
         var live = Canvas.LiveCanvases;
@@ -46,8 +51,9 @@ internal static class UiLayout
             var world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
             var sf = canvas.ScaleFactor;
             var size = canvas.CanvasSize;
-            var state = new State
+            var state = new Inherited
             {
+                Pass = pass,
                 ScaleFactor = sf,
                 PixelHeight = world ? size.Y * sf : Screen.Height,
                 Alpha = 1f,
@@ -99,7 +105,7 @@ internal static class UiLayout
         return a.RegistrationOrder.CompareTo(b.RegistrationOrder);
     }
 
-    private static void Visit(RectTransform rt, Rect parentRect, Vector2 parentScale, Vector2 parentOrigin, State s, bool isRoot,
+    private static void Visit(RectTransform rt, Rect parentRect, Vector2 parentScale, Vector2 parentOrigin, Inherited s, bool isRoot,
         List<Canvas> screenCanvases, List<Canvas> worldCanvases)
     {
         if (rt.SafeAreaComponent is { IsActiveAndEnabled: true } safe)
@@ -166,7 +172,7 @@ internal static class UiLayout
         rt.PassInteractable = s.Interactable;
         rt.PassBlocksRaycasts = s.BlocksRaycasts;
         rt.PassCanvas = s.Visible ? s.RaycastCanvas : null;
-        rt.PassFrame = PassNumber;
+        rt.PassFrame = s.Pass;
         rt.LayoutDirty = false;
 
         if (rt.ButtonComponent is { IsActiveAndEnabled: true } button)

@@ -25,8 +25,16 @@ public sealed class PhysicsStepScene
         this.counters = counters;
     }
 
+    /// <summary>The scene one host built last.</summary>
+    private sealed class State
+    {
+        public PhysicsStepScene? Current;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>The scene built last on the current host.</summary>
-    public static PhysicsStepScene? Current { get; private set; }
+    public static PhysicsStepScene? Current { get => S.Current; private set => S.Current = value; }
 
     /// <summary>Enters and exits counted so far by all volumes.</summary>
     public int Events

@@ -21,8 +21,20 @@ public static class PageClicks
     public const string SECRETARY_UPGRADE = "secretary.upgrade:";
     public const string SECRETARY_CLOSE = "secretary.close";
 
+    /// <summary>Who listens to one host's presses.</summary>
+    private sealed class State
+    {
+        public Action<string>? Pressed;
+    }
+
+    private static State S => HostContext.Current.Get<State>();
+
     /// <summary>Raised after every press that found its button, with the press's name.</summary>
-    public static event Action<string>? Pressed;
+    public static event Action<string>? Pressed
+    {
+        add => S.Pressed += value;
+        remove => S.Pressed -= value;
+    }
 
     /// <summary>Presses the named button; false (and nothing done) when its page or panel is not there.</summary>
     public static bool Press(string name)
@@ -30,7 +42,7 @@ public static class PageClicks
         if (Find(name) is not { } action)
             return false;
         action();
-        Pressed?.Invoke(name);
+        S.Pressed?.Invoke(name);
         return true;
     }
 

@@ -26,6 +26,21 @@ public class SpriteLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_new_host_starts_without_the_last_hosts_sprites_and_never_repeats_a_version()
+    {
+        // A renderer rebuilds its atlas only when the version changes, so one seen before would keep a stale atlas.
+        SpriteLibrary.Register(new Sprite("coin", 64, 64, new[] { SpriteShape.Circle(new Vector2(32, 32), 30, Color.Yellow) }));
+        var seen = SpriteLibrary.Version;
+
+        using var next = HeadlessHarness.CreateEngine();
+        Assert.False(SpriteLibrary.Contains("coin"));
+        Assert.Equal(0, SpriteLibrary.Count);
+        Assert.NotEqual(seen, SpriteLibrary.Version);
+        SpriteLibrary.Register(new Sprite("gem", 64, 64, new[] { SpriteShape.Circle(new Vector2(32, 32), 30, Color.Green) }));
+        Assert.NotEqual(seen, SpriteLibrary.Version);
+    }
+
+    [Fact]
     public void Shape_sizes_are_clamped_to_sane_values()
     {
         var box = SpriteShape.RoundedRect(Vector2.Zero, new Vector2(20, 10), 50, Color.White);
