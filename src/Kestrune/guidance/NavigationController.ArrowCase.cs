@@ -21,7 +21,7 @@ public sealed partial class NavigationController
         public float currentDistanceToTarget;
 
         private bool isTargetReached;
-        private TweenCase? scaleTweenCase;
+        private TweenHandle scaleTweenCase;
 
         public ArrowCase(Transform parent, SceneObject arrowObject, Transform? targetTransform, Vector3 target, Color color, float hideDistance, bool autoDisable)
         {
@@ -92,7 +92,7 @@ public sealed partial class NavigationController
             if (isTargetReached)
                 return;
             isTargetReached = true;
-            scaleTweenCase?.Kill();
+            scaleTweenCase.Kill();
             var arrowObject = arrowTransform.SceneObject;
             scaleTweenCase = arrowTransform.DOScale(0f, SHOW_TIME).SetEasing(Ease.Type.SineOut).OnComplete(() =>
             {
@@ -107,8 +107,8 @@ public sealed partial class NavigationController
         internal void Drop()
         {
             isTargetReached = true;
-            scaleTweenCase?.Kill();
-            scaleTweenCase = null;
+            scaleTweenCase.Kill();
+            scaleTweenCase = default;
             if (rendererRef != null)
                 rendererRef.Enabled = true;
             if (!arrowTransform.IsDestroyed)

@@ -15,7 +15,7 @@ public sealed class TutorialArrowBehaviour : Behaviour
     public Transform? bobTransform;
 
     [RuntimeState]
-    private TweenCase? scaleTweenCase;
+    private TweenHandle scaleTweenCase;
     [RuntimeState]
     private Transform? followTarget;
     [RuntimeState]

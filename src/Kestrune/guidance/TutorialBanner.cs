@@ -18,7 +18,7 @@ public sealed class TutorialBanner : Behaviour
     public CanvasGroup? canvasGroup;
 
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
 
     /// <summary>The line shown, or null while the banner is hidden.</summary>
     public string? Line { get; private set; }
@@ -34,7 +34,7 @@ public sealed class TutorialBanner : Behaviour
         Line = line;
         SceneObject.SetActive(true);
         fadeTweenCase.KillActive();
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         if (canvasGroup == null)
             return;
         if (!wasShown)
@@ -56,7 +56,7 @@ public sealed class TutorialBanner : Behaviour
             return;
         Line = null;
         fadeTweenCase.KillActive();
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         if (canvasGroup == null || !SceneObject.ActiveInHierarchy)
         {
             SceneObject.SetActive(false);

@@ -10,7 +10,7 @@ public sealed class AnimalStorageCase
     private bool isPicked;
     private readonly SceneObject storageObject;
     // The flight up onto the holder; it must not finish after the entry has left the stack.
-    private TweenCase? flightTweenCase;
+    private TweenHandle flightTweenCase;
 
     public AnimalStorageCase(int index, AnimalBehaviour animalBehaviour, SceneObject storageObject)
     {
@@ -39,9 +39,9 @@ public sealed class AnimalStorageCase
     /// <summary>Hands the holder back to its pool: detached and deactivated.</summary>
     public void Reset()
     {
-        if (flightTweenCase != null && !flightTweenCase.isCompleted)
+        if (!flightTweenCase.IsNone && !flightTweenCase.IsCompleted)
             flightTweenCase.Kill();
-        flightTweenCase = null;
+        flightTweenCase = default;
         storageObject.Transform.SetParent(null);
         storageObject.SetActive(false);
     }

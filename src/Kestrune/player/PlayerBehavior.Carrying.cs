@@ -37,7 +37,7 @@ public sealed partial class PlayerBehavior
     [RuntimeState]
     private bool isHandEnabled;
     [RuntimeState]
-    private TweenCase? handTweenCase;
+    private TweenHandle handTweenCase;
     // The state a running hand fade is heading for; the flag itself flips only when the fade completes.
     [RuntimeState]
     private bool handTweenTarget;
@@ -74,7 +74,7 @@ public sealed partial class PlayerBehavior
 
     public BuildingBehaviour? ActiveBuilding => activeBuilding;
 
-    private bool IsHandFadeRunning => handTweenCase != null && handTweenCase.isActive && !handTweenCase.isCompleted;
+    private bool IsHandFadeRunning => handTweenCase.IsActive && !handTweenCase.IsCompleted;
 
     public bool IsAnimalCarrying() => load.IsAnimalCarrying;
 
@@ -258,8 +258,8 @@ public sealed partial class PlayerBehavior
             return;
 
         if (running)
-            handTweenCase!.Kill();
-        handTweenCase = null;
+            handTweenCase.Kill();
+        handTweenCase = default;
 
         if (duration > 0f)
         {

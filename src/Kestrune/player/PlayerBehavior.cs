@@ -172,9 +172,9 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         if (characterStrengthUpgrade != null)
             characterStrengthUpgrade.OnUpgraded -= OnStrengthUpgraded;
 
-        if (handTweenCase != null && !handTweenCase.isCompleted)
+        if (!handTweenCase.IsCompleted)
             handTweenCase.Kill();
-        handTweenCase = null;
+        handTweenCase = default;
 
         if (cameraTarget != null)
             SceneObject.Destroy(cameraTarget.SceneObject);
@@ -243,7 +243,7 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
             for (var i = 0; i < load.Items.Count; i++)
                 load.Items[i].StorageObject.Transform.SetParent(null);
             // A fade still running would write into the new graphics' layer after the hands were raised.
-            if (handTweenCase != null && !handTweenCase.isCompleted)
+            if (!handTweenCase.IsCompleted)
                 handTweenCase.Kill();
             handTweenCase = null;
             isHandEnabled = false;

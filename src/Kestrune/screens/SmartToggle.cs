@@ -28,7 +28,7 @@ public sealed class SmartToggle : Behaviour
     [RuntimeState]
     private bool bound;
     [RuntimeState]
-    private TweenCase? slideTweenCase;
+    private TweenHandle slideTweenCase;
 
     public delegate void ToggleCallback(bool isOn);
 
@@ -51,7 +51,7 @@ public sealed class SmartToggle : Behaviour
     {
         isOn = state;
         slideTweenCase.KillActive();
-        slideTweenCase = null;
+        slideTweenCase = default;
         if (knob != null)
             knob.AnchoredPosition = new Vector2(KnobX(state), knob.AnchoredPosition.Y);
         Redraw();

@@ -9,7 +9,7 @@ public sealed class UIFade
 
     public CanvasGroup? fadeCanvasGroup;
     [RuntimeState]
-    public TweenCase? fadeTweenCase;
+    public TweenHandle fadeTweenCase;
 
     public UIFade()
     {
@@ -25,8 +25,8 @@ public sealed class UIFade
 
     private void Fade(float target, float duration, bool immediately, SimpleCallback? onCompleted)
     {
-        fadeTweenCase?.Kill();
-        fadeTweenCase = null;
+        fadeTweenCase.Kill();
+        fadeTweenCase = default;
         if (fadeCanvasGroup == null)
         {
             onCompleted?.Invoke();
@@ -39,8 +39,9 @@ public sealed class UIFade
             return;
         }
         fadeCanvasGroup.Alpha = 1f - target;
-        fadeTweenCase = fadeCanvasGroup.DOFade(target, duration, unscaledTime: true);
+        var fade = fadeCanvasGroup.DOFade(target, duration, unscaledTime: true);
+        fadeTweenCase = fade;
         if (onCompleted != null)
-            fadeTweenCase.OnComplete(() => onCompleted());
+            fade.OnComplete(() => onCompleted());
     }
 }

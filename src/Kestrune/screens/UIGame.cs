@@ -27,7 +27,7 @@ public sealed class UIGame : UIPage
     public RectTransform?[] shopItems = Array.Empty<RectTransform?>();
 
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
 
     /// <summary>Who listens to the game page's buttons in one host.</summary>
     private sealed class State
@@ -112,7 +112,7 @@ public sealed class UIGame : UIPage
     /// <summary>Fades the screen to black from transparent, then calls back.</summary>
     public void ShowFadePanel(SimpleCallback? onCompleted)
     {
-        fadeTweenCase?.Kill();
+        fadeTweenCase.Kill();
         if (globalFadeImage == null)
         {
             onCompleted?.Invoke();
@@ -125,7 +125,7 @@ public sealed class UIGame : UIPage
 
     public void HideFadePanel(SimpleCallback? onCompleted)
     {
-        fadeTweenCase?.Kill();
+        fadeTweenCase.Kill();
         if (globalFadeImage == null)
         {
             onCompleted?.Invoke();

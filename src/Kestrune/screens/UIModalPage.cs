@@ -22,9 +22,9 @@ public abstract class UIModalPage : UIPage
     [RuntimeState]
     private Vector2 panelRestPosition;
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
     [RuntimeState]
-    private TweenCase? panelTweenCase;
+    private TweenHandle panelTweenCase;
 
     /// <summary>Remembers where the authored panel rests; call from <see cref="UIPage.Initialise"/>.</summary>
     protected void CachePanelRestPosition()
@@ -96,8 +96,8 @@ public abstract class UIModalPage : UIPage
     private void StopSlide()
     {
         fadeTweenCase.KillActive();
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         panelTweenCase.KillActive();
-        panelTweenCase = null;
+        panelTweenCase = default;
     }
 }

@@ -18,7 +18,7 @@ public sealed class UIRateUs : UIModalPage
     public Image? hand;
 
     [RuntimeState]
-    private TweenCase? handTweenCase;
+    private TweenHandle handTweenCase;
     [RuntimeState]
     private Coroutine? starsCoroutine;
 

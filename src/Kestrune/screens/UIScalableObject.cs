@@ -11,7 +11,7 @@ public sealed class UIScalableObject
 
     public RectTransform? rect;
     [RuntimeState]
-    public TweenCase? scaleTweenCase;
+    public TweenHandle scaleTweenCase;
 
     public UIScalableObject()
     {
@@ -29,8 +29,8 @@ public sealed class UIScalableObject
 
     private void Play(bool show, float scaleMultiplier, float duration, bool immediately, SimpleCallback? onCompleted)
     {
-        scaleTweenCase?.Kill();
-        scaleTweenCase = null;
+        scaleTweenCase.Kill();
+        scaleTweenCase = default;
         if (rect == null)
         {
             onCompleted?.Invoke();
@@ -47,8 +47,9 @@ public sealed class UIScalableObject
             rect.LocalScale = Vector3.Zero;
         // Popping in spends most of the time growing past its size, popping out most of it shrinking away.
         var (push, settle) = show ? (0.64f, 0.36f) : (0.36f, 0.64f);
-        scaleTweenCase = rect.DOPushScale(scaleMultiplier, target, push * duration, settle * duration, Ease.Type.CubicOut, Ease.Type.CubicIn);
+        var scale = rect.DOPushScale(scaleMultiplier, target, push * duration, settle * duration, Ease.Type.CubicOut, Ease.Type.CubicIn);
+        scaleTweenCase = scale;
         if (onCompleted != null)
-            scaleTweenCase.OnComplete(() => onCompleted());
+            scale.OnComplete(() => onCompleted());
     }
 }

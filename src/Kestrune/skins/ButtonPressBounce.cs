@@ -11,7 +11,7 @@ public sealed class ButtonPressBounce
     public float duration = 0.2f;
 
     [RuntimeState]
-    private TweenCase? bounceTweenCase;
+    private TweenHandle bounceTweenCase;
 
     public void Bounce()
     {

@@ -18,7 +18,7 @@ public sealed class UISkinItemsGrid : Behaviour
     [RuntimeState]
     private Pool? storeItemPool;
     [RuntimeState]
-    private TweenCase? freezeTweenCase;
+    private TweenHandle freezeTweenCase;
 
     public IReadOnlyList<UISkinItem> StoreItemsList => storeItemsList;
 

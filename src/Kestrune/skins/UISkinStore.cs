@@ -54,9 +54,9 @@ public sealed partial class UISkinStore : UIPage
     [RuntimeState]
     private SkinPreview3D? storePreview3D;
     [RuntimeState]
-    private TweenCase? panelTweenCase;
+    private TweenHandle panelTweenCase;
     [RuntimeState]
-    private TweenCase? previewFadeTweenCase;
+    private TweenHandle previewFadeTweenCase;
 
     /// <summary>What the host's store pages share: the item pool and the panel's resting height.</summary>
     private sealed class State

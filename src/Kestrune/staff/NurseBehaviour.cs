@@ -38,7 +38,7 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     [RuntimeState]
     private bool isHandEnabled;
     [RuntimeState]
-    private TweenCase? handTweenCase;
+    private TweenHandle handTweenCase;
     [RuntimeState]
     private int handLayerHash = -1;
 
@@ -232,9 +232,9 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
 
     private void KillHandTween()
     {
-        if (handTweenCase != null && !handTweenCase.isCompleted)
+        if (!handTweenCase.IsNone && !handTweenCase.IsCompleted)
             handTweenCase.Kill();
-        handTweenCase = null;
+        handTweenCase = default;
     }
 
     private void SetHandsWeight(float weight)

@@ -29,14 +29,14 @@ public class DispenserBuilding : Behaviour, IInteractableZone
     private PlayerBehavior? playerBehavior;
 
     [RuntimeState]
-    private TweenCase? openTweenCase;
+    private TweenHandle openTweenCase;
 
     [RuntimeState]
     private bool isUnlocked = true;
 
     // The pause between two items; dropped when the player leaves so that a quick return starts one wait only.
     [RuntimeState]
-    private TweenCase? nextItemTweenCase;
+    private TweenHandle nextItemTweenCase;
 
     // Bound once: a player standing at the dispenser runs the same callbacks item after item.
     [RuntimeState]
@@ -90,7 +90,7 @@ public class DispenserBuilding : Behaviour, IInteractableZone
         // Leaving always ends the cycle, even while locked: an item must never go to a player who is not there.
         isPlayerEnteredZone = false;
         nextItemTweenCase.KillActive();
-        nextItemTweenCase = null;
+        nextItemTweenCase = default;
         if (waitingIndicatorBehaviour != null && waitingIndicatorBehaviour.IsActive)
             waitingIndicatorBehaviour.Disable();
     }
@@ -112,7 +112,7 @@ public class DispenserBuilding : Behaviour, IInteractableZone
             return;
         // Locked while handing out: the running wait ends without an item.
         nextItemTweenCase.KillActive();
-        nextItemTweenCase = null;
+        nextItemTweenCase = default;
         if (waitingIndicatorBehaviour != null && waitingIndicatorBehaviour.IsActive)
             waitingIndicatorBehaviour.Disable();
     }
@@ -132,7 +132,7 @@ public class DispenserBuilding : Behaviour, IInteractableZone
     {
         if (rotateTransform == null)
             return;
-        if (openTweenCase != null && !openTweenCase.isCompleted)
+        if (!openTweenCase.IsNone && !openTweenCase.IsCompleted)
             openTweenCase.Kill();
         rotateTransform.LocalRotation = Quaternion.Identity;
         lidOpenedCallback ??= OnLidOpened;
@@ -168,7 +168,7 @@ public class DispenserBuilding : Behaviour, IInteractableZone
 
     private void OnNextItem()
     {
-        nextItemTweenCase = null;
+        nextItemTweenCase = default;
         if (isPlayerEnteredZone && isUnlocked)
             EnableDispenser();
     }
@@ -188,9 +188,9 @@ public class DispenserBuilding : Behaviour, IInteractableZone
     protected override void OnDisable()
     {
         nextItemTweenCase.KillActive();
-        nextItemTweenCase = null;
+        nextItemTweenCase = default;
         openTweenCase.KillActive();
-        openTweenCase = null;
+        openTweenCase = default;
         isPlayerEnteredZone = false;
     }
 }

@@ -11,7 +11,7 @@ public sealed class ItemIndicatorBehaviour : Behaviour
     public Image? iconImage;
 
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
 
     [RuntimeState]
     private Item? item;
@@ -31,7 +31,7 @@ public sealed class ItemIndicatorBehaviour : Behaviour
             iconImage.SpriteName = item?.icon.Name;
 
         fadeTweenCase.KillActive();
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         if (canvasGroup == null)
             return;
         canvasGroup.Alpha = 0f;
@@ -42,7 +42,7 @@ public sealed class ItemIndicatorBehaviour : Behaviour
     public void Disable()
     {
         fadeTweenCase.KillActive();
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         if (canvasGroup != null)
             canvasGroup.Alpha = 0f;
         SceneObject.SetActive(false);

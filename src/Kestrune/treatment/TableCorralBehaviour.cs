@@ -14,7 +14,7 @@ public class TableCorralBehaviour : TableBehaviour
     public Transform? doorTransform;
 
     [RuntimeState]
-    private TweenCase? doorTweenCase;
+    private TweenHandle doorTweenCase;
 
     public override void OnAnimalCured(Transform character)
     {
@@ -39,6 +39,6 @@ public class TableCorralBehaviour : TableBehaviour
     protected override void OnDisable()
     {
         doorTweenCase.KillActive();
-        doorTweenCase = null;
+        doorTweenCase = default;
     }
 }

@@ -17,7 +17,7 @@ public class TableZoneAdButtonBehaviour : Behaviour
     private bool isActive;
 
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
 
     [RuntimeState]
     private IPurchaseObject? purchaseObject;

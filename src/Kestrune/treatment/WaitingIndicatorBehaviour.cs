@@ -23,7 +23,7 @@ public class WaitingIndicatorBehaviour : Behaviour
     private SimpleCallback? completeCallback;
 
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
 
     // Counts the waits, so that a completion which starts the next wait is not cut short by its own ending.
     [RuntimeState]
@@ -44,7 +44,7 @@ public class WaitingIndicatorBehaviour : Behaviour
         state = 0f;
         waitNumber++;
         fadeTweenCase.KillActive();
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         if (fillbarImage != null)
             fillbarImage.FillAmount = 1f;
         if (canvasGroup != null)
@@ -60,7 +60,7 @@ public class WaitingIndicatorBehaviour : Behaviour
         isActive = false;
         completeCallback = null;
         fadeTweenCase.KillActive();
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         if (canvasGroup == null)
         {
             SceneObject.SetActive(false);

@@ -31,10 +31,10 @@ public sealed class DoorBehaviour : Behaviour
     private bool isPlayerActive;
 
     [RuntimeState]
-    private TweenCase? leftTweenCase;
+    private TweenHandle leftTweenCase;
 
     [RuntimeState]
-    private TweenCase? rightTweenCase;
+    private TweenHandle rightTweenCase;
 
     public bool IsOpened => isOpened;
 
@@ -77,8 +77,8 @@ public sealed class DoorBehaviour : Behaviour
     {
         isOpened = opened;
         isMoving = false;
-        rightTweenCase = null;
-        leftTweenCase = null;
+        rightTweenCase = default;
+        leftTweenCase = default;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -143,9 +143,9 @@ public sealed class DoorBehaviour : Behaviour
     protected override void OnDisable()
     {
         // Pooled visitors vanish inside the volume without an exit; a door that wakes again starts empty and shut.
-        leftTweenCase?.Kill();
-        rightTweenCase?.Kill();
-        leftTweenCase = rightTweenCase = null;
+        leftTweenCase.Kill();
+        rightTweenCase.Kill();
+        leftTweenCase = rightTweenCase = default;
         activeVisitors.Clear();
         activeVisitorsCount = 0;
         isPlayerActive = false;

@@ -21,7 +21,7 @@ public static class PreviewCamera
         public SceneObject? TutorialCameraTarget;
         public bool IsActive;
         public bool IsPaused;
-        public TweenCase? MainTweenCase;
+        public TweenHandle MainTweenCase;
         public readonly Queue<CameraCase> WaitingCases = new();
         public readonly Queue<CameraCase> FinishedCases = new();
         public CameraCase? FrozenCase;
@@ -97,14 +97,14 @@ public static class PreviewCamera
     {
         var s = S;
         s.IsPaused = true;
-        s.MainTweenCase?.Pause();
+        s.MainTweenCase.Pause();
     }
 
     public static void Resume()
     {
         var s = S;
         s.IsPaused = false;
-        s.MainTweenCase?.Resume();
+        s.MainTweenCase.Resume();
     }
 
     /// <summary>Drops every queued case (their callbacks do not run) and returns to the main camera.</summary>
@@ -113,8 +113,8 @@ public static class PreviewCamera
         var s = S;
         var wasActive = s.IsActive;
         s.Generation++;
-        s.MainTweenCase?.Kill();
-        s.MainTweenCase = null;
+        s.MainTweenCase.Kill();
+        s.MainTweenCase = default;
         s.FrozenCase = null;
         s.IsActive = false;
         s.WaitingCases.Clear();
@@ -203,7 +203,7 @@ public static class PreviewCamera
             });
         }
         if (s.IsPaused)
-            s.MainTweenCase?.Pause();
+            s.MainTweenCase.Pause();
     }
 
     /// <summary>One preview request.</summary>

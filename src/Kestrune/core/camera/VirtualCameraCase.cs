@@ -10,14 +10,14 @@ public sealed class VirtualCameraCase
     public VirtualCamera? virtualCamera;
 
     [RuntimeState]
-    private TweenCase? shakeTweenCase;
+    private TweenHandle shakeTweenCase;
 
     public CameraType CameraType => cameraType;
 
     public VirtualCamera? VirtualCamera => virtualCamera;
 
     /// <summary>The step of the shake running now (fade in, hold or fade out), or null.</summary>
-    public TweenCase? ShakeTweenCase => shakeTweenCase;
+    public TweenHandle ShakeTweenCase => shakeTweenCase;
 
     public void Initialise()
     {
@@ -26,7 +26,7 @@ public sealed class VirtualCameraCase
     /// <summary>Fades the camera noise in to the gain, holds it, and fades it out; a new shake restarts from 0.</summary>
     public void Shake(float fadeInTime, float fadeOutTime, float duration, float gain)
     {
-        if (shakeTweenCase != null && !shakeTweenCase.isCompleted)
+        if (!shakeTweenCase.IsNone && !shakeTweenCase.IsCompleted)
             shakeTweenCase.Kill();
         var noise = virtualCamera?.GetComponent<CameraNoise>();
         if (noise == null)

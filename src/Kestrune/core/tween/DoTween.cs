@@ -23,7 +23,7 @@ public abstract class DoTween<TComponent, TValue> : Behaviour where TComponent :
     public int loopId;
 
     [RuntimeState]
-    public TweenCase? tweenCase;
+    public TweenHandle tweenCase;
 
     [RuntimeState]
     public TValue initialValue = default!;
@@ -79,15 +79,15 @@ public abstract class DoTween<TComponent, TValue> : Behaviour where TComponent :
     protected virtual void StartLoop(float delay)
     {
         loopId++;
-        if (tweenCase == null)
+        if (tweenCase.Case is not { } round)
             return;
-        tweenCase.SetDelay(delay);
+        round.SetDelay(delay);
         if (hasCustomCurve && customCurve != null)
-            tweenCase.SetCurveEasing(customCurve);
+            round.SetCurveEasing(customCurve);
         else
-            tweenCase.SetEasing(easing);
+            round.SetEasing(easing);
         if (loopId != loopAmount)
-            tweenCase.OnComplete(onRoundComplete ??= OnComplete);
+            round.OnComplete(onRoundComplete ??= OnComplete);
     }
 
     protected virtual void OnComplete()

@@ -15,7 +15,7 @@ public sealed partial class Tween
             callback?.Invoke();
             return null;
         }
-        var tweenCase = new TweenCaseDefault();
+        var tweenCase = TweenCaseDefault.Take();
         tweenCase.SetTime(delay).SetUnscaledMode(unscaledTime).SetType(tweenType);
         if (callback != null)
             tweenCase.OnComplete(callback);
@@ -27,7 +27,7 @@ public sealed partial class Tween
     {
         TweenCaseNextFrame? tweenCase = updateMethod switch
         {
-            TweenType.Update => new TweenCaseUpdateNextFrame(callback, framesOffset),
+            TweenType.Update => TweenCaseUpdateNextFrame.Take(callback, framesOffset),
             TweenType.FixedUpdate => new TweenCaseFixedUpdateNextFrame(callback, framesOffset),
             TweenType.LateUpdate => new TweenCaseLateUpdateNextFrame(callback, framesOffset),
             _ => null,
@@ -41,7 +41,7 @@ public sealed partial class Tween
     /// <summary>Calls back every pass with the eased value between start and result, and with exactly the result at the end.</summary>
     public static TweenCase DoFloat(float startValue, float resultValue, float time, TweenCaseFloat.TweenFloatCallback callback, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update)
     {
-        var tweenCase = new TweenCaseFloat(startValue, resultValue, callback);
+        var tweenCase = TweenCaseFloat.Take(startValue, resultValue, callback);
         tweenCase.SetTime(time).SetDelay(delay).SetUnscaledMode(unscaledTime).SetType(tweenType);
         return tweenCase.StartTween();
     }

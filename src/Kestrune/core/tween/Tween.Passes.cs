@@ -113,6 +113,51 @@ public sealed partial class Tween
         group.tweens[index] = null;
         group.tweensCount--;
         group.hasActiveTweens = group.tweensCount > 0;
+        if (tweenCase.reusable)
+        {
+            tweenCase.ReleaseCallbacks();
+            Spare(tweenCase.GetType()).Push(tweenCase);
+        }
+    }
+
+    /// <summary>An ended case of the kind, made ready for its next life, or null when none is spare.</summary>
+    internal static T? Reuse<T>() where T : TweenCase
+    {
+        if (!S.Spare.TryGetValue(typeof(T), out var spare) || spare.Count == 0)
+            return null;
+        var tweenCase = (T)spare.Pop();
+        tweenCase.BeginNextLife();
+        return tweenCase;
+    }
+
+    /// <summary>Marks a case made by a tween method as one that comes back to the spare cases when it ends.</summary>
+    internal static T Reusable<T>(T tweenCase) where T : TweenCase
+    {
+        tweenCase.reusable = true;
+        return tweenCase;
+    }
+
+    /// <summary>Spare cases of all kinds (a measure of the pool).</summary>
+    public static int SpareCasesCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var spare in S.Spare.Values)
+                count += spare.Count;
+            return count;
+        }
+    }
+
+    private static Stack<TweenCase> Spare(Type kind)
+    {
+        var pools = S.Spare;
+        if (!pools.TryGetValue(kind, out var spare))
+        {
+            spare = new Stack<TweenCase>();
+            pools[kind] = spare;
+        }
+        return spare;
     }
 
     // Closes the holes left by removals; live cases keep their order, so they run in the order started.

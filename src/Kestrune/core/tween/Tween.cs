@@ -30,6 +30,8 @@ public sealed partial class Tween : Behaviour
         public readonly TweenGroup Late = new("late", DEFAULT_LATE_CAPACITY);
         public TweenCaseCollection? ActiveTweenCaseCollection;
         public bool IsActiveTweenCaseCollectionEnabled;
+        // Ended cases of each kind, waiting to run again.
+        public readonly Dictionary<Type, Stack<TweenCase>> Spare = new();
     }
 
     private static State S => HostContext.Current.Get<State>();

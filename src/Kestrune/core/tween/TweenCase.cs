@@ -5,11 +5,18 @@ namespace Kestrune;
 /// <summary>
 /// One running timed effect: a duration, an optional delay, an easing and a completion callback.
 /// Started into the list of its <see cref="TweenType"/> and advanced by the tween host's passes.
+/// Cases made by the tween methods are reused once they have ended: keep a <see cref="TweenHandle"/>
+/// rather than the case itself, and an ended case's handle stays inert when the case runs again for another.
 /// </summary>
 public abstract class TweenCase
 {
     // Rounding of the summed step times must not push completion one pass late.
     internal const float COMPLETE_EPSILON = 1e-5f;
+
+    // Counts the lives of a reused case; a handle of an earlier life no longer reaches it.
+    internal int generation;
+    // Made by a tween method, so it goes back to the spare cases when it ends.
+    internal bool reusable;
 
     public int activeId = -1;
     public TweenType tweenType;
@@ -34,6 +41,36 @@ public abstract class TweenCase
     {
         Tween.AddTween(this);
         return this;
+    }
+
+    /// <summary>Which life of the case this is; see <see cref="TweenHandle"/>.</summary>
+    public int Generation => generation;
+
+    /// <summary>Puts everything the tween methods set back to what a new case holds, for the case's next life.</summary>
+    internal void BeginNextLife()
+    {
+        generation++;
+        activeId = -1;
+        tweenType = default;
+        duration = 0f;
+        delay = 0f;
+        currentDelay = 0f;
+        state = 0f;
+        isActive = false;
+        isPaused = false;
+        isUnscaled = false;
+        isCompleted = false;
+        isKilling = false;
+        easeFunction = Ease.GetFunction(Ease.Type.Linear);
+        parentObject = null;
+    }
+
+    /// <summary>Lets go of the callbacks of a case that has ended (it still reads as ended until it runs again).</summary>
+    internal void ReleaseCallbacks()
+    {
+        onCompleteCallback = null;
+        onCompleteWithArgument = null;
+        onCompleteArgument = null;
     }
 
     /// <summary>False once the animated object is gone; the case is then dropped without callbacks.</summary>

@@ -3,7 +3,8 @@ namespace Kestrune;
 /// <summary>A group of cases with one callback that runs when every member has completed.</summary>
 public sealed class TweenCaseCollection
 {
-    public List<TweenCase> tweenCases = new();
+    // Handles, not cases: a member that has ended may already run again for someone else.
+    public List<TweenHandle> tweenCases = new();
     public Tween.TweenCallback? onCompleteCallback;
     public int completedTweensCount;
     public int tweensCount;
@@ -38,7 +39,9 @@ public sealed class TweenCaseCollection
     {
         for (var i = 0; i < tweenCases.Count; i++)
         {
-            if (!tweenCases[i].isCompleted)
+            var member = tweenCases[i].Case;
+            // A member reused since has ended; only the count of completions says whether it completed.
+            if (member == null ? completedTweensCount < tweensCount : !member.isCompleted)
                 return false;
         }
         return true;

@@ -11,9 +11,19 @@ public sealed class TweenCaseFloat : TweenCase
 
     public TweenCaseFloat(float startValue, float resultValue, TweenFloatCallback callback)
     {
+        this.callback = callback;
+        Restart(startValue, resultValue, callback);
+    }
+
+    internal static TweenCaseFloat Take(float startValue, float resultValue, TweenFloatCallback callback) =>
+        Tween.Reuse<TweenCaseFloat>()?.Restart(startValue, resultValue, callback) ?? Tween.Reusable(new TweenCaseFloat(startValue, resultValue, callback));
+
+    private TweenCaseFloat Restart(float startValue, float resultValue, TweenFloatCallback callback)
+    {
         this.startValue = startValue;
         this.resultValue = resultValue;
         this.callback = callback;
+        return this;
     }
 
     public override bool Validate() => true;

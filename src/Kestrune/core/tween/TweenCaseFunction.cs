@@ -16,6 +16,14 @@ public abstract class TweenCaseFunction<TBaseObject, TValue> : TweenCase where T
     {
         this.tweenObject = tweenObject;
         this.resultValue = resultValue;
+        Retarget(tweenObject, resultValue);
+    }
+
+    /// <summary>Points the case at a target and result (a reused case's next life).</summary>
+    protected void Retarget(TBaseObject tweenObject, TValue resultValue)
+    {
+        this.tweenObject = tweenObject;
+        this.resultValue = resultValue;
         parentObject = tweenObject switch
         {
             Component component => component.SceneObject,

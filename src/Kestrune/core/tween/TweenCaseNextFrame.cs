@@ -10,7 +10,15 @@ public abstract class TweenCaseNextFrame : TweenCase
     protected TweenCaseNextFrame(Tween.TweenCallback callback, int framesOffset)
     {
         this.callback = callback;
+        Restart(callback, framesOffset);
+    }
+
+    /// <summary>Sets the callback and offset afresh (a reused case's next life).</summary>
+    protected void Restart(Tween.TweenCallback callback, int framesOffset)
+    {
+        this.callback = callback;
         this.framesOffset = framesOffset;
+        resultFrame = 0;
         duration = float.MaxValue;
     }
 

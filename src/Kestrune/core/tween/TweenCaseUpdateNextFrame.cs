@@ -8,5 +8,13 @@ public sealed class TweenCaseUpdateNextFrame : TweenCaseNextFrame
     {
     }
 
+    internal static TweenCaseUpdateNextFrame Take(Tween.TweenCallback callback, int framesOffset)
+    {
+        if (Tween.Reuse<TweenCaseUpdateNextFrame>() is not { } reused)
+            return Tween.Reusable(new TweenCaseUpdateNextFrame(callback, framesOffset));
+        reused.Restart(callback, framesOffset);
+        return reused;
+    }
+
     protected override int FramesCount => Tween.UpdateFramesCount;
 }

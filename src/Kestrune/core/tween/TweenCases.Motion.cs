@@ -25,15 +25,23 @@ public static partial class TweenCases
     /// <summary>World position along a Bézier curve whose end is wherever the target is now.</summary>
     public sealed class BezierFollow : TweenCaseFunction<Transform, Transform>
     {
-        public readonly Vector3 startPosition;
-        public readonly Vector3 keyPoint1;
-        public readonly Vector3 keyPoint2;
+        public Vector3 startPosition;
+        public Vector3 keyPoint1;
+        public Vector3 keyPoint2;
 
-        public BezierFollow(Transform tweenObject, Transform target, float upOffset, float rightOffset) : base(tweenObject, target)
+        public BezierFollow(Transform tweenObject, Transform target, float upOffset, float rightOffset) : base(tweenObject, target) =>
+            Restart(tweenObject, target, upOffset, rightOffset);
+
+        internal static BezierFollow Take(Transform tweenObject, Transform target, float upOffset, float rightOffset) =>
+            Tween.Reuse<BezierFollow>()?.Restart(tweenObject, target, upOffset, rightOffset) ?? Tween.Reusable(new BezierFollow(tweenObject, target, upOffset, rightOffset));
+
+        private BezierFollow Restart(Transform tweenObject, Transform target, float upOffset, float rightOffset)
         {
+            Retarget(tweenObject, target);
             startValue = tweenObject;
             startPosition = tweenObject.Position;
             (keyPoint1, keyPoint2) = ControlPoints(startPosition, target.Position, upOffset, rightOffset);
+            return this;
         }
 
         public override void Invoke(float deltaTime) => tweenObject.Position = Bezier(startPosition, keyPoint1, keyPoint2, resultValue.Position, EasedState);

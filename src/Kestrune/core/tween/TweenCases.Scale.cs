@@ -7,7 +7,17 @@ public static partial class TweenCases
 {
     public sealed class Scale : TweenCaseFunction<Transform, Vector3>
     {
-        public Scale(Transform tweenObject, Vector3 resultValue) : base(tweenObject, resultValue) => startValue = tweenObject.LocalScale;
+        public Scale(Transform tweenObject, Vector3 resultValue) : base(tweenObject, resultValue) => Restart(tweenObject, resultValue);
+
+        internal static Scale Take(Transform tweenObject, Vector3 resultValue) =>
+            Tween.Reuse<Scale>()?.Restart(tweenObject, resultValue) ?? Tween.Reusable(new Scale(tweenObject, resultValue));
+
+        private Scale Restart(Transform tweenObject, Vector3 resultValue)
+        {
+            Retarget(tweenObject, resultValue);
+            startValue = tweenObject.LocalScale;
+            return this;
+        }
 
         public override void Invoke(float deltaTime) => tweenObject.LocalScale = startValue + (resultValue - startValue) * EasedState;
 

@@ -113,7 +113,17 @@ public static partial class TweenCases
 
     public sealed class CanvasGroupFade : TweenCaseFunction<CanvasGroup, float>
     {
-        public CanvasGroupFade(CanvasGroup tweenObject, float resultValue) : base(tweenObject, resultValue) => startValue = tweenObject.Alpha;
+        public CanvasGroupFade(CanvasGroup tweenObject, float resultValue) : base(tweenObject, resultValue) => Restart(tweenObject, resultValue);
+
+        internal static CanvasGroupFade Take(CanvasGroup tweenObject, float resultValue) =>
+            Tween.Reuse<CanvasGroupFade>()?.Restart(tweenObject, resultValue) ?? Tween.Reusable(new CanvasGroupFade(tweenObject, resultValue));
+
+        private CanvasGroupFade Restart(CanvasGroup tweenObject, float resultValue)
+        {
+            Retarget(tweenObject, resultValue);
+            startValue = tweenObject.Alpha;
+            return this;
+        }
 
         public override void Invoke(float deltaTime) => tweenObject.Alpha = startValue + (resultValue - startValue) * EasedState;
 

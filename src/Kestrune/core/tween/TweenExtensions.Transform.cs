@@ -7,7 +7,7 @@ public static partial class TweenExtensions
 {
     /// <summary>Turns the world rotation to a rotation.</summary>
     public static TweenCase DORotate(this Transform tween, Quaternion resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.Rotation(tween, resultValue), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.Rotation.Take(tween, resultValue), time, delay, unscaledTime, tweenType);
 
     /// <summary>Turns the world Euler angles to angles, angle by angle.</summary>
     public static TweenCase DORotate(this Transform tween, Vector3 resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
@@ -15,7 +15,7 @@ public static partial class TweenExtensions
 
     /// <summary>Turns the local rotation to a rotation.</summary>
     public static TweenCase DOLocalRotate(this Transform tween, Quaternion resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.LocalRotation(tween, resultValue), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.LocalRotation.Take(tween, resultValue), time, delay, unscaledTime, tweenType);
 
     /// <summary>Turns the local Euler angles to angles, angle by angle.</summary>
     public static TweenCase DOLocalRotate(this Transform tween, Vector3 resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
@@ -27,11 +27,11 @@ public static partial class TweenExtensions
 
     /// <summary>Moves the world position (the same as DOMove).</summary>
     public static TweenCase DOMoveDelay(this Transform tween, Vector3 resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.Position(tween, resultValue), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.Position.Take(tween, resultValue), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the world position.</summary>
     public static TweenCase DOMove(this Transform tween, Vector3 resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.Position(tween, resultValue), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.Position.Take(tween, resultValue), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the world position along a Bézier curve with control points lifted and pushed sideways.</summary>
     public static TweenCase DOBezierMove(this Transform tween, Vector3 resultValue, float upOffset, float rightOffset, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
@@ -47,31 +47,31 @@ public static partial class TweenExtensions
 
     /// <summary>Moves along a Bézier curve that ends at a moving target.</summary>
     public static TweenCase DOBezierFollow(this Transform tween, Transform target, float upOffset, float rightOffset, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.BezierFollow(tween, target, upOffset, rightOffset), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.BezierFollow.Take(tween, target, upOffset, rightOffset), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the world x.</summary>
     public static TweenCase DOMoveX(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.PositionAxis(tween, resultValue, 0, local: false), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.PositionAxis.Take(tween, resultValue, 0, local: false), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the world y.</summary>
     public static TweenCase DOMoveY(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.PositionAxis(tween, resultValue, 1, local: false), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.PositionAxis.Take(tween, resultValue, 1, local: false), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the world z.</summary>
     public static TweenCase DOMoveZ(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.PositionAxis(tween, resultValue, 2, local: false), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.PositionAxis.Take(tween, resultValue, 2, local: false), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the world x and z; y is left to others.</summary>
     public static TweenCase DOMoveXZ(this Transform tween, float resultValueX, float resultValueZ, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.PositionXZ(tween, new Vector2(resultValueX, resultValueZ)), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.PositionXZ.Take(tween, new Vector2(resultValueX, resultValueZ)), time, delay, unscaledTime, tweenType);
 
     /// <summary>Scales the local scale.</summary>
     public static TweenCase DOScale(this Transform tween, Vector3 resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.Scale(tween, resultValue), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.Scale.Take(tween, resultValue), time, delay, unscaledTime, tweenType);
 
     /// <summary>Scales all three local axes to one value.</summary>
     public static TweenCase DOScale(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.Scale(tween, new Vector3(resultValue)), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.Scale.Take(tween, new Vector3(resultValue)), time, delay, unscaledTime, tweenType);
 
     /// <summary>Scales the local x.</summary>
     public static TweenCase DOScaleX(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
@@ -87,27 +87,27 @@ public static partial class TweenExtensions
 
     /// <summary>Moves the local position.</summary>
     public static TweenCase DOLocalMove(this Transform tween, Vector3 resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.LocalPosition(tween, resultValue), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.LocalPosition.Take(tween, resultValue), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the local x.</summary>
     public static TweenCase DOLocalMoveX(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.PositionAxis(tween, resultValue, 0, local: true), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.PositionAxis.Take(tween, resultValue, 0, local: true), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the local y.</summary>
     public static TweenCase DOLocalMoveY(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.PositionAxis(tween, resultValue, 1, local: true), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.PositionAxis.Take(tween, resultValue, 1, local: true), time, delay, unscaledTime, tweenType);
 
     /// <summary>Moves the local z.</summary>
     public static TweenCase DOLocalMoveZ(this Transform tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.PositionAxis(tween, resultValue, 2, local: true), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.PositionAxis.Take(tween, resultValue, 2, local: true), time, delay, unscaledTime, tweenType);
 
     /// <summary>Turns to look at a world point from wherever the object is.</summary>
     public static TweenCase DOLookAt(this Transform tween, Vector3 point, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.LookAt(tween, point, flat: false), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.LookAt.Take(tween, point, flat: false), time, delay, unscaledTime, tweenType);
 
     /// <summary>Turns about the vertical axis only to face a world point.</summary>
     public static TweenCase DOLookAt2D(this Transform tween, Vector3 point, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.LookAt(tween, point, flat: true), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.LookAt.Take(tween, point, flat: true), time, delay, unscaledTime, tweenType);
 
     /// <summary>Shakes the world position around where it is now; ends back there.</summary>
     public static TweenCase DOShake(this Transform tween, float magnitude, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>

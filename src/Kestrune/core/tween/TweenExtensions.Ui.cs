@@ -55,7 +55,7 @@ public static partial class TweenExtensions
 
     /// <summary>Fades a canvas group.</summary>
     public static TweenCase DOFade(this CanvasGroup tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Run(new TweenCases.CanvasGroupFade(tween, resultValue), time, delay, unscaledTime, tweenType);
+        Run(TweenCases.CanvasGroupFade.Take(tween, resultValue), time, delay, unscaledTime, tweenType);
 
     /// <summary>Changes an image's fill amount.</summary>
     public static TweenCase DOFillAmount(this Image tween, float resultValue, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>

@@ -16,10 +16,10 @@ public sealed class CurrencyUI : Behaviour
     public Button? getMoreButton;
 
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
 
     [RuntimeState]
-    private TweenCase? disableTweenCase;
+    private TweenHandle disableTweenCase;
 
     [RuntimeState]
     private Currency? currency;
@@ -39,7 +39,7 @@ public sealed class CurrencyUI : Behaviour
     public Currency? Currency => currency;
 
     /// <summary>Whether a hide is scheduled.</summary>
-    public bool IsDisablePending => disableTweenCase is { isActive: true, isCompleted: false };
+    public bool IsDisablePending => disableTweenCase is { IsActive: true, IsCompleted: false };
 
     public void Initialise(Currency currency)
     {
@@ -131,7 +131,7 @@ public sealed class CurrencyUI : Behaviour
 
     private void Deactivate()
     {
-        fadeTweenCase = null;
+        fadeTweenCase = default;
         SceneObject.SetActive(false);
     }
 
@@ -156,13 +156,13 @@ public sealed class CurrencyUI : Behaviour
     public void KillDisable()
     {
         disableTweenCase.KillActive();
-        disableTweenCase = null;
+        disableTweenCase = default;
         onDisable = null;
     }
 
     private void OnDisableTime()
     {
-        disableTweenCase = null;
+        disableTweenCase = default;
         Hide();
         var callback = onDisable;
         onDisable = null;

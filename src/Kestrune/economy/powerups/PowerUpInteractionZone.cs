@@ -16,7 +16,7 @@ public sealed class PowerUpInteractionZone : Behaviour
     private bool isBlocked;
 
     [RuntimeState]
-    private TweenCase? activateTweenCase;
+    private TweenHandle activateTweenCase;
 
     public RewardType rewardType = RewardType.None;
 
@@ -65,7 +65,7 @@ public sealed class PowerUpInteractionZone : Behaviour
 
     private void OnFilled()
     {
-        activateTweenCase = null;
+        activateTweenCase = default;
         SetFill(0f);
         Tween.DelayedCall(SHOW_PAGE_DELAY, ShowReward);
     }
@@ -85,7 +85,7 @@ public sealed class PowerUpInteractionZone : Behaviour
     private void StopFilling()
     {
         activateTweenCase.KillActive();
-        activateTweenCase = null;
+        activateTweenCase = default;
         SetFill(0f);
     }
 

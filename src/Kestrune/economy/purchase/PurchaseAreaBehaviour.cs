@@ -74,10 +74,10 @@ public sealed class PurchaseAreaBehaviour : Behaviour
     private PlayerBehavior? purchasingPlayer;
 
     [RuntimeState]
-    private TweenCase? scaleTweenCase;
+    private TweenHandle scaleTweenCase;
 
     [RuntimeState]
-    private TweenCase? borderTweenCase;
+    private TweenHandle borderTweenCase;
 
     public IPurchaseObject? TargetPurchaseObject => targetPurchaseObject;
 
@@ -255,16 +255,16 @@ public sealed class PurchaseAreaBehaviour : Behaviour
 
     private void Deactivate()
     {
-        scaleTweenCase = null;
+        scaleTweenCase = default;
         SceneObject.SetActive(false);
     }
 
     private void KillTweens()
     {
         scaleTweenCase.KillActive();
-        scaleTweenCase = null;
+        scaleTweenCase = default;
         borderTweenCase.KillActive();
-        borderTweenCase = null;
+        borderTweenCase = default;
     }
 
     private void SetBorderFill(float fill)

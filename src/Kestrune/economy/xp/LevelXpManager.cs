@@ -19,7 +19,7 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
     private int currentLevel;
 
     [RuntimeState]
-    private TweenCase? fillTweenCase;
+    private TweenHandle fillTweenCase;
 
     public int CurrentLevel => currentLevel;
 
@@ -102,7 +102,7 @@ public sealed class LevelXpManager : Behaviour, ILevelProgressDisplay
         if (xpFillImage != null)
         {
             fillTweenCase.KillActive();
-            fillTweenCase = null;
+            fillTweenCase = default;
             xpFillImage.FillAmount = 0f;
         }
     }

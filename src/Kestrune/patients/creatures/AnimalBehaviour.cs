@@ -44,9 +44,9 @@ public partial class AnimalBehaviour : Behaviour
     private bool isMovementAllowed = true;
 
     // The pending jump-off and its two moves: dropped when the creature starts a new life or is put away.
-    [RuntimeState] private TweenCase? jumpOffDelayCase;
-    [RuntimeState] private TweenCase? jumpOffHeightCase;
-    [RuntimeState] private TweenCase? jumpOffMoveCase;
+    [RuntimeState] private TweenHandle jumpOffDelayCase;
+    [RuntimeState] private TweenHandle jumpOffHeightCase;
+    [RuntimeState] private TweenHandle jumpOffMoveCase;
     // Made once per creature rather than on every cure.
     [RuntimeState] private Tween.TweenCallback? jumpOffCallback;
     [RuntimeState] private Tween.TweenCallback? jumpOffLandedCallback;
@@ -270,7 +270,7 @@ public partial class AnimalBehaviour : Behaviour
 
     private void JumpOff()
     {
-        jumpOffDelayCase = null;
+        jumpOffDelayCase = default;
 
         var creature = Transform;
         creature.SetParent(null);
@@ -284,8 +284,8 @@ public partial class AnimalBehaviour : Behaviour
 
     private void OnJumpOffLanded()
     {
-        jumpOffHeightCase = null;
-        jumpOffMoveCase = null;
+        jumpOffHeightCase = default;
+        jumpOffMoveCase = default;
 
         zone?.OnAnimalCured(this);
 
@@ -299,9 +299,9 @@ public partial class AnimalBehaviour : Behaviour
         jumpOffDelayCase.KillActive();
         jumpOffHeightCase.KillActive();
         jumpOffMoveCase.KillActive();
-        jumpOffDelayCase = null;
-        jumpOffHeightCase = null;
-        jumpOffMoveCase = null;
+        jumpOffDelayCase = default;
+        jumpOffHeightCase = default;
+        jumpOffMoveCase = default;
     }
 
     /// <summary>The creature vanishes with its visitor: no cure effect, no walking.</summary>

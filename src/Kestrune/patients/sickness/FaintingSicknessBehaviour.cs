@@ -10,7 +10,7 @@ public class FaintingSicknessBehaviour : PigBoneSicknessBehaviour
 
     private static readonly int FaintingHash = Animator.StringToHash(FAINTING_PARAMETER);
 
-    [RuntimeState] private TweenCase? faintCase;
+    [RuntimeState] private TweenHandle faintCase;
 
     public override void Activate(AnimalBehaviour animalBehaviour)
     {
@@ -20,7 +20,7 @@ public class FaintingSicknessBehaviour : PigBoneSicknessBehaviour
 
     private void Faint()
     {
-        faintCase = null;
+        faintCase = default;
         animalBehaviour?.AnimalAnimator?.SetBool(FaintingHash, true);
     }
 
@@ -28,7 +28,7 @@ public class FaintingSicknessBehaviour : PigBoneSicknessBehaviour
     {
         // Cured within the first hundredth of a second: it must not faint afterwards.
         faintCase.KillActive();
-        faintCase = null;
+        faintCase = default;
         animalBehaviour?.AnimalAnimator?.SetBool(FaintingHash, false);
     }
 }

@@ -25,7 +25,7 @@ public sealed class AnimalSpawner : Behaviour
     [RuntimeState] private int spawnedVisitorsCount;
     [RuntimeState] private List<VisitorBehaviour> spawnedVisitors = new();
     [RuntimeState] private Zone? zone;
-    [RuntimeState] private TweenCase? delaySpawnCoroutine;
+    [RuntimeState] private TweenHandle delaySpawnCoroutine;
     // Game time at which the pending start comes.
     [RuntimeState] private float pendingStartTime;
 
@@ -37,7 +37,7 @@ public sealed class AnimalSpawner : Behaviour
     public bool IsAutoSpawnRunning => spawnCoroutine is { IsFinished: false };
 
     /// <summary>True while a delayed start of the spawn routine is pending.</summary>
-    public bool IsAutoSpawnPending => delaySpawnCoroutine != null && !delaySpawnCoroutine.isCompleted && delaySpawnCoroutine.isActive;
+    public bool IsAutoSpawnPending => !delaySpawnCoroutine.IsNone && !delaySpawnCoroutine.IsCompleted && delaySpawnCoroutine.IsActive;
 
     public void Initialise(Zone zone)
     {
@@ -66,7 +66,7 @@ public sealed class AnimalSpawner : Behaviour
 
     private void BeginSpawnRoutine()
     {
-        delaySpawnCoroutine = null;
+        delaySpawnCoroutine = default;
         if (IsAutoSpawnRunning || !IsActiveAndEnabled)
             return;
         spawnCoroutine = StartCoroutine(SpawnRoutine());
@@ -75,7 +75,7 @@ public sealed class AnimalSpawner : Behaviour
     public void DisableAutoSpawn()
     {
         delaySpawnCoroutine.KillActive();
-        delaySpawnCoroutine = null;
+        delaySpawnCoroutine = default;
 
         if (spawnCoroutine != null)
         {

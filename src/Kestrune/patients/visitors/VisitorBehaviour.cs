@@ -30,12 +30,12 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     [RuntimeState] private bool isAnimalCarrying;
     [RuntimeState] private AnimalBehaviour? targetAnimal;
     [RuntimeState] private AnimalBehaviour? carryingAnimal;
-    [RuntimeState] private TweenCase? animalPlacingPositionTweenCase;
-    [RuntimeState] private TweenCase? animalPlacingRotationTweenCase;
+    [RuntimeState] private TweenHandle animalPlacingPositionTweenCase;
+    [RuntimeState] private TweenHandle animalPlacingRotationTweenCase;
     // The creature the setting-down tweens slide; only its own pick-up may stop them.
     [RuntimeState] private AnimalBehaviour? placingAnimal;
     [RuntimeState] private bool isHandEnabled;
-    [RuntimeState] private TweenCase? handTweenCase;
+    [RuntimeState] private TweenHandle handTweenCase;
     [RuntimeState] private int handLayerHash = -1;
     [RuntimeState] private Coroutine? movementCoroutine;
     [RuntimeState] private Vector3 movementTarget;
@@ -48,7 +48,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
 
     // Bumped by every new walk target, so a walk whose arrival callback set a new target keeps going.
     [RuntimeState] private int movementTargetVersion;
-    [RuntimeState] private TweenCase? vanishTweenCase;
+    [RuntimeState] private TweenHandle vanishTweenCase;
     [RuntimeState] private SimpleCallback? navMeshReadyCallback;
 
     public AnimalBehaviour AnimalBehaviour => carryingAnimal!;
@@ -105,7 +105,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
         Transform.Position = spawnPosition;
 
         vanishTweenCase.KillActive();
-        vanishTweenCase = null;
+        vanishTweenCase = default;
         animalPlacingPositionTweenCase.KillActive();
         animalPlacingRotationTweenCase.KillActive();
         placingAnimal = null;
@@ -334,9 +334,9 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
         if (isHandEnabled == enabled)
             return;
 
-        if (handTweenCase != null && !handTweenCase.isCompleted)
+        if (!handTweenCase.IsNone && !handTweenCase.IsCompleted)
             handTweenCase.Kill();
-        handTweenCase = null;
+        handTweenCase = default;
 
         var target = enabled ? 1f : 0f;
         if (duration <= 0f)
@@ -444,7 +444,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
 
     private void OnVanished()
     {
-        vanishTweenCase = null;
+        vanishTweenCase = default;
 
         var animal = carryingAnimal;
         if (isAnimalCarrying && animal != null)

@@ -36,7 +36,7 @@ public sealed class DoctorUIPanel : Behaviour
     [RuntimeState]
     private UISecretaryWindow? uiSecretaryWindow;
     [RuntimeState]
-    private TweenCase? appearTweenCase;
+    private TweenHandle appearTweenCase;
     [RuntimeState]
     private float appearTarget;
 
@@ -190,7 +190,7 @@ public sealed class DoctorUIPanel : Behaviour
         if (canvasGroup == null)
             return;
         // A running fade-in that still heads for the right value is left to finish.
-        if (appearTweenCase != null && !appearTweenCase.isCompleted && appearTarget == alpha)
+        if (!appearTweenCase.IsNone && !appearTweenCase.IsCompleted && appearTarget == alpha)
             return;
         KillAppear();
         canvasGroup.Alpha = alpha;
@@ -198,9 +198,9 @@ public sealed class DoctorUIPanel : Behaviour
 
     private void KillAppear()
     {
-        if (appearTweenCase != null && !appearTweenCase.isCompleted)
+        if (!appearTweenCase.IsNone && !appearTweenCase.IsCompleted)
             appearTweenCase.Kill();
-        appearTweenCase = null;
+        appearTweenCase = default;
     }
 
     private static void SetShown(SceneObject? target, bool shown)

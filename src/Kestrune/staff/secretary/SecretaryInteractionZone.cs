@@ -18,7 +18,7 @@ public sealed class SecretaryInteractionZone : Behaviour
     [RuntimeState]
     private SecretaryBehaviour? secretaryBehaviour;
     [RuntimeState]
-    private TweenCase? activateTweenCase;
+    private TweenHandle activateTweenCase;
 
     public bool IsBlocked => isBlocked;
 
@@ -78,16 +78,16 @@ public sealed class SecretaryInteractionZone : Behaviour
 
     private void OnActivated()
     {
-        activateTweenCase = null;
+        activateTweenCase = default;
         secretaryBehaviour?.OnSecretaryZoneActivated();
         SetFill(0f);
     }
 
     private void KillActivation()
     {
-        if (activateTweenCase != null && !activateTweenCase.isCompleted)
+        if (!activateTweenCase.IsNone && !activateTweenCase.IsCompleted)
             activateTweenCase.Kill();
-        activateTweenCase = null;
+        activateTweenCase = default;
     }
 
     // The disc keeps its thickness; only its width and depth grow.

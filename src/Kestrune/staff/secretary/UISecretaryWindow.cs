@@ -52,9 +52,9 @@ public sealed class UISecretaryWindow : UIPage
     private int currentTab = -1;
 
     [RuntimeState]
-    private TweenCase? fadeTweenCase;
+    private TweenHandle fadeTweenCase;
     [RuntimeState]
-    private TweenCase? panelTweenCase;
+    private TweenHandle panelTweenCase;
     [RuntimeState]
     private IControlBehavior? subscribedControl;
     [RuntimeState]
@@ -294,7 +294,7 @@ public sealed class UISecretaryWindow : UIPage
 
     private void OnHidden()
     {
-        panelTweenCase = null;
+        panelTweenCase = default;
         currentTab = -1;
         UIController.OnPageClosed(this);
     }
@@ -327,12 +327,12 @@ public sealed class UISecretaryWindow : UIPage
 
     private void KillTweens()
     {
-        if (fadeTweenCase != null && !fadeTweenCase.isCompleted)
+        if (!fadeTweenCase.IsNone && !fadeTweenCase.IsCompleted)
             fadeTweenCase.Kill();
-        if (panelTweenCase != null && !panelTweenCase.isCompleted)
+        if (!panelTweenCase.IsNone && !panelTweenCase.IsCompleted)
             panelTweenCase.Kill();
-        fadeTweenCase = null;
-        panelTweenCase = null;
+        fadeTweenCase = default;
+        panelTweenCase = default;
     }
 
     private void SetFadeAlpha(float alpha)

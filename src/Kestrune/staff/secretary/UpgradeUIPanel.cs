@@ -33,7 +33,7 @@ public sealed class UpgradeUIPanel : Behaviour
     [RuntimeState]
     private UISecretaryWindow? uiSecretaryWindow;
     [RuntimeState]
-    private TweenCase? appearTweenCase;
+    private TweenHandle appearTweenCase;
 
     public CanvasGroup? CanvasGroup => canvasGroup;
 
@@ -102,7 +102,7 @@ public sealed class UpgradeUIPanel : Behaviour
             SetShown(maxObject, true);
         }
 
-        if (canvasGroup != null && (appearTweenCase == null || appearTweenCase.isCompleted))
+        if (canvasGroup != null && (appearTweenCase.IsNone || appearTweenCase.IsCompleted))
             canvasGroup.Alpha = 1f;
         if (levelText != null)
             levelText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL, upgrade.UpgradeLevel + 1);
@@ -113,7 +113,7 @@ public sealed class UpgradeUIPanel : Behaviour
     {
         if (canvasGroup == null)
             return;
-        if (appearTweenCase != null && !appearTweenCase.isCompleted)
+        if (!appearTweenCase.IsNone && !appearTweenCase.IsCompleted)
             appearTweenCase.Kill();
         canvasGroup.Alpha = 0f;
         appearTweenCase = canvasGroup.DOFade(targetAlpha, UISecretaryWindow.ROW_FADE_DURATION, delay).SetEasing(Ease.Type.SineOut);

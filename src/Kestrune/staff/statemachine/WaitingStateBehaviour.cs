@@ -10,7 +10,7 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
     private static readonly DuoFloat delayBeforeAction = new(MIN_DELAY_BEFORE_ACTION, MAX_DELAY_BEFORE_ACTION);
     public const float LOOK_AT_DURATION = 0.15f;
 
-    private TweenCase? rotationTweenCase;
+    private TweenHandle rotationTweenCase;
     private float actionTime;
 
     public WaitingStateBehaviour(NurseStateMachineController stateMachineController)
@@ -22,7 +22,7 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
 
     public override void OnStateRegistered()
     {
-        rotationTweenCase = null;
+        rotationTweenCase = default;
         actionTime = 0f;
     }
 
@@ -43,7 +43,7 @@ public sealed class WaitingStateBehaviour : NurseStateBehaviour
     {
         if (!other.CompareTag(PhysicsHelper.TAG_PLAYER))
             return;
-        if (rotationTweenCase != null && !rotationTweenCase.isCompleted)
+        if (!rotationTweenCase.IsNone && !rotationTweenCase.IsCompleted)
             rotationTweenCase.Kill();
         rotationTweenCase = Nurse.Transform.DOLookAt(other.Transform.Position, LOOK_AT_DURATION);
     }

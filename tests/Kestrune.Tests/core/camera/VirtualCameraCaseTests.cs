@@ -31,7 +31,7 @@ public class VirtualCameraCaseTests
         main.Shake(0.1f, 0.1f, 1f, 3f);
         f.Harness.RunSeconds(0.4f);
         Assert.Equal(3f, noise.AmplitudeGain);
-        var hold = main.ShakeTweenCase;
+        var hold = main.ShakeTweenCase.Case;
 
         main.Shake(1f, 0.1f, 0.1f, 1f);
         Assert.True(hold!.isKilling || !hold.isActive);
@@ -49,7 +49,7 @@ public class VirtualCameraCaseTests
         var noise = main.VirtualCamera!.SceneObject.GetComponent<CameraNoise>()!;
         main.Shake(0.1f, 1f, 0f, 1f);
         f.Harness.RunSeconds(0.2f);
-        Assert.NotNull(main.ShakeTweenCase);
+        Assert.NotNull(main.ShakeTweenCase.Case);
         main.Shake(0.1f, 0.1f, 0f, 0.5f);
         f.Harness.RunSeconds(1.5f);
         Assert.Equal(0f, noise.AmplitudeGain);

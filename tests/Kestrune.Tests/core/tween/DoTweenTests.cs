@@ -26,7 +26,7 @@ public class DoTweenTests
         }
         Assert.Equal(2f, trace.Max());
         Assert.Equal(3, loop.loopId);
-        Assert.False(loop.tweenCase!.isActive);
+        Assert.False(loop.tweenCase.IsActive);
         Assert.Equal(2f, o.Transform.LocalScale.X);
         // there, back, there: the scale crosses 1.5 three times.
         var crossings = trace.Zip(trace.Skip(1)).Count(p => (p.First - 1.5f) * (p.Second - 1.5f) < 0f || p.Second == 1.5f);
@@ -48,10 +48,10 @@ public class DoTweenTests
         Assert.Equal(new Vector3(1f), o.Transform.LocalScale);
         f.Step(52);
         Assert.True(loop.loopId > 8);
-        Assert.True(loop.tweenCase!.isActive);
+        Assert.True(loop.tweenCase.IsActive);
 
         o.SetActive(false);
-        Assert.False(loop.tweenCase.isActive);
+        Assert.False(loop.tweenCase.IsActive);
     }
 
     [Fact]
@@ -85,6 +85,6 @@ public class DoTweenTests
         Assert.Equal(1f, o.Transform.LocalScale.X);
         f.Step(5);
         Assert.Equal(2, loop.loopId);
-        Assert.Equal(0f, loop.tweenCase!.delay);
+        Assert.Equal(0f, loop.tweenCase.Case!.delay);
     }
 }

@@ -78,7 +78,7 @@ public class TweenExtensionsUiTests
         // A new round starts inside the pass that ends the last one, and takes its first step there.
         Assert.Equal(new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0.2f, 0.4f, 0.6f, 0.8f, 0.8f, 0.6f }, trace);
         o.SetActive(false);
-        Assert.False(loop.tweenCase!.isActive);
+        Assert.False(loop.tweenCase.IsActive);
     }
 
     [Fact]

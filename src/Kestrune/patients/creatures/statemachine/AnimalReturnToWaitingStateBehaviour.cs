@@ -8,7 +8,7 @@ public sealed class AnimalReturnToWaitingStateBehaviour : AnimalStateBehaviour
     public const float PICK_UP_DELAY_AFTER_DROP = 2.0f;
 
     private float startReturnTime;
-    private TweenCase? rotationTweenCase;
+    private TweenHandle rotationTweenCase;
     private NavMeshAgent? navMeshAgent;
     private Transform? transform;
 
@@ -24,7 +24,7 @@ public sealed class AnimalReturnToWaitingStateBehaviour : AnimalStateBehaviour
     {
         navMeshAgent = Animal.NavMeshAgent;
         transform = Animal.SceneObject is null ? null : Animal.Transform;
-        rotationTweenCase = null;
+        rotationTweenCase = default;
         startReturnTime = 0f;
     }
 

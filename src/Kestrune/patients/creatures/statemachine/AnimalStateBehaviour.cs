@@ -53,9 +53,9 @@ public abstract class AnimalStateBehaviour : StateBehaviour<AnimalStateMachineCo
     }
 
     /// <summary>Stops and turns the creature toward the player, replacing a turn still running.</summary>
-    protected static TweenCase? LookAt(AnimalBehaviour animal, TweenCase? running, Transform transform, Vector3 target)
+    protected static TweenHandle LookAt(AnimalBehaviour animal, TweenHandle running, Transform transform, Vector3 target)
     {
-        if (running != null && !running.isCompleted)
+        if (!running.IsCompleted)
             running.Kill();
 
         animal.StopMovement();

@@ -9,7 +9,7 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
     private const float MAX_WANDER_TIME = 9f;
     private static readonly DuoFloat wanderTime = new(MIN_WANDER_TIME, MAX_WANDER_TIME);
 
-    private TweenCase? rotationTweenCase;
+    private TweenHandle rotationTweenCase;
     private NavMeshAgent? navMeshAgent;
     private Transform? transform;
     private float lastPathGeneratedTime = float.MinValue;
@@ -26,7 +26,7 @@ public sealed class AnimalWaitingStateBehaviour : AnimalStateBehaviour
     {
         navMeshAgent = Animal.NavMeshAgent;
         transform = Animal.SceneObject is null ? null : Animal.Transform;
-        rotationTweenCase = null;
+        rotationTweenCase = default;
         lastPathGeneratedTime = float.MinValue;
     }
 

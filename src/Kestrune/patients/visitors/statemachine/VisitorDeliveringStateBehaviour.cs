@@ -8,7 +8,7 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
     private const float LOOK_AT_DURATION = 0.15f;
 
     private Transform? transform;
-    private TweenCase? rotationTweenCase;
+    private TweenHandle rotationTweenCase;
 
     private SimpleCallback? onArrived;
     private SimpleCallback? onArrivedAfterStop;
@@ -21,7 +21,7 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
     public override void OnStateRegistered()
     {
         transform = Visitor.SceneObject is null ? null : Visitor.Transform;
-        rotationTweenCase = null;
+        rotationTweenCase = default;
         onArrived ??= OnArrived;
         onArrivedAfterStop ??= OnArrivedAfterStop;
     }
@@ -45,7 +45,7 @@ public sealed class VisitorDeliveringStateBehaviour : VisitorStateBehaviour
             return;
 
         Visitor.StopMovement();
-        if (rotationTweenCase != null && !rotationTweenCase.isCompleted)
+        if (!rotationTweenCase.IsNone && !rotationTweenCase.IsCompleted)
             rotationTweenCase.Kill();
 
         var target = other.Transform.Position;
