@@ -31,7 +31,7 @@ public static class DesktopProgram
             if (options.StartupReport)
                 return StartupReport.Run(options);
             if (options.Measure != null)
-                return MeasureRun.Run(options.Measure);
+                return MeasureRun.Run(options.Measure, options.Verbose);
             if (options.BenchRender)
                 return BenchRender.Run(options);
             if (options.Replay != null)

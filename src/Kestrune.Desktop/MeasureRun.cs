@@ -12,7 +12,8 @@ public static class MeasureRun
 
     private const int STARTUP_RUNS = 5;
 
-    public static int Run(string name)
+    /// <param name="verbose">Leaves the log on the terminal, so the lines the measurements write about their worst frames show.</param>
+    public static int Run(string name, bool verbose = false)
     {
         var known = MeasurementCatalog.Names.Append(STARTUP).Order(StringComparer.Ordinal).ToList();
         var names = name == "all" ? known : new List<string> { name };
@@ -24,7 +25,7 @@ public static class MeasureRun
                 return 1;
             }
         }
-        Engine.Log.ConsoleEnabled = false;
+        Engine.Log.ConsoleEnabled = verbose;
         foreach (var n in names)
         {
             var figures = n == STARTUP ? Startup() : MeasurementCatalog.Run(n);

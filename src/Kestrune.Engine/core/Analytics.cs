@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Kestrune.Engine;
@@ -41,7 +43,7 @@ public static class Analytics
             s.Events.Add(name);
             try
             {
-                var line = JsonSerializer.Serialize(new { time = DateTime.UtcNow.ToString("O"), frame = Time.FrameCount, @event = name });
+                var line = Line(name);
                 File.AppendAllText(Path.Combine(Application.PersistentDataPath, FILE_NAME), line + "\n");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,5 +51,20 @@ public static class Analytics
                 Log.Warning($"[Analytics]: could not record \"{name}\": {e.Message}");
             }
         }
+    }
+
+    // Written field by field: serialising an object by reflection costs a first use of several milliseconds in the middle of play.
+    private static string Line(string name)
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", DateTime.UtcNow.ToString("O"));
+            writer.WriteNumber("frame", Time.FrameCount);
+            writer.WriteString("event", name);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune.Engine;
 
@@ -95,6 +96,9 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         Dispatch();
     }
 
+    // Optimised from the first call: its loops run over every collider each step, and the runtime would
+    // otherwise swap it for optimised code in the middle of a step, a stall of several milliseconds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindPairs()
     {
         triggerHash.Clear();

@@ -23,6 +23,8 @@ public sealed partial class AutoPlayer : IDisposable
         TutorialController.OnZoneOpenedEvent += OnZoneOpened;
         TutorialController.OnNurseHiredEvent += OnNurseHired;
         host.FrameEnded += Tick;
+        // The bot's own rarely taken paths compile beside the game's, not in the frame that first takes them.
+        CodeWarmup.Start(typeof(AutoPlayer).Assembly);
     }
 
     /// <summary>The control the bot holds; it becomes the game's current control.</summary>

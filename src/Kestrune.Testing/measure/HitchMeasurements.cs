@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Kestrune.LevelSystem;
 
 namespace Kestrune.Testing;
@@ -32,41 +33,77 @@ public static class HitchMeasurements
         yield return ("autosave_flush_ms", play.SaveMs);
         yield return ("autosave_alloc_bytes", play.SaveBytes);
         yield return ("event_alloc_bytes_max", play.EventBytes);
-        yield return ("play_frame_ms_max", play.WorstMs);
-        yield return ("play_frames_over_4ms", play.FramesOver4Ms);
+        yield return ("play_frame_ms_max", play.Wall.WorstMs);
+        yield return ("play_frames_over_4ms", play.Wall.Over4Ms);
+        yield return ("play_frame_ms_max_without_nav_wait", play.WithoutNavWait.WorstMs);
+        yield return ("play_frames_over_4ms_without_nav_wait", play.WithoutNavWait.Over4Ms);
+        yield return ("play_nav_wait_ms_max", play.NavWaitMs);
+        yield return ("play_work_ms_max", play.Work.WorstMs);
+        yield return ("play_work_frames_over_4ms", play.Work.Over4Ms);
+        yield return ("play_jit_ms_total", play.JitMs);
+        yield return ("play_jit_ms_max", play.JitMsMax);
+        yield return ("play_gc_gen0", play.Collections[0]);
+        yield return ("play_gc_gen1", play.Collections[1]);
+        yield return ("play_gc_gen2", play.Collections[2]);
         yield return ("pool_growth_frames", play.PoolGrowthFrames);
         foreach (var (kind, bytes) in play.ByKind)
             yield return ($"event_alloc_bytes_{kind.ToString().ToLowerInvariant()}", bytes);
     }
 
-    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, double WorstMs, int FramesOver4Ms, int PoolGrowthFrames, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
+    private readonly record struct Worst(double WorstMs, int Over4Ms);
+
+    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, Worst Wall, Worst WithoutNavWait, Worst Work, double NavWaitMs,
+        double JitMs, double JitMsMax, int[] Collections, int PoolGrowthFrames, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
 
     // The moments of the patient loop; money collection is reported beside them (its first big cloud fills the icon pool).
     private const PlayEventProbe.Moment GAMEPLAY_EVENTS = PlayEventProbe.Moment.PickUp | PlayEventProbe.Moment.Table | PlayEventProbe.Moment.Cure | PlayEventProbe.Moment.Pay;
 
+    /// <summary>
+    /// Each frame is read three ways: the wall clock; the wall clock less the headless wait for the navigation
+    /// worker (a window never waits for it); and the main thread's processor time, which leaves out every wait
+    /// (the headless save landing too) and the moments other processes held the core — the work itself.
+    /// </summary>
     private static PlayFigures Play(HeadlessHarness harness)
     {
         var frames = (int)(PLAY_SECONDS / FRAME_TIME);
         var recorder = new FrameRecorder(frames);
         var moments = new PlayEventProbe.Moment[frames];
+        var navWait = new double[frames];
+        var work = new double[frames];
         var saveMs = new List<double>();
         var saveBytes = new List<double>();
+        var collectionsBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var jitBefore = JitInfo.GetCompilationTime(currentThread: true);
+        double jitMax = 0;
         using var probe = new PlayEventProbe();
         for (var i = 0; i < frames; i++)
         {
+            var cpu = ThreadCpuClock.NowMilliseconds();
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
             recorder.Record(() => harness.Step());
+            work[i] = ThreadCpuClock.NowMilliseconds() - cpu;
+            jitMax = Math.Max(jitMax, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds);
             moments[i] = probe.Take();
+            if ((moments[i] & PlayEventProbe.Moment.NavigationSwap) != 0)
+                navWait[i] = NavMeshController.NavMeshSurface?.LastBuildWaitMilliseconds ?? 0;
             if ((moments[i] & PlayEventProbe.Moment.Save) != 0)
             {
                 saveMs.Add(SaveController.LastSaveMainThreadMilliseconds);
                 saveBytes.Add(SaveController.LastSaveAllocatedBytes);
             }
         }
-        Describe(recorder, moments);
+        var collections = new[] { GC.CollectionCount(0) - collectionsBefore[0], GC.CollectionCount(1) - collectionsBefore[1], GC.CollectionCount(2) - collectionsBefore[2] };
+        var withoutWait = Enumerable.Range(0, recorder.Count).Select(i => recorder.Milliseconds(i) - navWait[i]).ToArray();
+        Describe(recorder, moments, work);
         var byKind = new[] { PlayEventProbe.Moment.PickUp, PlayEventProbe.Moment.Table, PlayEventProbe.Moment.Cure, PlayEventProbe.Moment.Pay, PlayEventProbe.Moment.Collect }
             .Select(kind => (kind, (double)MaxBytesOf(recorder, moments, kind))).ToArray();
-        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS), recorder.MaxMs(), recorder.CountOver(4.0), moments.Count(m => (m & PlayEventProbe.Moment.PoolGrowth) != 0), byKind);
+        return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS),
+            new Worst(recorder.MaxMs(), recorder.CountOver(4.0)), WorstOf(withoutWait), WorstOf(work), navWait.Max(),
+            (JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, jitMax, collections,
+            moments.Count(m => (m & PlayEventProbe.Moment.PoolGrowth) != 0), byKind);
     }
+
+    private static Worst WorstOf(double[] ms) => new(ms.Max(), ms.Count(m => m > 4.0));
 
     /// <summary>
     /// Rebuilds asked for as an opening asks: the main-thread cost is what the request frame and the swap frame
@@ -128,12 +165,14 @@ public static class HitchMeasurements
     }
 
     // The slowest and the most allocating frames, with what happened in them, for whoever reads the log.
-    private static void Describe(FrameRecorder recorder, PlayEventProbe.Moment[] moments)
+    private static void Describe(FrameRecorder recorder, PlayEventProbe.Moment[] moments, double[] work)
     {
         foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Bytes).Take(8))
             Engine.Log.Info($"[Measure]: frame {i} allocated {recorder.Bytes(i)} B in {recorder.Milliseconds(i):0.###} ms ({moments[i]})");
         foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Milliseconds).Take(8))
-            Engine.Log.Info($"[Measure]: frame {i} took {recorder.Milliseconds(i):0.###} ms, {recorder.Bytes(i)} B, {recorder.Collections(i)} collections ({moments[i]})");
+            Engine.Log.Info($"[Measure]: frame {i} took {recorder.Milliseconds(i):0.###} ms ({work[i]:0.###} ms of work), {recorder.Bytes(i)} B, {recorder.Collections(i)} collections ({moments[i]})");
+        foreach (var i in Enumerable.Range(0, work.Length).OrderByDescending(i => work[i]).Take(8))
+            Engine.Log.Info($"[Measure]: frame {i} worked {work[i]:0.###} ms in {recorder.Milliseconds(i):0.###} ms ({moments[i]})");
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ public static class GameBoot
     public static EngineHost CreateHost(EngineOptions options)
     {
         var host = EngineHost.Create(options);
+        WarmCodeAfterFirstFrame(host);
         PrefabRegistry.RegisterAll(typeof(GameBoot).Assembly);
         GameIcons.RegisterAll();
         CreatureModels.RegisterAll();
@@ -37,5 +38,17 @@ public static class GameBoot
         EffectsSettings.Current = EffectsSettings.Load();
         DataAssetsCheck.ValidateServiceAssets();
         return host;
+    }
+
+    // The loading screen's seconds compile the game in the background, so play never waits on the compiler.
+    // It starts once the loading screen is up: before that it would only slow the boot down.
+    private static void WarmCodeAfterFirstFrame(EngineHost host)
+    {
+        void Start()
+        {
+            host.FrameEnded -= Start;
+            CodeWarmup.Start(typeof(EngineHost).Assembly, typeof(GameBoot).Assembly);
+        }
+        host.FrameEnded += Start;
     }
 }
