@@ -5,7 +5,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 /// <summary>The whole loop played by the bot on the running game, from the first scene of a new install.</summary>
-[Collection("Host")]
 public class AutoPlayTests
 {
     private static void AssertNoErrors(HeadlessHarness h, AutoPlayer bot)

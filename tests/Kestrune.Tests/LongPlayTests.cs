@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace Kestrune.Tests;
 
 /// <summary>Twelve hours of bot play in the fully bought clinic: what is alive at hour 12 is what was alive at hour 1.</summary>
-[Collection("Host")]
 public class LongPlayTests
 {
     private readonly ITestOutputHelper output;

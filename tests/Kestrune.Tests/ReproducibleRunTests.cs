@@ -4,7 +4,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 /// <summary>The same seed and frame time play the same game, however the machine's threads are scheduled.</summary>
-[Collection("Host")]
 public class ReproducibleRunTests
 {
     private const float FRAME = 0.05f;

@@ -58,7 +58,6 @@ public sealed class EngineHost
         if (context.Host != null)
             context = HostContext.BeginNew();
 
-        StaticReset.ResetAll();
         var host = new EngineHost(options, context);
         context.Bind(host);
 

@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
-[Collection("Host")]
 public sealed class AudioSourceTests : IDisposable
 {
     private const float FRAME = 1f / 60f;

@@ -25,6 +25,27 @@ public sealed class HostContextTests
     }
 
     [Fact]
+    public async Task Hosts_on_two_threads_step_side_by_side_without_sharing_their_clocks()
+    {
+        static double Run(int frames)
+        {
+            using var harness = HeadlessHarness.CreateEngine(frameTime: 0.02f);
+            for (var i = 0; i < frames; i++)
+            {
+                harness.Step();
+                Thread.Yield();
+            }
+            Assert.Same(harness.Host, EngineHost.Current);
+            return Time.UnscaledTimeAsDouble;
+        }
+
+        var a = Task.Factory.StartNew(() => Run(300), TaskCreationOptions.LongRunning);
+        var b = Task.Factory.StartNew(() => Run(500), TaskCreationOptions.LongRunning);
+        Assert.Equal(6.0, await a, 6);
+        Assert.Equal(10.0, await b, 6);
+    }
+
+    [Fact]
     public void A_second_host_in_the_same_code_gets_a_fresh_context()
     {
         using var first = HeadlessHarness.CreateEngine();

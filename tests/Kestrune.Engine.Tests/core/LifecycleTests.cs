@@ -2,7 +2,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
-[Collection("Host")]
 public class LifecycleTests : IDisposable
 {
     private readonly HeadlessHarness harness = HeadlessHarness.CreateEngine(frameTime: 0.02f);

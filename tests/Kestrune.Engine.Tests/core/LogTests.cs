@@ -2,7 +2,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
-[Collection("Host")]
 public class LogTests
 {
     [FullDeviceFact]

@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
-[Collection("Host")]
 public class TransformTests : IDisposable
 {
     private readonly HeadlessHarness harness = HeadlessHarness.CreateEngine();

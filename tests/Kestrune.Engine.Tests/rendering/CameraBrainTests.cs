@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
-[Collection("Host")]
 public class CameraBrainTests : IDisposable
 {
     private readonly HeadlessHarness harness = HeadlessHarness.CreateEngine(frameTime: 0.1f);

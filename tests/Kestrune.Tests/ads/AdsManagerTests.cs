@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class AdsManagerTests : IDisposable
 {
     private readonly HeadlessHarness harness = HeadlessHarness.CreateGame(frameTime: 0.25f);

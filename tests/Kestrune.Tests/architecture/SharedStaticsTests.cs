@@ -24,18 +24,9 @@ public sealed class SharedStaticsTests
     [Fact]
     public void No_static_field_keeps_state_that_one_host_could_leave_for_the_next()
     {
-        var found = SharedStatics().ToHashSet();
-        var known = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "architecture", "SharedStatics.baseline.txt"))
-            .Select(l => l.Trim())
-            .Where(l => l.Length > 0 && !l.StartsWith('#'))
-            .ToHashSet();
-
-        var report = new StringBuilder();
-        foreach (var field in found.Except(known).Order())
-            report.AppendLine("new shared static (move it into the service's state, or mark it [ProcessWide]): " + field);
-        foreach (var field in known.Except(found).Order())
-            report.AppendLine("gone, remove it from SharedStatics.baseline.txt: " + field);
-        Assert.True(report.Length == 0, report.ToString());
+        var shared = SharedStatics().Order().ToList();
+        Assert.True(shared.Count == 0,
+            "move these into their service's state, or mark them [ProcessWide] with the reason:\n" + string.Join("\n", shared));
     }
 
     private static IEnumerable<string> SharedStatics()

@@ -5,7 +5,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 /// <summary>The economy inside the running first clinic: the pile, the pads, the experience and the level.</summary>
-[Collection("Host")]
 public class EconomyLoopTests
 {
     private static void Walk(PlayerBehavior player, Vector3 position)

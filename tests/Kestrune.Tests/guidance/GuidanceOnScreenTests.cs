@@ -9,7 +9,6 @@ namespace Kestrune.Tests;
 /// tutorial pointer over a spot near the player that is on screen is drawn whole inside the window too, at
 /// every window shape we support, and the pointer never looms in front of the camera.
 /// </summary>
-[Collection("Host")]
 public sealed class GuidanceOnScreenTests
 {
     // Anything this close to the player (on the ground) is what they are working at.

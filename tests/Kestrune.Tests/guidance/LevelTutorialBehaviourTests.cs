@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class LevelTutorialBehaviourTests
 {
     private static void AssertArrowOver(LevelTutorialBehaviour tutorial, Transform target, float height = LevelTutorialBehaviour.ARROW_HEIGHT)

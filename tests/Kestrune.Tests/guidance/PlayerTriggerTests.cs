@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class PlayerTriggerTests
 {
     private static SceneObject Walker(string tag, bool isPlayer, Vector3 position)

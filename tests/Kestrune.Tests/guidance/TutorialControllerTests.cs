@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class TutorialControllerTests
 {
     private static TutorialController Boot(TutorialStage defaultStage = TutorialStage.PickFirstAnimal)

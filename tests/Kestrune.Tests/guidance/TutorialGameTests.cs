@@ -4,7 +4,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 /// <summary>The tutorial in the real first clinic, from a new game and after a restart.</summary>
-[Collection("Host")]
 public sealed class TutorialGameTests
 {
     private static LevelTutorialBehaviour StartGame(HeadlessHarness harness)

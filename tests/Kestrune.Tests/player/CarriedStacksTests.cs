@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class CarriedStacksTests
 {
     private static bool Reachable(Vector3 from, Vector3 to)

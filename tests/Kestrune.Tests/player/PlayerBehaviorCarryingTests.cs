@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class PlayerBehaviorCarryingTests
 {
     private const Item.Type PILL = Item.Type.TamporaPill;

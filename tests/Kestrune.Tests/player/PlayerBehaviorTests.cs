@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class PlayerBehaviorTests
 {
     // A player that was never initialised: no graphics or upgrades, only the run from the control.

@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class PlayerGraphicsTests
 {
     public static TheoryData<string> Skins() => new(CharacterModels.Skins.Select(s => s.Name));

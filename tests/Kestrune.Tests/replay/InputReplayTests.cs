@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class InputReplayTests
 {
     private const float FRAME = 0.1f;

@@ -2,7 +2,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class DemoScenarioTests
 {
     public static TheoryData<string> Scenarios => new(ScenarioCatalog.Names);

@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class UIControllerTests
 {
     // A page whose animations end when the test says so, recording what happens in order.

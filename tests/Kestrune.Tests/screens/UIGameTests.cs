@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class UIGameTests
 {
     private sealed class Game : IDisposable

@@ -2,7 +2,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class UIStoreTests
 {
     private static UIStore Open(ScreensFixture game)

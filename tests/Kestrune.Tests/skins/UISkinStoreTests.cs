@@ -3,7 +3,6 @@ using Kestrune.SkinStore;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class UISkinStoreTests
 {
     private static SkinData Skin(string id, int tabId, SkinData.PurchaseType purchase = SkinData.PurchaseType.InGameCurrency, int cost = 100) => new()

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class NurseBehaviourTests
 {
     private static NurseStateMachineController.State StateOf(NurseBehaviour nurse) => nurse.StateMachine!.CurrentState;

@@ -2,7 +2,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class NurseTuningTests
 {
     private static void AssertTuned(NurseBehaviour nurse)

@@ -5,7 +5,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 /// <summary>Hired nurses running the entrance hall of the booted game on their own, with patients arriving.</summary>
-[Collection("Host")]
 public class NursesAtWorkTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class DispenserBuildingTests
 {
     private sealed class Carrier : IItemCarrying

@@ -4,7 +4,6 @@ using Kestrune.Engine;
 namespace Kestrune.Tests;
 
 /// <summary>A table with the real player and real creatures: laying creatures down and curing them there.</summary>
-[Collection("Host")]
 public class TableTreatmentTests
 {
     private static readonly Vector3 Away = new(0f, 0f, -30f);

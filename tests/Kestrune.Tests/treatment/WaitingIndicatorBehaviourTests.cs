@@ -1,6 +1,5 @@
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class WaitingIndicatorBehaviourTests
 {
     private static WaitingIndicatorBehaviour NewIndicator()

@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class CutawayWallBehaviourTests
 {
     private const float FULL_HEIGHT = 2.8f;

@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class LevelControllerTests
 {
     private static void StartLevel(HeadlessHarness h) => LevelLayoutTests.StartLevel(h);

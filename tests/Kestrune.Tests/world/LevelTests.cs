@@ -2,7 +2,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class LevelTests
 {
     [Fact]

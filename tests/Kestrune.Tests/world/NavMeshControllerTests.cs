@@ -4,7 +4,6 @@ using Kestrune.LevelSystem;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class NavMeshControllerTests : IDisposable
 {
     private readonly TweenFixture f = new();

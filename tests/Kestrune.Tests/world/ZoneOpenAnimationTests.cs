@@ -4,7 +4,6 @@ using Kestrune.LevelSystem;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class ZoneOpenAnimationTests
 {
     private sealed class Room

@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class AudioControllerTests
 {
     private static readonly AudioClip blip = AudioClip.Create("blip", AudioRecipe.Tone(660f, 0.2f));

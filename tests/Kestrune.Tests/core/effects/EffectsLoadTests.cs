@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class EffectsLoadTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class FloatingTextControllerTests
 {
     private static HeadlessHarness Boot(params FloatingTextCase[] cases) => Boot(() => cases);

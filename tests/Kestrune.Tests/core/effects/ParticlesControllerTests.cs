@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class ParticlesControllerTests
 {
     private static ParticlesController Start(params Particle[] particles)

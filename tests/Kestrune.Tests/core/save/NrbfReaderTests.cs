@@ -7,7 +7,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 // Small crafted streams that declare far more than they hold: refused with one error, in bounded memory.
-[Collection("Host")]
 public class NrbfReaderTests
 {
     private const long MEMORY_BOUND = 64L * 1024 * 1024;

@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class SaveControllerTests
 {
     private const string LOADED = "[Save Controller]: Save is loaded!";

@@ -4,7 +4,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 // Saved texts that would change progress without a word: each is logged once with what was done.
-[Collection("Host")]
 public class SavedRecordTests
 {
     [Theory]

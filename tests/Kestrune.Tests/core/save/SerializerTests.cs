@@ -5,7 +5,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class SerializerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace Kestrune.Tests;
 /// Saved progress is found again only under the same key, and many keys are built from enum member
 /// names or catalogue ids: a rename would silently reset that part of every player's save.
 /// </summary>
-[Collection("Host")]
 public class StoredKeysTests
 {
     private static readonly string listPath = Path.Combine(AppContext.BaseDirectory, "core", "save", "StoredKeys.txt");

@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class TweenExtensionsUiTests
 {
     public static TheoryData<string> Cases => new()

@@ -4,7 +4,6 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 /// <summary>The names the catalogues use must be the ones the visual library registers, where it has them.</summary>
-[Collection("Host")]
 public class CatalogueTemplatesTests
 {
     [Fact]

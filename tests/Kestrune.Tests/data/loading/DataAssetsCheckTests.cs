@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class DataAssetsCheckTests
 {
     public static TheoryData<string, Action<AssetCopy>, string> Faults => new()

@@ -5,7 +5,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class FurnitureModelsTests
 {
     // How far a cured creature jumps off its table, along the way it lies.

@@ -8,7 +8,6 @@ namespace Kestrune.Tests;
 /// minutes, not ten, and the first wing opens after a quarter of an hour or so, not in the first minutes
 /// (bags of money on the floor) nor never (rewards too thin for the rooms' prices).
 /// </summary>
-[Collection("Host")]
 public sealed class FirstClinicPacingTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Kestrune.Tests;
 /// (the waiting creatures, the money stack, the dispensers, the pads of the wings) spends the savings on
 /// whatever it sells. The hall's table-room pads lie off those ways.
 /// </summary>
-[Collection("Host")]
 public sealed class HallWalkwaysTests
 {
     // A table room's pad: 6.9 × 5.4, centred on the room's purchase point; the player's body reaches half a unit past where it stands.

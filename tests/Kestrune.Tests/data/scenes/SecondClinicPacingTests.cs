@@ -8,7 +8,6 @@ namespace Kestrune.Tests;
 /// its first wing is earned by curing its creatures over ten minutes or so, not bought within a few minutes
 /// from bags of money on the floor.
 /// </summary>
-[Collection("Host")]
 public sealed class SecondClinicPacingTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class CurrenciesControllerTests
 {
     private static Currency NewCurrency(CurrencyType type, bool displayAlways = false) =>

@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class PurchaseAreaBehaviourTests
 {
     /// <summary>A buyable object that records what the pad and the pay-in do to it.</summary>

@@ -4,7 +4,6 @@ using Kestrune.Upgrades;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class UpgradesControllerTests
 {
     private static MovementSpeedUpgrade Speed(int stages)

@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class ItemControllerTests
 {
     private static Item NewItem(Item.Type type, string model) =>

@@ -1,6 +1,5 @@
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class SicknessTests
 {
     private static Sickness.AnimalBehaviourCase Case(Animal.Type type, params TemplateReference[] looks) =>

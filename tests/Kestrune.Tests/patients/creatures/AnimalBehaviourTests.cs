@@ -3,7 +3,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class AnimalBehaviourTests
 {
     private static readonly Vector3 Far = new(20f, 0f, 20f);

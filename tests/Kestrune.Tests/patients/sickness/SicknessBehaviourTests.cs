@@ -2,7 +2,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public class SicknessBehaviourTests
 {
     private static AnimalBehaviour Creature(PatientFixture f, Animal.Type kind)

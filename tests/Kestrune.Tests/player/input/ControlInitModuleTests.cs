@@ -3,7 +3,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class ControlInitModuleTests
 {
     private static Initialiser Boot(ControlInitModule module)

@@ -4,7 +4,6 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class JoystickTests
 {
     // A 1280 × 720 overlay canvas at scale 1: canvas units are pixels, y up from the bottom.
@@ -234,7 +233,6 @@ public sealed class JoystickTests
     }
 }
 
-[Collection("Host")]
 public sealed class KeyboardControlTests
 {
     [Fact]

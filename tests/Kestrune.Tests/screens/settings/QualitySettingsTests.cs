@@ -2,7 +2,6 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
-[Collection("Host")]
 public sealed class QualitySettingsTests
 {
     private static ChoiceSettingRow Open(ScreensFixture game, string caption)
