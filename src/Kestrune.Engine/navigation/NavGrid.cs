@@ -21,6 +21,7 @@ internal sealed class NavGrid
         WalkableCount = walkableCount;
     }
 
+    [ProcessWide("its arrays are empty, so there is nothing in it to change")]
     public static NavGrid Empty { get; } = new(0f, 0f, 1f, 0, 0, Array.Empty<bool>(), Array.Empty<float>(), Array.Empty<int>(), 0);
 
     public float OriginX { get; }

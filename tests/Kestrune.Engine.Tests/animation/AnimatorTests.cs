@@ -198,4 +198,18 @@ public class AnimatorTests : IDisposable
         Assert.Equal(2f, obj.Transform.LocalPosition.Y, 3);
         Assert.Equal("High", animator.GetCurrentStateName());
     }
+
+    [Fact]
+    public void Mapping_a_bone_makes_a_new_rig_and_leaves_a_shared_one_as_it_was()
+    {
+        // One rig serves the models of every host, so a later mapping must not reach the others.
+        var shared = new AnimatorRig().Map(HumanBone.Head, "head");
+        var mapped = shared.Map(HumanBone.Head, "helmet").Map(HumanBone.LeftHand, "l_hand");
+
+        Assert.Equal("head", shared.PartOf(HumanBone.Head));
+        Assert.Null(shared.PartOf(HumanBone.LeftHand));
+        Assert.Equal("helmet", mapped.PartOf(HumanBone.Head));
+        Assert.Equal("l_hand", mapped.PartOf(HumanBone.LeftHand));
+        Assert.Same(shared, shared.Map(HumanBone.Count, "nothing"));
+    }
 }

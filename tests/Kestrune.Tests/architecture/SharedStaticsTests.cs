@@ -54,19 +54,20 @@ public sealed class SharedStaticsTests
             return false;
         if (type.IsEnum)
             return false;
-        return !field.IsInitOnly || IsMutable(field.FieldType);
+        return !field.IsInitOnly || IsMutable(field.FieldType, new HashSet<Type>());
     }
 
-    private static bool IsMutable(Type fieldType)
+    private static bool IsMutable(Type fieldType, HashSet<Type> seen)
     {
         if (fieldType.IsArray || fieldType == typeof(StringBuilder) || fieldType == typeof(Random))
             return true;
         if (fieldType.IsGenericType && MutableCollections.Contains(fieldType.GetGenericTypeDefinition()))
             return true;
-        // A class of our own with fields it can change is state too.
+        // A class of our own with fields it can change is state too, and so is one that holds a list or
+        // another such class in a readonly field (a set of live objects).
         var ours = fieldType.Assembly == typeof(EngineHost).Assembly || fieldType.Assembly == typeof(GameBoot).Assembly;
-        return ours && fieldType.IsClass && !typeof(Delegate).IsAssignableFrom(fieldType) && fieldType != typeof(HostContext)
-            && fieldType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.IsInitOnly);
+        return ours && fieldType.IsClass && !typeof(Delegate).IsAssignableFrom(fieldType) && fieldType != typeof(HostContext) && seen.Add(fieldType)
+            && fieldType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.IsInitOnly || IsMutable(f.FieldType, seen));
     }
 
     private static PropertyInfo? BackingProperty(Type type, FieldInfo field)

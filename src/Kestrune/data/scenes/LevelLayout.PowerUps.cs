@@ -23,7 +23,7 @@ public static partial class LevelLayout
         if (controller != null && pads != null)
         {
             controller.RewardStartDelay = pads.SecondsBetween;
-            controller.rewardPrefabs = Array.ConvertAll(pads.Templates, name => new TemplateReference(name));
+            controller.rewardPrefabs = pads.Templates.Select(name => new TemplateReference(name)).ToArray();
         }
         var points = Place(level, EconomyModels.REWARD_POINTS, Vector3.Zero);
         points.GetComponent<RewardsTransforms>()!.level = levelBehaviour;

@@ -58,15 +58,15 @@ public static partial class LevelLayout
         RewardPadPlan? RewardPads = null);
 
     /// <summary>Which reward pads a clinic offers and how many seconds apart they come; none keeps the controller's own.</summary>
-    private sealed record RewardPadPlan(double SecondsBetween, string[] Templates);
+    private sealed record RewardPadPlan(double SecondsBetween, ImmutableArray<string> Templates);
 
     // The first clinic's prices are a few dozen coins: bags of 500 and 750 every few seconds would buy it
     // outright, so its floor offers the small bag and the speed boost, two minutes apart.
-    private static readonly RewardPadPlan FirstClinicPads = new(120d, new[] { EconomyModels.POWER_UP_PAD, EconomyModels.POWER_UP_PAD_SPEED });
+    private static readonly RewardPadPlan FirstClinicPads = new(120d, [EconomyModels.POWER_UP_PAD, EconomyModels.POWER_UP_PAD_SPEED]);
 
     // The second clinic's creatures pay three to four times as much: its floor offers the bag of 500 and the
     // speed boost on the same two-minute rhythm, a help beside the cures rather than the income.
-    private static readonly RewardPadPlan SecondClinicPads = new(120d, new[] { EconomyModels.POWER_UP_PAD_MONEY_500, EconomyModels.POWER_UP_PAD_SPEED });
+    private static readonly RewardPadPlan SecondClinicPads = new(120d, [EconomyModels.POWER_UP_PAD_MONEY_500, EconomyModels.POWER_UP_PAD_SPEED]);
 
     // The second clinic's hall sells its rooms and tables at this many times the first one's prices, in step with its creatures' rewards.
     private const int SECOND_HALL_PRICES = 3;

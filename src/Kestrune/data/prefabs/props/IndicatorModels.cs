@@ -15,6 +15,7 @@ public static class IndicatorModels
     private const float CANVAS_PIXELS = 100f;
 
     /// <summary>The waiting ring for objects that own one (dispensers), built the same way as the pooled one.</summary>
+    [ProcessWide("a prefab made by its build method holds no object of any host; each instance is built afresh")]
     public static readonly Prefab WaitingIndicatorTemplate = new(WAITING_INDICATOR, WaitingIndicator, activeOnInstantiate: false);
 
     [PrefabBuilder(WAITING_INDICATOR, Active = false)]
