@@ -55,7 +55,7 @@ internal sealed class CoroutineScheduler
         for (var i = 0; i < list.Count; i++)
         {
             var co = list[i];
-            if (!co.IsFinished && co.Stack.Count > 0 && co.Stack.ToArray()[^1] == routine)
+            if (!co.IsFinished && co.Root == routine)
             {
                 Finish(co);
                 return;
@@ -101,7 +101,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsFinished)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top;
             bool moved;
             try
             {
@@ -117,8 +117,8 @@ internal sealed class CoroutineScheduler
                 return;
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                co.Pop();
+                if (co.Depth == 0)
                 {
                     Finish(co);
                     return;
@@ -163,7 +163,7 @@ internal sealed class CoroutineScheduler
                 co.WaitFor = other;
                 return true;
             case IEnumerator nested:
-                co.Stack.Push(nested);
+                co.Push(nested);
                 return false;
             case WaitForFixedUpdate:
                 co.Wait = CoroutineWait.FixedUpdate;
@@ -195,7 +195,7 @@ internal sealed class CoroutineScheduler
     private void Finish(Coroutine co)
     {
         co.IsFinished = true;
-        co.Stack.Clear();
+        co.Clear();
         if (byOwner.TryGetValue(co.Owner, out var list))
         {
             list.Remove(co);

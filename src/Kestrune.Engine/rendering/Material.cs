@@ -37,16 +37,36 @@ public sealed class Material
     public Material(Material source)
     {
         Name = source.Name;
+        shader = source.shader;
+        CopyState(source);
+    }
+
+    /// <summary>Takes every property, keyword and pass switch of the source (the name stays); counts as a change.</summary>
+    public void CopyFrom(Material source)
+    {
+        CopyState(source);
+        Version++;
+    }
+
+    // Loops over the sets themselves: their own enumerators allocate nothing.
+    private void CopyState(Material source)
+    {
         color = source.color;
         texture = source.texture;
         transparent = source.transparent;
         shader = source.shader;
+        colors.Clear();
         foreach (var (k, v) in source.colors)
             colors[k] = v;
+        floats.Clear();
         foreach (var (k, v) in source.floats)
             floats[k] = v;
-        keywords.UnionWith(source.keywords);
-        disabledPasses.UnionWith(source.disabledPasses);
+        keywords.Clear();
+        foreach (var keyword in source.keywords)
+            keywords.Add(keyword);
+        disabledPasses.Clear();
+        foreach (var pass in source.disabledPasses)
+            disabledPasses.Add(pass);
     }
 
     public string Name { get; set; }

@@ -147,6 +147,9 @@ public sealed partial class ParticleSystem
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        // A pooled effect is enabled once as its pool fills, while the level loads: make room then for the
+        // most particles it can have out at once, so that its first play in the game allocates nothing.
+        Reserve(PeakParticles());
         S.Live.Add(this);
         if (PlayOnAwake)
             PlaySelf();
@@ -198,13 +201,27 @@ public sealed partial class ParticleSystem
     }
 
     // Only a spawn into full buffers grows them, so replaying a pooled effect allocates nothing.
-    private void EnsureCapacity()
+    // Grow in steps so a system that never gets busy stays small.
+    private void EnsureCapacity() => Reserve(Math.Max(16, Math.Max(positions.Length * 2, Math.Min(maxParticles, 64))));
+
+    /// <summary>The most particles the settings can have alive at once: the rate over a lifetime and every burst of the cycles a lifetime spans.</summary>
+    private int PeakParticles()
+    {
+        var lifetime = StartLifetime.Max;
+        var fromRate = (int)MathF.Ceiling(RateOverTime * lifetime);
+        var perCycle = 0;
+        foreach (var burst in Bursts)
+            perCycle += Math.Max(0, burst.MaxCount) * Math.Max(1, burst.Cycles);
+        var cycles = Loop ? (int)MathF.Ceiling(lifetime / Duration) + 1 : 1;
+        return fromRate + perCycle * cycles;
+    }
+
+    private void Reserve(int size)
     {
         EnsureBursts();
-        if (positions.Length >= maxParticles)
+        size = Math.Min(maxParticles, size);
+        if (positions.Length >= size)
             return;
-        // Grow in steps so a system that never gets busy stays small.
-        var size = Math.Min(maxParticles, Math.Max(16, Math.Max(positions.Length * 2, Math.Min(maxParticles, 64))));
         Array.Resize(ref positions, size);
         Array.Resize(ref velocities, size);
         Array.Resize(ref ages, size);

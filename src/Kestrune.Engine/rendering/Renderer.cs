@@ -11,6 +11,12 @@ public abstract class Renderer : Behaviour
     private Material? sharedMaterial;
     [RuntimeState]
     private Material? instanceMaterial;
+    // The own copy a shared material last replaced, kept so that the next copy reuses it instead of
+    // allocating: a creature's outline switches between its shared and its own material many times.
+    [RuntimeState]
+    private Material? spareInstance;
+    [RuntimeState]
+    private string? spareSourceName;
     [RuntimeState]
     private MaterialPropertyBlock? propertyBlock;
     [RuntimeState]
@@ -22,6 +28,8 @@ public abstract class Renderer : Behaviour
         get => sharedMaterial;
         set
         {
+            if (instanceMaterial != null && instanceMaterial != value)
+                spareInstance = instanceMaterial;
             sharedMaterial = value;
             instanceMaterial = null;
         }
@@ -38,7 +46,7 @@ public abstract class Renderer : Behaviour
             if (instanceMaterial == null)
             {
                 var source = sharedMaterial ?? new Material("Default", Color.White);
-                instanceMaterial = new Material(source) { Name = source.Name + " (Instance)" };
+                instanceMaterial = CopyOf(source);
                 sharedMaterial = instanceMaterial;
             }
             return instanceMaterial;
@@ -48,6 +56,24 @@ public abstract class Renderer : Behaviour
             sharedMaterial = value;
             instanceMaterial = value;
         }
+    }
+
+    private Material CopyOf(Material source)
+    {
+        var spare = spareInstance;
+        spareInstance = null;
+        if (spare == null || spare == source)
+        {
+            spareSourceName = source.Name;
+            return new Material(source) { Name = source.Name + " (Instance)" };
+        }
+        spare.CopyFrom(source);
+        if (!ReferenceEquals(spareSourceName, source.Name))
+        {
+            spareSourceName = source.Name;
+            spare.Name = source.Name + " (Instance)";
+        }
+        return spare;
     }
 
     /// <summary>True once this renderer has its own material copy.</summary>

@@ -64,6 +64,31 @@ public class RendererTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_back_on_a_shared_material_reuses_its_old_copy_as_a_true_copy_of_the_next_one()
+    {
+        var plain = new Material("Body", Color.Red);
+        var outlined = new Material("Outlined", Color.White);
+        outlined.EnableKeyword(Material.OUTLINE_KEYWORD);
+        var r = new SceneObject("a").AddComponent<MeshRenderer>();
+        r.SharedMaterial = outlined;
+        var own = r.Material;
+        own.Color = Color.Green;
+        own.SetShaderPassEnabled(Material.OUTLINE_PASS, false);
+
+        r.SharedMaterial = plain;
+        Assert.Same(plain, r.SharedMaterial);
+        var again = r.Material;
+
+        Assert.Same(own, again);
+        Assert.Equal(Color.Red, again.Color);
+        Assert.False(again.IsKeywordEnabled(Material.OUTLINE_KEYWORD));
+        Assert.True(again.GetShaderPassEnabled(Material.OUTLINE_PASS));
+        Assert.Equal("Body (Instance)", again.Name);
+        Assert.Equal(Color.Red, plain.Color);
+        Assert.True(outlined.IsKeywordEnabled(Material.OUTLINE_KEYWORD));
+    }
+
+    [Fact]
     public void A_property_block_is_copied_in_and_tints_over_the_material()
     {
         var r = new SceneObject("a").AddComponent<MeshRenderer>();

@@ -22,38 +22,56 @@ public sealed class ParticleCase
     {
         this.particle = particle;
         ParticleObject = particleObject;
-        particleObject.SetActive(true);
-        systems = SystemsOf(particleObject);
-        particleSystem = particleObject.GetComponent<ParticleSystem>() ?? (systems.Length > 0 ? systems[0] : null);
-        foreach (var system in systems)
-            system.Play(false);
-        if (particle.SpecialBehaviour)
-        {
-            particleBehaviour = particleObject.GetComponent<ParticleBehaviour>();
-            particleBehaviour?.OnParticleActivated();
-        }
+        systems = particleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Activate();
     }
 
     private readonly ParticleSystem[] systems;
 
     /// <summary>
-    /// A pooled effect plays again and again with the same systems: look them up on its first play only.
-    /// Held weakly, so an effect destroyed with its level takes its entry with it.
+    /// A pooled effect plays again and again with the same object and systems: each object gets one case,
+    /// made on its first play and started afresh on every later one. Held weakly, so an effect destroyed
+    /// with its level takes its case with it.
     /// </summary>
     private sealed class State
     {
-        public readonly ConditionalWeakTable<SceneObject, ParticleSystem[]> SystemsByObject = new();
+        public readonly ConditionalWeakTable<SceneObject, ParticleCase> CaseByObject = new();
     }
 
-    private static ParticleSystem[] SystemsOf(SceneObject particleObject)
+    /// <summary>Plays the effect object, with the case it had before when it has played already.</summary>
+    public static ParticleCase Play(Particle particle, SceneObject particleObject)
     {
-        var known = HostContext.Current.Get<State>().SystemsByObject;
-        if (!known.TryGetValue(particleObject, out var systems))
+        var known = HostContext.Current.Get<State>().CaseByObject;
+        if (known.TryGetValue(particleObject, out var played))
         {
-            systems = particleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
-            known.Add(particleObject, systems);
+            played.Restart(particle);
+            return played;
         }
-        return systems;
+        var made = new ParticleCase(particle, particleObject);
+        known.Add(particleObject, made);
+        return made;
+    }
+
+    private void Restart(Particle particle)
+    {
+        this.particle = particle;
+        disableTime = NO_DISABLE_TIME;
+        forceDisable = false;
+        particleBehaviour = null;
+        Activate();
+    }
+
+    private void Activate()
+    {
+        ParticleObject.SetActive(true);
+        particleSystem = ParticleObject.GetComponent<ParticleSystem>() ?? (systems.Length > 0 ? systems[0] : null);
+        foreach (var system in systems)
+            system.Play(false);
+        if (particle.SpecialBehaviour)
+        {
+            particleBehaviour = ParticleObject.GetComponent<ParticleBehaviour>();
+            particleBehaviour?.OnParticleActivated();
+        }
     }
 
     public SceneObject ParticleObject { get; }

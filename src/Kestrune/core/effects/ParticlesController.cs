@@ -83,7 +83,7 @@ public sealed class ParticlesController : Behaviour
         var particleObject = particle.ParticlePool?.GetPooledObject(false);
         if (particleObject == null)
             return null;
-        var particleCase = new ParticleCase(particle, particleObject);
+        var particleCase = ParticleCase.Play(particle, particleObject);
         var s = S;
         s.ActiveParticles.Add(particleCase);
         s.ActiveParticlesCount++;

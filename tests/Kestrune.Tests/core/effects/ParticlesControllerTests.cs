@@ -70,7 +70,7 @@ public sealed class ParticlesControllerTests
             }
         }, activeOnInstantiate: false);
         Start(new Particle("Sparks", template));
-        var first = ParticlesController.PlayParticle("Sparks")!;
+        var first = ParticlesController.PlayParticle("Sparks")!.SetDuration(0.1f);
         var systems = first.ParticleObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         Assert.Equal(2, systems.Length);
         harness.RunUntilOrFail(() => !first.ParticleObject.ActiveSelf, 5f, "the effect goes back to its pool");
@@ -82,8 +82,11 @@ public sealed class ParticlesControllerTests
         Assert.Same(first.ParticleObject, again.ParticleObject);
         Assert.All(systems, system => Assert.True(system.IsPlaying));
         Assert.True(again.IsAlive());
-        // The play itself is one small case; the systems' list is the one looked up on the first play.
-        Assert.True(bytes <= 96, $"a replay allocated {bytes} bytes");
+        // The object's case from the first play starts afresh: no case, no lookup, no duration left over.
+        Assert.Same(first, again);
+        Assert.Equal(ParticleCase.NO_DISABLE_TIME, again.disableTime);
+        Assert.False(again.IsForceDisabledRequired());
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
