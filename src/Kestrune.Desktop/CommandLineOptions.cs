@@ -41,6 +41,8 @@ public sealed class CommandLineOptions
     public string? Measure { get; private set; }
     public string? Scenario { get; private set; }
     public bool StartupReport { get; private set; }
+    /// <summary>`--startup-report` and `--measure startup` time the window's start rather than the headless one.</summary>
+    public bool Window { get; private set; }
     /// <summary>Where `--record` writes the run's input, or null.</summary>
     public string? Record { get; private set; }
     /// <summary>The recording `--replay` plays back headless, or null.</summary>
@@ -79,6 +81,7 @@ public sealed class CommandLineOptions
           --measure NAME           run a quick measurement headless (NAME or all)
           --scenario NAME          play a scripted scenario
           --startup-report         headless at real-time pace until the game shows; print how long the start took
+          --window                 with --startup-report or --measure startup: time the window's start instead
           --record FILE            headless: write the seed, frame time, build and every frame's input to FILE,
                                    and end with "digest: HEX" of the final state
           --replay FILE            play a recording back headless from a new game; ends with the same digest line
@@ -183,6 +186,9 @@ public sealed class CommandLineOptions
                 case "--startup-report":
                     o.StartupReport = true;
                     break;
+                case "--window":
+                    o.Window = true;
+                    break;
                 case "--record":
                     o.Record = Value(args, ref i);
                     break;
@@ -204,6 +210,8 @@ public sealed class CommandLineOptions
             throw new FormatException("--clinic wants 0 or more");
         if (o.Clinic > 0 && !o.Headless)
             throw new FormatException("--clinic starts headless runs (add --headless)");
+        if (o.Window && !o.StartupReport && o.Measure != "startup")
+            throw new FormatException("--window goes with --startup-report or --measure startup");
         if (o.ScreenshotEvery > 0 && o.ScreenshotDir == null)
             throw new FormatException("--screenshot-every needs --screenshot-dir");
         return o;

@@ -31,7 +31,7 @@ public static class DesktopProgram
             if (options.StartupReport)
                 return StartupReport.Run(options);
             if (options.Measure != null)
-                return MeasureRun.Run(options.Measure, options.Verbose);
+                return MeasureRun.Run(options.Measure, options.Verbose, options.Window);
             if (options.BenchRender)
                 return BenchRender.Run(options);
             if (options.Replay != null)

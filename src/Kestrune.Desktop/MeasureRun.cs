@@ -13,7 +13,8 @@ public static class MeasureRun
     private const int STARTUP_RUNS = 5;
 
     /// <param name="verbose">Leaves the log on the terminal, so the lines the measurements write about their worst frames show.</param>
-    public static int Run(string name, bool verbose = false)
+    /// <param name="window">Start-up is timed in the window (under a display) rather than headless.</param>
+    public static int Run(string name, bool verbose = false, bool window = false)
     {
         var known = MeasurementCatalog.Names.Append(STARTUP).Order(StringComparer.Ordinal).ToList();
         var names = name == "all" ? known : new List<string> { name };
@@ -28,7 +29,7 @@ public static class MeasureRun
         Engine.Log.ConsoleEnabled = verbose;
         foreach (var n in names)
         {
-            var figures = n == STARTUP ? Startup() : MeasurementCatalog.Run(n);
+            var figures = n == STARTUP ? Startup(window) : MeasurementCatalog.Run(n);
             foreach (var (key, value) in figures)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}: {value:0.####}"));
         }
@@ -36,11 +37,11 @@ public static class MeasureRun
     }
 
     /// <summary>The median of several fresh starts (`--startup-report` in a child process of this same program).</summary>
-    private static IReadOnlyList<(string Key, double Value)> Startup()
+    private static IReadOnlyList<(string Key, double Value)> Startup(bool window)
     {
         var runs = new List<Dictionary<string, double>>();
         for (var i = 0; i < STARTUP_RUNS; i++)
-            runs.Add(StartChild());
+            runs.Add(StartChild(window));
         var keys = runs.SelectMany(r => r.Keys).Distinct().ToList();
         return keys.Select(k =>
         {
@@ -49,7 +50,7 @@ public static class MeasureRun
         }).ToList();
     }
 
-    private static Dictionary<string, double> StartChild()
+    private static Dictionary<string, double> StartChild(bool window)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         // Run through the dotnet host, the program is the first argument; as an apphost, it is the process itself.
@@ -57,6 +58,8 @@ public static class MeasureRun
         if (!string.Equals(Path.GetFileNameWithoutExtension(Environment.ProcessPath), Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal))
             start.ArgumentList.Add(entry);
         start.ArgumentList.Add("--startup-report");
+        if (window)
+            start.ArgumentList.Add("--window");
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the start-up run could not be started");
         var figures = new Dictionary<string, double>();
         string? line;

@@ -9,6 +9,7 @@ namespace Kestrune.Desktop;
 /// `--startup-report`: a fresh headless start, paced like a window at 60 frames a second (each frame advances
 /// the clock by the real time it took, never less than a 60th), until the loading screen has let the game
 /// through. Prints how long the process took to its first frame and the loading screen to the game.
+/// With `--window` it times the window's real start instead (<see cref="StartupTimeline"/>).
 /// </summary>
 public static class StartupReport
 {
@@ -18,6 +19,18 @@ public static class StartupReport
     public static int Run(CommandLineOptions options)
     {
         var directory = options.DataDir ?? HeadlessHarness.NewTempDirectory();
+        if (options.Window)
+        {
+            try
+            {
+                return WindowRun.Run(options, new StartupTimeline(), directory);
+            }
+            finally
+            {
+                if (options.DataDir == null)
+                    HeadlessRun.TryDelete(directory);
+            }
+        }
         try
         {
             var (firstFrame, loading, phases) = Measure(options, directory);

@@ -13,15 +13,18 @@ public static class WindowRun
 {
     private const int WARM_UP_FRAMES = 120;
 
-    public static int Run(CommandLineOptions options)
+    /// <param name="timeline">Given, the start is timed piece by piece and the run ends once the game shows.</param>
+    /// <param name="dataDirOverride">A data directory to use instead of the command line's (a start-up report's fresh one).</param>
+    public static int Run(CommandLineOptions options, StartupTimeline? timeline = null, string? dataDirOverride = null)
     {
+        var dataDirOption = dataDirOverride ?? options.DataDir;
         // The host opens the log file in the data directory; open it already so the window's and the
         // sound device's start-up lines land there too.
-        var dataDir = DataDirectory.Prepare(options.DataDir);
+        var dataDir = DataDirectory.Prepare(dataDirOption);
         Log.OpenFile(Path.Combine(dataDir, "kestrune.log"));
 
         // Multisampling is fixed when the window opens: read the stored quality before the host exists.
-        Preferences.Open(options.DataDir != null ? dataDir : Application.DefaultConfigPath());
+        Preferences.Open(dataDirOption != null ? dataDir : Application.DefaultConfigPath());
         ApplyQuality(options);
         var window = new RaylibWindow(new WindowSettings
         {
@@ -30,6 +33,7 @@ public static class WindowRun
             Fullscreen = options.Fullscreen,
             Msaa = GraphicsQuality.Msaa,
         });
+        timeline?.Mark("startup_window_ms");
         IAudioBackend? audio = null;
         IRenderBackend? renderer = null;
         RaylibInput? input = null;
@@ -38,15 +42,19 @@ public static class WindowRun
         {
             LoadingSplash.DrawBackdrop();
             renderer = DesktopRenderer.Create();
+            timeline?.Mark("startup_renderer_ms");
             // The loading screen from the first frame: the sound device, the engine, the catalogues and the
             // sprite atlas take their second or so while the window already shows it.
             LoadingSplash.Draw((renderer as RaylibRenderer)?.Font);
+            timeline?.SplashShown();
+            timeline?.Mark("startup_loading_screen_ms");
             Log.Info("[Window]: loading screen shown");
             audio = DesktopAudio.Open(options.Mute);
+            timeline?.Mark("startup_audio_ms");
             host = GameBoot.CreateHost(new EngineOptions
             {
                 Headless = false,
-                DataDirectory = options.DataDir,
+                DataDirectory = dataDirOption,
                 Seed = options.Seed,
                 ScreenWidth = window.Width,
                 ScreenHeight = window.Height,
@@ -55,13 +63,14 @@ public static class WindowRun
                 Audio = audio,
                 Renderer = renderer,
             });
+            timeline?.Mark("startup_boot_ms");
             // The new host started its services afresh; the stored quality and this run's switches hold again.
             ApplyQuality(options);
             Screen.FullScreen = window.IsFullscreen;
             DesktopProgram.ApplyAdverts(options);
-            if (options.ResetSave)
+            if (options.ResetSave || timeline != null)
                 DesktopProgram.ResetSave();
-            return Play(options, host, window, renderer);
+            return timeline != null ? TimeStart(host, timeline) : Play(options, host, window, renderer);
         }
         catch (StartupException)
         {
@@ -97,6 +106,17 @@ public static class WindowRun
     {
         GraphicsQuality.Load();
         GraphicsQuality.Apply(options.Msaa, options.RenderScale, options.SmoothEdges);
+    }
+
+    private static int TimeStart(EngineHost host, StartupTimeline timeline)
+    {
+        host.FrameEnded += () => timeline.AfterFrame(host);
+        timeline.BeforeFirstFrame();
+        host.Start(0);
+        host.Run(0, 0f);
+        foreach (var line in timeline.Lines())
+            Console.WriteLine(line);
+        return timeline.Finished ? 0 : 1;
     }
 
     private static int Play(CommandLineOptions options, EngineHost host, RaylibWindow window, IRenderBackend renderer)

@@ -116,6 +116,8 @@ public sealed partial class RaylibRenderer : IRenderBackend, ITextMeasurer
     {
         if (shutDown || string.IsNullOrWhiteSpace(path))
             return false;
+        // A picture shows every sprite, even one taken while the atlas is still being rasterised.
+        sprites.Complete();
         Raylib.BeginDrawing();
         DrawFrame();
         var ok = ScreenCapture.Write(path);

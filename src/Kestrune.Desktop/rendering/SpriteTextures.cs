@@ -20,9 +20,13 @@ public sealed class SpriteTextures
     private readonly List<Texture2D> owned = new();
     private Texture2D atlas;
     private int builtVersion = -1;
+    private Task<Rasterised>? pending;
+    private int pendingVersion;
 
     /// <summary>Where a sprite sits in the atlas and how many atlas pixels one sprite unit covers.</summary>
     public readonly record struct Region(Sprite Sprite, Rectangle Source, float Scale);
+
+    private sealed record Rasterised(Sprite[] Sprites, byte[][] Pixels);
 
     public Texture2D Atlas => atlas;
 
@@ -30,13 +34,57 @@ public sealed class SpriteTextures
 
     public static float ScaleFor(Sprite sprite) => Math.Clamp(RASTER_SIZE / MathF.Max(sprite.Width, sprite.Height), 0.25f, 8f);
 
-    /// <summary>Rebuilds the atlas when sprites were added or replaced since the last build.</summary>
+    /// <summary>
+    /// Brings the atlas up to date with the sprite library. Rasterising takes a few hundred milliseconds, so it
+    /// runs on worker threads: until the new pixels are ready the textures built before stay in use (none at
+    /// the very start, while the loading screen shows only text), and the frame that finds them ready uploads them.
+    /// </summary>
     public void Refresh()
     {
-        if (SpriteLibrary.Version == builtVersion)
+        var version = SpriteLibrary.Version;
+        if (version == builtVersion)
             return;
-        builtVersion = SpriteLibrary.Version;
-        Build();
+        if (pending == null)
+        {
+            StartRasterising(version);
+            return;
+        }
+        if (!pending.IsCompleted)
+            return;
+        var done = pending;
+        var doneVersion = pendingVersion;
+        pending = null;
+        builtVersion = doneVersion;
+        if (done.IsFaulted)
+            Log.Exception("[Render]: the sprites could not be rasterised; images stay blank", done.Exception!.GetBaseException());
+        else
+            Build(done.Result);
+    }
+
+    /// <summary>True while the atlas is being rasterised for sprites the textures do not show yet.</summary>
+    public bool IsPending => pending != null;
+
+    /// <summary>Waits for the atlas being rasterised and uploads it (a screenshot wants every sprite drawn).</summary>
+    public void Complete()
+    {
+        Refresh();
+        if (pending == null)
+            return;
+        ((IAsyncResult)pending).AsyncWaitHandle.WaitOne();
+        Refresh();
+    }
+
+    private void StartRasterising(int version)
+    {
+        // The library belongs to the host: its sprites are read here, on the main thread; the shapes never change.
+        var sprites = SpriteLibrary.All.ToArray();
+        pendingVersion = version;
+        pending = Task.Run(() =>
+        {
+            var pixels = new byte[sprites.Length][];
+            Parallel.For(0, sprites.Length, i => pixels[i] = SpriteRasterizer.Rasterize(sprites[i], ScaleFor(sprites[i])));
+            return new Rasterised(sprites, pixels);
+        });
     }
 
     public bool TryGet(string? name, out Region region)
@@ -56,6 +104,9 @@ public sealed class SpriteTextures
         if (standalone.TryGetValue(name, out var id))
             return id;
         id = 0;
+        // The atlas on its way brings this one too; until then the material shows untextured.
+        if (pending != null)
+            return id;
         var sprite = SpriteLibrary.Get(name);
         if (sprite != null)
         {
@@ -67,14 +118,12 @@ public sealed class SpriteTextures
         return id;
     }
 
-    private void Build()
+    private void Build(Rasterised rasterised)
     {
         Unload();
-        var sprites = SpriteLibrary.All.ToArray();
+        var (sprites, pixels) = rasterised;
         if (sprites.Length == 0)
             return;
-        var pixels = new byte[sprites.Length][];
-        Parallel.For(0, sprites.Length, i => pixels[i] = SpriteRasterizer.Rasterize(sprites[i], ScaleFor(sprites[i])));
 
         // Shelf packing, tallest first.
         var order = Enumerable.Range(0, sprites.Length).OrderByDescending(i => SpriteRasterizer.PixelSize(sprites[i], ScaleFor(sprites[i])).height).ToArray();

@@ -56,12 +56,10 @@ public sealed class UiFont
         var file = path ?? Find();
         if (file != null && File.Exists(file))
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(file, rasterSize, codepoints, codepoints.Length);
+            var font = LoadMipmapped(file, rasterSize, Codepoints());
             var fallback = Raylib.GetFontDefault();
             if (font.Texture.Id != 0 && font.Texture.Id != fallback.Texture.Id && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Log.Info($"[Render]: text uses {System.IO.Path.GetFileName(file)}");
                 return new UiFont(font, file, true);
@@ -73,6 +71,45 @@ public sealed class UiFont
             Log.Warning(path != null ? $"[Render]: no font at {path}; using the built-in font" : "[Render]: no TrueType font found on this system; using the built-in font");
         }
         return new UiFont(Raylib.GetFontDefault(), null, false);
+    }
+
+    /// <summary>
+    /// The font as raylib's own loader makes it, with its mip levels built in memory before the upload: asking
+    /// the driver to build them from the two-channel atlas took most of the renderer's start on a software driver.
+    /// </summary>
+    private static unsafe Font LoadMipmapped(string file, int rasterSize, int[] codepoints)
+    {
+        const int PADDING = 4;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Render]: could not read the font {file}: {e.Message}");
+            return default;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, rasterSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+            return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, rasterSize, PADDING, 0);
+        Raylib.ImageMipmaps(&atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Font
+        {
+            BaseSize = rasterSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = PADDING,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     /// <summary>The first preferred font file in the usual font folders of Linux, Windows and macOS.</summary>

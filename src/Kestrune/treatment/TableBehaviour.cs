@@ -9,6 +9,12 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
 {
     public const string TABLE_CONFETTI_PARTICLE_NAME = "Table Confetti";
 
+    /// <summary>
+    /// The experience cloud flies one icon a point up to this many; a dearer table's icons each stand for
+    /// more points, so a cloud never holds more icons than this (the points granted are the table's whole reward).
+    /// </summary>
+    public const int XP_CLOUD_ICONS_MAX = 20;
+
     private const float PLACE_DURATION = 0.5f;
     private const float OPEN_DURATION = 0.4f;
     private const float PURCHASE_CANVAS_SIZE = 0.06f;
@@ -102,7 +108,7 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
         {
             var xpPanel = UIController.GetPage<UIGame>()?.CurrenciesUIController?.GetCurrencyUI(CurrencyType.Xp);
             if (xpPanel?.rectTransform is { } from && xpPanel.icon?.RectTransform is { } to)
-                FloatingCloud.SpawnCurrency(xpCloudHash, from, to, rewardAmount, null);
+                FloatingCloud.SpawnCurrency(xpCloudHash, from, to, Math.Min(rewardAmount, XP_CLOUD_ICONS_MAX), null);
             CurrenciesController.Add(CurrencyType.Xp, rewardAmount);
         }
 
