@@ -20,9 +20,14 @@ public sealed partial class NavMeshAgent : Behaviour
     internal int CornerCount;
     internal int CornerIndex;
     internal Vector3 SimPosition;
+    // Stamps and the navigation's slot: a copy made from this agent starts without them, or it would never
+    // join the navigation.
+    [RuntimeState]
     internal int WrittenVersion = -1;
+    [RuntimeState]
     internal int RegistryIndex = -1;
     internal bool OnNavMesh;
+    [RuntimeState]
     internal int PathMapVersion = -1;
 
     private bool pathPending;

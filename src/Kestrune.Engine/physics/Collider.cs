@@ -12,15 +12,26 @@ public abstract class Collider : Behaviour
     }
 
     private Vector3 center;
-    private int shapeVersion = -1;
-    private int bodyVersion = -1;
-    private Rigidbody? attachedRigidbody;
 
+    // The physics' own bookkeeping: a copy made from this collider gets its own number and slot and works
+    // out its shape and body afresh, or it would never join the physics and would share this one's pairs.
+    [RuntimeState]
+    private int shapeVersion = -1;
+    [RuntimeState]
+    private int bodyVersion = -1;
+    [RuntimeState]
+    private Rigidbody? attachedRigidbody;
+    [RuntimeState]
     internal WorldShape Shape;
+    [RuntimeState]
     internal int Id = NextId();
+    [RuntimeState]
     internal int RegistryIndex = -1;
+    [RuntimeState]
     internal bool ShapeDirty = true;
+    [RuntimeState]
     internal int LastMovedStep = int.MinValue;
+    [RuntimeState]
     internal int QueryStamp;
 
     /// <summary>Centre of the volume in the object's local space.</summary>

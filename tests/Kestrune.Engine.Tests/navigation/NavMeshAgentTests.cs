@@ -18,6 +18,18 @@ public class NavMeshAgentTests : IDisposable
 
     public void Dispose() => harness.Dispose();
 
+    [Fact]
+    public void A_copy_of_a_live_agent_joins_the_navigation_and_walks_to_its_own_destination()
+    {
+        var template = NavigationScene.Agent("visitor", new Vector3(5f, 0f, 2f));
+        harness.Step();
+        var copy = SceneObject.Instantiate(template.SceneObject).GetComponent<NavMeshAgent>()!;
+        template.SceneObject.SetActive(false);
+
+        Assert.True(copy.SetDestination(new Vector3(5f, 0f, 7f)));
+        Assert.True(harness.RunUntil(() => NavigationScene.HasArrived(copy, copy.StoppingDistance), 10f), copy.Transform.Position.ToString());
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]

@@ -85,6 +85,36 @@ public class PhysicsTests : IDisposable
         Assert.Contains(harness.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Raycast"));
     }
 
+    private sealed class Enters : Behaviour
+    {
+        public int Count;
+
+        protected override void OnTriggerEnter(Collider other) => Count++;
+    }
+
+    [Fact]
+    public void Copies_of_a_live_trigger_volume_each_join_the_physics_and_each_see_a_body_enter()
+    {
+        var template = At<BoxCollider>("volume", Vector3.Zero);
+        template.IsTrigger = true;
+        template.Size = new Vector3(2f, 2f, 2f);
+        template.SceneObject.AddComponent<Enters>();
+        harness.Step();
+        var first = SceneObject.Instantiate(template.SceneObject).GetComponent<Enters>()!;
+        var second = SceneObject.Instantiate(template.SceneObject).GetComponent<Enters>()!;
+        template.SceneObject.SetActive(false);
+
+        var mover = At<SphereCollider>("mover", new Vector3(0f, 0f, 10f));
+        mover.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        harness.Step(2);
+        mover.Transform.Position = Vector3.Zero;
+        harness.Step(2);
+
+        Assert.Equal((1, 1), (first.Count, second.Count));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY), out var hit, 10f));
+        Assert.NotSame(template.SceneObject, hit.Collider.SceneObject);
+    }
+
     [Fact]
     public void Steady_physics_steps_with_moving_bodies_and_triggers_allocate_nothing()
     {
