@@ -65,12 +65,45 @@ public static class CodeWarmup
     private static void Warm(Assembly[] assemblies)
     {
         var started = Stopwatch.GetTimestamp();
+        var instantiations = new HashSet<Type>();
         foreach (var assembly in assemblies)
         {
             foreach (var type in LoadableTypes(assembly))
+            {
                 WarmType(type);
+                CollectInstantiations(type, assemblies, instantiations, 0);
+            }
         }
+        // Generic code used with the game's own types (a state machine over a nurse's states, the dictionary it
+        // keeps) exists only once used; the types the game names in its fields and base classes are known here.
+        foreach (var type in instantiations)
+            WarmType(type);
         Interlocked.Add(ref elapsedTicks, Stopwatch.GetTimestamp() - started);
+    }
+
+    private const int INSTANTIATION_DEPTH = 2;
+
+    private static void CollectInstantiations(Type type, Assembly[] ours, HashSet<Type> into, int depth)
+    {
+        if (depth > INSTANTIATION_DEPTH || type.ContainsGenericParameters)
+            return;
+        if (type.BaseType is { } baseType)
+            AddInstantiation(baseType, ours, into, depth);
+        foreach (var field in type.GetFields(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            AddInstantiation(field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.FieldType, ours, into, depth);
+    }
+
+    private static void AddInstantiation(Type type, Assembly[] ours, HashSet<Type> into, int depth)
+    {
+        if (!type.IsGenericType || type.ContainsGenericParameters)
+            return;
+        // Over reference types only, code outside the game is shared and already compiled; a value type makes it new.
+        var arguments = type.GetGenericArguments();
+        if (!ours.Contains(type.Assembly) && !arguments.Any(a => a.IsValueType))
+            return;
+        if (!into.Add(type))
+            return;
+        CollectInstantiations(type, ours, into, depth + 1);
     }
 
     private static void WarmType(Type type)
@@ -100,7 +133,11 @@ public static class CodeWarmup
             return;
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            var owner = method.DeclaringType;
+            if (owner is { IsGenericType: true })
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, owner.GetGenericArguments().Select(a => a.TypeHandle).ToArray());
+            else
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
             Interlocked.Increment(ref methodsCompiled);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException)

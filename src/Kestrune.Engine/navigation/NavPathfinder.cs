@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune.Engine;
 
@@ -59,6 +60,9 @@ internal sealed class NavPathfinder
         return status;
     }
 
+    // Optimised from the first call: a long search would otherwise be swapped for optimised code mid-loop,
+    // a synchronous compile of several milliseconds on the main thread.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(NavGrid grid, int startCell, int endCell)
     {
         var n = grid.Width * grid.Height;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using Kestrune.Engine;
 using Kestrune.LevelSystem;
 
 namespace Kestrune.Testing;
@@ -46,6 +47,8 @@ public static class HitchMeasurements
         yield return ("play_gc_gen1", play.Collections[1]);
         yield return ("play_gc_gen2", play.Collections[2]);
         yield return ("pool_growth_frames", play.PoolGrowthFrames);
+        yield return ("code_warmup_methods", CodeWarmup.MethodsCompiled);
+        yield return ("code_warmup_ms", CodeWarmup.Milliseconds);
         foreach (var (kind, bytes) in play.ByKind)
             yield return ($"event_alloc_bytes_{kind.ToString().ToLowerInvariant()}", bytes);
     }
@@ -93,13 +96,14 @@ public static class HitchMeasurements
             }
         }
         var collections = new[] { GC.CollectionCount(0) - collectionsBefore[0], GC.CollectionCount(1) - collectionsBefore[1], GC.CollectionCount(2) - collectionsBefore[2] };
+        var jitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
         var withoutWait = Enumerable.Range(0, recorder.Count).Select(i => recorder.Milliseconds(i) - navWait[i]).ToArray();
         Describe(recorder, moments, work);
         var byKind = new[] { PlayEventProbe.Moment.PickUp, PlayEventProbe.Moment.Table, PlayEventProbe.Moment.Cure, PlayEventProbe.Moment.Pay, PlayEventProbe.Moment.Collect }
             .Select(kind => (kind, (double)MaxBytesOf(recorder, moments, kind))).ToArray();
         return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS),
             new Worst(recorder.MaxMs(), recorder.CountOver(4.0)), WorstOf(withoutWait), WorstOf(work), navWait.Max(),
-            (JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, jitMax, collections,
+            jitMs, jitMax, collections,
             moments.Count(m => (m & PlayEventProbe.Moment.PoolGrowth) != 0), byKind);
     }
 

@@ -119,6 +119,9 @@ public static class GameLoading
             yield return null;
 
         s.OnLoading?.Invoke(1.0f, DONE_MESSAGE);
+        // The level's building and the code warm-up leave their garbage in the youngest generation; collected
+        // now, behind the loading screen, it is not the first collection of play that has to go through it.
+        GC.Collect();
         yield return null;
 
         Finish(onSceneLoaded);
