@@ -30,6 +30,29 @@ public class NavMeshAgentTests : IDisposable
         Assert.True(harness.RunUntil(() => NavigationScene.HasArrived(copy, copy.StoppingDistance), 10f), copy.Transform.Position.ToString());
     }
 
+    [Fact]
+    public async Task Hosts_side_by_side_each_build_their_own_map_in_the_background_and_walk_on_it()
+    {
+        // Each floor is too small for the other's walk, so a map taken from the other host strands the agent.
+        static bool Walk(float width, float depth, Vector3 target, Barrier meet)
+        {
+            using var host = HeadlessHarness.CreateEngine();
+            Assert.True(meet.SignalAndWait(TimeSpan.FromSeconds(30)), "the other host did not come");
+            var build = NavigationScene.Build(width, depth, obstacles: 10, seed: 3).BuildAsync();
+            if (!host.RunUntil(() => build.IsDone, 20f))
+                return false;
+            var agent = NavigationScene.Agent("visitor", new Vector3(1.5f, 0f, 1.5f));
+            host.Step();
+            return agent.SetDestination(target) && host.RunUntil(() => NavigationScene.HasArrived(agent, agent.StoppingDistance), 30f)
+                && Vector3.Distance(agent.Transform.Position, target) < 0.5f;
+        }
+
+        using var meet = new Barrier(2);
+        var wide = Task.Factory.StartNew(() => Walk(40f, 6f, new Vector3(38f, 0f, 4.5f), meet), TaskCreationOptions.LongRunning);
+        var deep = Task.Factory.StartNew(() => Walk(6f, 40f, new Vector3(4.5f, 0f, 38f), meet), TaskCreationOptions.LongRunning);
+        Assert.Equal((true, true), (await wide, await deep));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]

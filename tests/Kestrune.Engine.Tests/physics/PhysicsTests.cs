@@ -116,6 +116,33 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public async Task Hosts_stepping_side_by_side_each_count_the_trigger_events_of_their_own_scene()
+    {
+        // The two meet after making their hosts and again after building, so each builds beside a live other.
+        static int Run(int movers, int seed, Barrier? meet = null)
+        {
+            using var host = HeadlessHarness.CreateEngine();
+            Assert.True(meet?.SignalAndWait(TimeSpan.FromSeconds(30)) ?? true, "the other host did not come");
+            var scene = PhysicsStepScene.Build(movers, triggers: 30, seed);
+            Assert.True(meet?.SignalAndWait(TimeSpan.FromSeconds(30)) ?? true, "the other host did not come");
+            for (var i = 0; i < 150; i++)
+            {
+                scene.Move(i * 0.02f);
+                host.Step();
+                Thread.Yield();
+            }
+            return scene.Events;
+        }
+
+        var alone = (Run(60, 4), Run(20, 9));
+        using var meet = new Barrier(2);
+        var first = Task.Factory.StartNew(() => Run(60, 4, meet), TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(() => Run(20, 9, meet), TaskCreationOptions.LongRunning);
+        Assert.Equal(alone, (await first, await second));
+        Assert.True(alone.Item1 > 0 && alone.Item2 > 0, "the movers should cross volumes");
+    }
+
+    [Fact]
     public void Steady_physics_steps_with_moving_bodies_and_triggers_allocate_nothing()
     {
         var scene = PhysicsStepScene.Build(movers: 100, triggers: 50, seed: 3);
