@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -23,6 +24,10 @@ public static class Preferences
         public readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
         public string? FilePath;
         public bool Dirty;
+        // Kept for the next write: a save (a level reached, say) serialises without new buffers.
+        public readonly ArrayBufferWriter<byte> Written = new(1024);
+        public readonly List<string> SortedKeys = new();
+        public Utf8JsonWriter? Writer;
     }
 
     private static State S => HostContext.Current.Get<State>();
@@ -124,14 +129,22 @@ public static class Preferences
         }
     }
 
-    private static byte[] Serialize(State s)
+    private static ReadOnlySpan<byte> Serialize(State s)
     {
-        var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var buffer = s.Written;
+        buffer.ResetWrittenCount();
+        var json = s.Writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        json.Reset(buffer);
+        var keys = s.SortedKeys;
+        keys.Clear();
+        foreach (var key in s.Values.Keys)
+            keys.Add(key);
+        keys.Sort(StringComparer.Ordinal);
         {
             json.WriteStartObject();
-            foreach (var (key, v) in s.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var key in keys)
             {
+                var v = s.Values[key];
                 json.WriteStartObject(key);
                 switch (v.Kind)
                 {
@@ -149,7 +162,8 @@ public static class Preferences
             }
             json.WriteEndObject();
         }
-        return buffer.ToArray();
+        json.Flush();
+        return buffer.WrittenSpan;
     }
 
     private static void Set(string key, PreferenceValue value)

@@ -47,6 +47,9 @@ public sealed partial class ParticleSystem
     private sealed class State
     {
         public readonly LiveSet<ParticleSystem> Live = new(static p => ref p.liveIndex, 64);
+        // Systems seeded so far: each seed comes from this count, never from the game's random source, so
+        // that making or playing an effect (a pool filled while loading, say) never shifts the game's draws.
+        public uint Seeded;
     }
 
     private static State S => HostContext.Current.Get<State>();
@@ -163,11 +166,19 @@ public sealed partial class ParticleSystem
         S.Live.Remove(this);
     }
 
+    // A Weyl step over the odd numbers, so that neighbouring systems start far apart.
+    private static uint NextSeed()
+    {
+        var s = S;
+        s.Seeded++;
+        return (s.Seeded * 2654435761u) | 1u;
+    }
+
     private void PlaySelf()
     {
         EnsureBursts();
         if (random == 0)
-            random = (uint)GameRandom.Range(1, int.MaxValue) | 1u;
+            random = NextSeed();
         if (playing && emitting && !paused)
             return;
         paused = false;
@@ -410,7 +421,7 @@ public sealed partial class ParticleSystem
         return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
     }
 
-    // xorshift32: cheap, per system, seeded from the game's random source so runs repeat.
+    // xorshift32: cheap, per system, seeded in the order systems first play so runs repeat.
     private float Next()
     {
         var x = random == 0 ? 2463534242u : random;

@@ -62,10 +62,38 @@ public sealed class Level : Behaviour
     /// <summary>Initialises every zone for the player, then the level's tutorial part.</summary>
     public void InitialisePlayer(PlayerBehavior playerBehavior)
     {
+        WarmPatientPools();
         foreach (var zone in zones)
             zone.Initialise(playerBehavior);
         if (levelTutorialBehaviour != null)
             levelTutorialBehaviour.Initialise(this);
+    }
+
+    /// <summary>
+    /// Makes, while the level loads, as many creatures and sickness looks of each kind as the level's
+    /// spawners can have out at once, so that sending a patient in never instantiates during play.
+    /// </summary>
+    public void WarmPatientPools()
+    {
+        var creatures = new Dictionary<Animal.Type, int>();
+        var looks = new Dictionary<(Animal.Type, SicknessType), int>();
+        foreach (var zone in zones)
+        {
+            var spawner = zone.AnimalSpawner;
+            if (spawner == null)
+                continue;
+            foreach (var animalType in spawner.spawnTypes.Select(s => s.animalType).Distinct())
+                creatures[animalType] = creatures.GetValueOrDefault(animalType) + zone.MostPatientsOf(animalType);
+            foreach (var spawnType in spawner.spawnTypes.DistinctBy(s => (s.animalType, s.sicknessType)))
+            {
+                var key = (spawnType.animalType, spawnType.sicknessType);
+                looks[key] = looks.GetValueOrDefault(key) + zone.MostPatientsOf(spawnType.animalType);
+            }
+        }
+        foreach (var (animalType, count) in creatures)
+            LevelController.GetAnimal(animalType).Pool?.CreatePoolObjects(count);
+        foreach (var ((animalType, sicknessType), count) in looks)
+            LevelController.GetSickness(sicknessType).WarmSicknessBehaviours(animalType, count);
     }
 
     public void RecalculateNurses()

@@ -389,6 +389,26 @@ public sealed class Zone : Behaviour, IPurchaseObject
             centre.Z + GameRandom.Range(-nurseIdleZone.Y, nurseIdleZone.Y));
     }
 
+    /// <summary>
+    /// The creatures of a kind the zone holds at once when it is full: one on each table that takes the kind
+    /// and the waiting line, which never outgrows the tables.
+    /// </summary>
+    public int MostPatientsOf(Animal.Type animalType)
+    {
+        var tables = 0;
+        var accepting = 0;
+        foreach (var tableZone in tableZones)
+        {
+            foreach (var table in tableZone.TableBehaviours)
+            {
+                tables++;
+                if (Array.IndexOf(table.allowedAnimalTypes, animalType) >= 0)
+                    accepting++;
+            }
+        }
+        return accepting + Math.Min(AnimalSpawner.MAX_WAITING_ANIMALS, tables);
+    }
+
     public void RecalculateNurses()
     {
         for (var i = 0; i < activeNurseBehaviours.Count; i++)

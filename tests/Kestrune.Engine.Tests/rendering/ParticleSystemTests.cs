@@ -25,6 +25,20 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Effects_made_and_played_leave_the_games_random_draws_as_they_were()
+    {
+        GameRandom.InitState(11);
+        var expected = new[] { GameRandom.Range(0, 1000), GameRandom.Range(0, 1000), GameRandom.Range(0, 1000) };
+
+        GameRandom.InitState(11);
+        var first = Burst("confetti", 20, 1f);
+        var second = Burst("sparks", 20, 1f);
+        harness.Step(3);
+        Assert.Equal((20, 20), (first.ParticleCount, second.ParticleCount));
+        Assert.Equal(expected, new[] { GameRandom.Range(0, 1000), GameRandom.Range(0, 1000), GameRandom.Range(0, 1000) });
+    }
+
+    [Fact]
     public void A_one_shot_burst_lives_its_lifetime_and_then_the_system_is_dead()
     {
         var p = Burst("confetti", 30, 1f);

@@ -23,9 +23,11 @@ public class InputReplayTests
         Assert.Equal(digest, replayed);
         Assert.Equal(0, missed);
 
-        // The digest tells runs apart: one frame of stick held the other way ends elsewhere.
+        // The digest tells runs apart: a second of stick held the other way ends elsewhere. (A single frame can
+        // be walked off again: the game is not chaotic enough that every nudge shows at the end.)
         var i = loaded.Frames.FindIndex(f => f.StickActive);
-        loaded.Frames[i] = loaded.Frames[i] with { Stick = -loaded.Frames[i].Stick };
+        for (var j = i; j < Math.Min(i + 60, loaded.Frames.Count); j++)
+            loaded.Frames[j] = loaded.Frames[j] with { Stick = -loaded.Frames[j].Stick };
         Assert.NotEqual(digest, InputReplay.Play(loaded, HeadlessHarness.NewTempDirectory()).Digest);
     }
 

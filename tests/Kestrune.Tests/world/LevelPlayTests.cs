@@ -15,6 +15,30 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void TheLevelMakesWhileLoadingEveryCreatureAndLookItsFullZonesHoldOfAKind()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        LevelLayoutTests.StartLevel(h);
+        var zone = LevelController.CurrentLevel!.Zones.First(z => z.AnimalSpawner is { spawnTypes.Length: > 0 });
+        var spawner = zone.AnimalSpawner!;
+        var kind = spawner.spawnTypes[0];
+        var full = LevelController.CurrentLevel.Zones
+            .Where(z => z.AnimalSpawner?.spawnTypes.Any(t => t.animalType == kind.animalType) == true)
+            .Sum(z => z.MostPatientsOf(kind.animalType));
+        Assert.True(full > AnimalSpawner.MAX_WAITING_ANIMALS / 2, $"a zone holds {full} of a kind it sends");
+        var creatures = LevelController.GetAnimal(kind.animalType).Pool!;
+        var looks = LevelController.GetSickness(kind.sicknessType).sicknessBehavioursOverride.First(c => c.animalType == kind.animalType).pool!;
+        Assert.True(creatures.pooledObjects.Count >= full);
+        Assert.All(looks.multiPooledObjects, variant => Assert.True(variant.Count >= full));
+
+        // Sending in that many patients of the kind takes them all from what is there.
+        var made = (creatures.pooledObjects.Count, looks.multiPooledObjects.Sum(v => v.Count));
+        for (var i = 0; i < full; i++)
+            Assert.NotNull(spawner.SpawnVisitorWithRandomAnimal(kind.animalType, kind.sicknessType));
+        Assert.Equal(made, (creatures.pooledObjects.Count, looks.multiPooledObjects.Sum(v => v.Count)));
+    }
+
+    [Fact]
     public void TheFirstPatientOfTheHallIsCuredThroughItsTableDispenserAndMoneyStack()
     {
         using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);

@@ -100,16 +100,36 @@ public partial class Pool
         return TakeMulti(index, settings, out _, out _);
     }
 
-    /// <summary>Adds single-type objects until the pool holds the count.</summary>
+    /// <summary>Adds objects until the pool holds the count (of each template, for a multi pool).</summary>
     public void CreatePoolObjects(int count)
     {
         Initialize();
+        if (type == PoolType.Multi)
+        {
+            CreateMultiPoolObjects(count);
+            return;
+        }
         if (singlePoolPrefab == null)
             return;
         while (pooledObjects.Count < count)
         {
             if (AddPooledObject(singlePoolPrefab, SUFFIX_INITIAL) == null)
                 return;
+        }
+    }
+
+    private void CreateMultiPoolObjects(int count)
+    {
+        for (var p = 0; p < multiPoolPrefabsList.Count && p < multiPooledObjects.Count; p++)
+        {
+            var prefab = multiPoolPrefabsList[p].prefab;
+            if (prefab == null)
+                continue;
+            while (multiPooledObjects[p].Count < count)
+            {
+                if (AddMultiPooledObject(p, prefab, SUFFIX_INITIAL) == null)
+                    return;
+            }
         }
     }
 

@@ -49,6 +49,16 @@ public sealed class Sickness
         return null;
     }
 
+    /// <summary>Makes looks for the creature kind until each variant's pool holds the count.</summary>
+    public void WarmSicknessBehaviours(Animal.Type animalType, int count)
+    {
+        foreach (var behaviourCase in sicknessBehavioursOverride)
+        {
+            if (behaviourCase.animalType == animalType)
+                behaviourCase.pool?.CreatePoolObjects(count);
+        }
+    }
+
     /// <summary>Takes back every look handed out (the level is going away).</summary>
     public void Unload()
     {

@@ -238,6 +238,18 @@ public class PoolTests
     }
 
     [Fact]
+    public void CreatePoolObjectsFillsEveryTemplateOfAMultiPoolUpToTheCount()
+    {
+        using var f = new PoolFixture();
+        var pool = new Pool(new PoolSettings("Props", new List<Pool.MultiPoolPrefab> { new(f.Crate, 1, false), new(f.Barrel, 3, false) }, 1, true));
+        pool.CreatePoolObjects(3);
+        Assert.Equal(new[] { 3, 3 }, pool.multiPooledObjects.Select(l => l.Count));
+        pool.CreatePoolObjects(2);
+        Assert.Equal(new[] { 3, 3 }, pool.multiPooledObjects.Select(l => l.Count));
+        Assert.All(pool.multiPooledObjects.SelectMany(l => l), o => Assert.False(o!.ActiveSelf));
+    }
+
+    [Fact]
     public void LiveObjectServesAsTemplate()
     {
         using var f = new PoolFixture();
