@@ -18,6 +18,9 @@ public static class WindowRun
     public static int Run(CommandLineOptions options, StartupTimeline? timeline = null, string? dataDirOverride = null)
     {
         var dataDirOption = dataDirOverride ?? options.DataDir;
+        // Opening the window and the sound device waits on the display and the driver: the game's code
+        // compiles meanwhile, held while the engine boots and going on once the loading screen runs.
+        CodeWarmup.Start(GameBoot.WarmedAssemblies);
         // The host opens the log file in the data directory; open it already so the window's and the
         // sound device's start-up lines land there too.
         var dataDir = DataDirectory.Prepare(dataDirOption);
@@ -51,6 +54,7 @@ public static class WindowRun
             Log.Info("[Window]: loading screen shown");
             audio = DesktopAudio.Open(options.Mute);
             timeline?.Mark("startup_audio_ms");
+            CodeWarmup.Pause();
             host = GameBoot.CreateHost(new EngineOptions
             {
                 Headless = false,
@@ -89,6 +93,8 @@ public static class WindowRun
         }
         finally
         {
+            // A start that failed before its first frame must not leave the warm-up held.
+            CodeWarmup.Resume();
             if (host != null)
                 host.Shutdown();
             else

@@ -24,6 +24,9 @@ public static class CodeWarmup
     [ProcessWide("the process's warm-up thread, joined by whoever wants it finished")]
     private static Task running = Task.CompletedTask;
 
+    [ProcessWide("the warm-up thread's go-ahead, one for the process")]
+    private static readonly ManualResetEventSlim going = new(true);
+
     /// <summary>Methods compiled ahead of use so far.</summary>
     public static int MethodsCompiled => Volatile.Read(ref methodsCompiled);
 
@@ -53,6 +56,15 @@ public static class CodeWarmup
         }
     }
 
+    /// <summary>
+    /// Holds the warm-up after the method it is compiling: while the main thread compiles the same code itself
+    /// (booting the engine and the game), the two only get in each other's way.
+    /// </summary>
+    public static void Pause() => going.Reset();
+
+    /// <summary>Lets a held warm-up go on.</summary>
+    public static void Resume() => going.Set();
+
     /// <summary>Waits for the warm-ups asked for so far; true when they ended within the time.</summary>
     public static bool Wait(TimeSpan timeout)
     {
@@ -70,6 +82,7 @@ public static class CodeWarmup
         {
             foreach (var type in LoadableTypes(assembly))
             {
+                going.Wait();
                 WarmType(type);
                 CollectInstantiations(type, assemblies, instantiations, 0);
             }
@@ -77,7 +90,10 @@ public static class CodeWarmup
         // Generic code used with the game's own types (a state machine over a nurse's states, the dictionary it
         // keeps) exists only once used; the types the game names in its fields and base classes are known here.
         foreach (var type in instantiations)
+        {
+            going.Wait();
             WarmType(type);
+        }
         Interlocked.Add(ref elapsedTicks, Stopwatch.GetTimestamp() - started);
     }
 

@@ -40,6 +40,9 @@ public static class GameBoot
         return host;
     }
 
+    /// <summary>The engine's and the game's code, compiled ahead by <see cref="CodeWarmup"/>.</summary>
+    public static System.Reflection.Assembly[] WarmedAssemblies => [typeof(EngineHost).Assembly, typeof(GameBoot).Assembly];
+
     // The loading screen's seconds compile the game in the background, so play never waits on the compiler.
     // It starts once the loading screen is up: before that it would only slow the boot down.
     private static void WarmCodeAfterFirstFrame(EngineHost host)
@@ -47,7 +50,8 @@ public static class GameBoot
         void Start()
         {
             host.FrameEnded -= Start;
-            CodeWarmup.Start(typeof(EngineHost).Assembly, typeof(GameBoot).Assembly);
+            CodeWarmup.Start(WarmedAssemblies);
+            CodeWarmup.Resume();
         }
         host.FrameEnded += Start;
     }
