@@ -16,6 +16,10 @@ public sealed partial class Animator
 
     [RuntimeState]
     private bool posesBound;
+    // The bindings were made ahead (when the animator was enabled) and only wait for their rest poses,
+    // which are read in the first frame the model plays, as they stand then.
+    [RuntimeState]
+    private bool bindingsMadeAhead;
     [RuntimeState]
     private Binding[] bindings = Array.Empty<Binding>();
     [RuntimeState]
@@ -70,6 +74,34 @@ public sealed partial class Animator
         if (posesBound)
             return;
         posesBound = true;
+        if (!bindingsMadeAhead)
+            MakeBindings();
+        bindingsMadeAhead = false;
+        ReadRestPoses();
+    }
+
+    /// <summary>Finds the parts and makes the pose buffers now, so that the first frame the model plays only reads rest poses.</summary>
+    private void MakeBindingsAhead()
+    {
+        if (posesBound || bindingsMadeAhead)
+            return;
+        MakeBindings();
+        bindingsMadeAhead = true;
+    }
+
+    private void ReadRestPoses()
+    {
+        for (var i = 0; i < bindings.Length; i++)
+        {
+            ref var binding = ref bindings[i];
+            binding.RestPosition = binding.Target.LocalPosition;
+            binding.RestRotation = binding.Target.LocalRotation;
+            binding.RestScale = binding.Target.LocalScale;
+        }
+    }
+
+    private void MakeBindings()
+    {
         // Restore what the old bindings moved before binding again.
         for (var i = 0; i < bindings.Length; i++)
         {
@@ -97,14 +129,7 @@ public sealed partial class Animator
                     {
                         index = list.Count;
                         byPartChannel[(target, track.Channel)] = index;
-                        list.Add(new Binding
-                        {
-                            Target = target,
-                            Channel = track.Channel,
-                            RestPosition = target.LocalPosition,
-                            RestRotation = target.LocalRotation,
-                            RestScale = target.LocalScale,
-                        });
+                        list.Add(new Binding { Target = target, Channel = track.Channel });
                     }
                     trackBinding[track] = index;
                 }

@@ -37,6 +37,7 @@ public sealed partial class Animator : Behaviour
             controller = value;
             parametersBound = false;
             posesBound = false;
+            bindingsMadeAhead = false;
         }
     }
 
@@ -84,18 +85,47 @@ public sealed partial class Animator : Behaviour
         }
         catch (Exception e)
         {
-            if (!reportedFailure)
-            {
-                reportedFailure = true;
-                Log.Exception($"[Animator]: {SceneObject.Name} failed to animate", e);
-            }
+            ReportFailure(e);
+        }
+    }
+
+    private void ReportFailure(Exception e)
+    {
+        if (reportedFailure)
+            return;
+        reportedFailure = true;
+        Log.Exception($"[Animator]: {SceneObject.Name} failed to animate", e);
+    }
+
+    // A pooled model is enabled once as its pool fills while the level loads: its parts are found and its
+    // pose buffers made then, instead of in the first frame it plays (which still reads the rest poses as
+    // they stand then). Parameters are bound as before, on first use.
+    private void BindOnEnable()
+    {
+        if (controller == null)
+            return;
+        try
+        {
+            MakeBindingsAhead();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e);
         }
     }
 
     /// <summary>Forgets the bound parts and rest poses; they are found again on the next frame.</summary>
-    public void Rebind() => posesBound = false;
+    public void Rebind()
+    {
+        posesBound = false;
+        bindingsMadeAhead = false;
+    }
 
-    protected internal override void OnEnable() => S.Live.Add(this);
+    protected internal override void OnEnable()
+    {
+        S.Live.Add(this);
+        BindOnEnable();
+    }
 
     protected internal override void OnDisable() => S.Live.Remove(this);
 

@@ -91,6 +91,24 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_model_enabled_ahead_keeps_as_rest_the_pose_its_parts_have_when_it_first_plays()
+    {
+        var (animator, _, body, _) = BuildModel();
+        // Enabled with its controller, as a pooled model is while its pool fills; then moved before it plays.
+        animator.Enabled = false;
+        animator.Enabled = true;
+        body.LocalPosition = new Vector3(0f, 2f, 0f);
+
+        harness.Step();
+        animator.SetBool(runKey, true);
+        harness.Step(5);
+        Assert.True(body.LocalPosition.Y > 2.05f, body.LocalPosition.ToString());
+        animator.SetBool(runKey, false);
+        harness.Step();
+        Assert.Equal(2f, body.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void A_trigger_is_used_once_and_its_event_calls_the_named_method()
     {
         var (animator, counter, body, _) = BuildModel();
