@@ -71,7 +71,8 @@ public sealed class Level : Behaviour
 
     /// <summary>
     /// Makes, while the level loads, as many creatures and sickness looks of each kind as the level's
-    /// spawners can have out at once, so that sending a patient in never instantiates during play.
+    /// spawners can have out at once, and an item indicator for every table, so that sending a patient in
+    /// and laying it on a table never instantiate during play.
     /// </summary>
     public void WarmPatientPools()
     {
@@ -94,6 +95,8 @@ public sealed class Level : Behaviour
             LevelController.GetAnimal(animalType).Pool?.CreatePoolObjects(count);
         foreach (var ((animalType, sicknessType), count) in looks)
             LevelController.GetSickness(sicknessType).WarmSicknessBehaviours(animalType, count);
+        // A creature on a table shows the item it needs above it: one indicator per table at most.
+        ItemController.WarmIndicators(zones.Sum(z => z.tableZones.Sum(r => r.TableBehaviours.Length)));
     }
 
     public void RecalculateNurses()

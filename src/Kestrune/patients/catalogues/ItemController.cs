@@ -64,6 +64,9 @@ public sealed class ItemController : Behaviour
 
     public static Item[] GetItems() => S.ItemController?.registeredItems ?? Array.Empty<Item>();
 
+    /// <summary>Makes indicators until the pool holds the count (one for each table of a level, made while it loads).</summary>
+    public static void WarmIndicators(int count) => S.ItemController?.indicatorPool?.CreatePoolObjects(count);
+
     /// <summary>An item indicator popping up at the position with the icon of the item.</summary>
     public static ItemIndicatorBehaviour? SpawnIndicator(Vector3 position, Item.Type itemType)
     {

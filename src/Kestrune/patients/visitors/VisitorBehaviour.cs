@@ -49,6 +49,8 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     // Bumped by every new walk target, so a walk whose arrival callback set a new target keeps going.
     [RuntimeState] private int movementTargetVersion;
     [RuntimeState] private TweenHandle vanishTweenCase;
+    // Made once per visitor: every errand ends in a vanish.
+    [RuntimeState] private Tween.TweenCallback? onVanished;
     [RuntimeState] private SimpleCallback? navMeshReadyCallback;
 
     public AnimalBehaviour AnimalBehaviour => carryingAnimal!;
@@ -439,7 +441,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     public void DisableVisitor()
     {
         vanishTweenCase.KillActive();
-        vanishTweenCase = Transform.DOScale(0f, VANISH_DURATION).SetEasing(Ease.Type.BackIn).OnComplete(OnVanished);
+        vanishTweenCase = Transform.DOScale(0f, VANISH_DURATION).SetEasing(Ease.Type.BackIn).OnComplete(onVanished ??= OnVanished);
     }
 
     private void OnVanished()
