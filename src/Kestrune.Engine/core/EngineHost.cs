@@ -193,6 +193,9 @@ public sealed class EngineHost
         Options.Audio?.Shutdown();
         Options.Renderer?.Shutdown();
         Preferences.Save();
+        // The process may end right after: the preferences must be on disk first.
+        if (!Preferences.WaitForWrites(TimeSpan.FromSeconds(10)))
+            Log.Error("[Host]: the preferences were not written within 10 s");
         Application.IsPlaying = false;
         shutDown = true;
     }

@@ -8,6 +8,8 @@ namespace Kestrune.Engine;
 /// The key-value preference store: ints, floats and strings, kept in a small JSON file written atomically
 /// (temporary file, then rename). A damaged entry is logged and reads as absent (its default); a file with
 /// any damage is kept beside as <see cref="BAD_FILE_NAME"/> and rewritten clean at the next save.
+/// A save serialises on the caller's thread and writes on a pool thread, one write at a time and the newest
+/// last, so a level-up never waits for the disk; the host's shutdown waits for the last write.
 /// </summary>
 public static class Preferences
 {
@@ -18,7 +20,7 @@ public static class Preferences
     public const long MAX_FILE_BYTES = 1024 * 1024;
 
     /// <summary>One host's preferences: the values read or set, the file behind them and whether it is behind.</summary>
-    private sealed class State
+    private sealed class State : IThreadPoolWorkItem
     {
         public readonly object Gate = new();
         public readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
@@ -28,6 +30,25 @@ public static class Preferences
         public readonly ArrayBufferWriter<byte> Written = new(1024);
         public readonly List<string> SortedKeys = new();
         public Utf8JsonWriter? Writer;
+
+        // The bytes handed to the writer and the bytes it writes: swapped under the gate, so neither is
+        // touched by both threads at once and a save allocates nothing once they are big enough.
+        public byte[] Pending = new byte[1024];
+        public int PendingLength;
+        public bool HasPending;
+        public byte[] Writing = new byte[1024];
+        public bool WriterQueued;
+        public readonly ManualResetEventSlim Idle = new(true);
+        public ExecutionContext? Asker;
+
+        public void Execute()
+        {
+            // Runs as the host that saved, so its lines reach that host's log.
+            if (Asker == null)
+                WritePending(this);
+            else
+                ExecutionContext.Run(Asker, static state => WritePending((State)state!), this);
+        }
     }
 
     private static State S => HostContext.Current.Get<State>();
@@ -39,6 +60,7 @@ public static class Preferences
     public static void Open(string directory)
     {
         var s = S;
+        s.Idle.Wait();
         lock (s.Gate)
         {
             s.Values.Clear();
@@ -109,7 +131,10 @@ public static class Preferences
 
     public static void SetString(string key, string value) => Set(key, new PreferenceValue(PreferenceKind.String, 0, 0f, value ?? ""));
 
-    /// <summary>Writes the store to disk if anything changed since the last write; a failure is logged, never thrown.</summary>
+    /// <summary>
+    /// Hands the store to the background writer if anything changed since the last save; a failed write is
+    /// logged, never thrown, and leaves the store changed so that the next save tries again.
+    /// </summary>
     public static void Save()
     {
         var s = S;
@@ -117,14 +142,55 @@ public static class Preferences
         {
             if (!s.Dirty || s.FilePath == null)
                 return;
+            var bytes = Serialize(s);
+            if (s.Pending.Length < bytes.Length)
+                s.Pending = new byte[Math.Max(bytes.Length, s.Pending.Length * 2)];
+            bytes.CopyTo(s.Pending);
+            s.PendingLength = bytes.Length;
+            s.HasPending = true;
+            s.Dirty = false;
+            if (s.WriterQueued)
+                return;
+            s.WriterQueued = true;
+            s.Idle.Reset();
+            s.Asker = ExecutionContext.Capture();
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(s, preferLocal: false);
+    }
+
+    /// <summary>Waits until every save handed over is on disk (or has failed); false if the time ran out.</summary>
+    public static bool WaitForWrites(TimeSpan timeout) => S.Idle.Wait(timeout);
+
+    // Writes what is pending until nothing is: a save made during a write is written right after it.
+    private static void WritePending(State s)
+    {
+        while (true)
+        {
+            string path;
+            int length;
+            lock (s.Gate)
+            {
+                if (!s.HasPending || s.FilePath == null)
+                {
+                    s.HasPending = false;
+                    s.WriterQueued = false;
+                    s.Idle.Set();
+                    return;
+                }
+                (s.Writing, s.Pending) = (s.Pending, s.Writing);
+                length = s.PendingLength;
+                s.HasPending = false;
+                path = s.FilePath;
+            }
             try
             {
-                AtomicFile.WriteAllBytes(s.FilePath, Serialize(s));
-                s.Dirty = false;
+                AtomicFile.WriteAllBytes(path, s.Writing.AsSpan(0, length));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Preferences]: could not write {s.FilePath}: {e.Message}");
+                Log.Error($"[Preferences]: could not write {path}: {e.Message}");
+                lock (s.Gate)
+                    s.Dirty = true;
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
@@ -60,6 +61,7 @@ public class PreferencesTests
         using var harness = HeadlessHarness.CreateEngine();
         Preferences.SetInt("a", 1);
         Preferences.Save();
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(10)));
         Assert.Equal(new[] { Preferences.FILE_NAME }, Directory.GetFiles(harness.DataDirectory).Select(Path.GetFileName).Where(n => n!.Contains("pref")));
     }
 
@@ -99,6 +101,43 @@ public class PreferencesTests
         Assert.False(Preferences.HasKey(damagedKey));
         Assert.DoesNotContain(harness.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.True(new FileInfo(path).Length < 1024);
+    }
+
+    [Fact]
+    public void Saves_in_quick_succession_end_with_the_newest_values_on_disk()
+    {
+        using var harness = HeadlessHarness.CreateEngine();
+        for (var i = 1; i <= 200; i++)
+        {
+            Preferences.SetInt("level", i);
+            Preferences.SetString("name", new string('k', i));
+            Preferences.Save();
+        }
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(10)));
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(Preferences.FilePath!));
+        Assert.Equal(200, document.RootElement.GetProperty("level").GetProperty("int").GetInt32());
+        Assert.Equal(new string('k', 200), document.RootElement.GetProperty("name").GetProperty("string").GetString());
+        Assert.Single(Directory.GetFiles(harness.DataDirectory, "*pref*"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_the_next_save_writes_again()
+    {
+        using var harness = HeadlessHarness.CreateEngine();
+        var path = Preferences.FilePath!;
+        // A directory where the file goes: the rename over it fails.
+        Directory.CreateDirectory(path);
+        Preferences.SetInt("level", 4);
+        Preferences.Save();
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Contains(harness.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("[Preferences]: could not write"));
+
+        Directory.Delete(path);
+        Preferences.Save();
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(10)));
+        harness.Restart();
+        Assert.Equal(4, Preferences.GetInt("level"));
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public class StoredKeysTests
         SaveController.ForceSave();
         Assert.True(SaveController.WaitForWrites(TimeSpan.FromSeconds(10)));
         Preferences.Save();
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(10)));
 
         var listed = ReadList();
         var written = SaveController.GlobalSave!.SaveObjectsList!.Select(c => c.Hash).ToHashSet();

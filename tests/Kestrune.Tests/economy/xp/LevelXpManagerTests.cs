@@ -76,6 +76,8 @@ public class LevelXpManagerTests
     {
         using var f = new Fixture(1);
         f.Manager.UpdateLevelProgress(30);
+        // Written off the main thread at once, not at the exit.
+        Assert.True(Preferences.WaitForWrites(TimeSpan.FromSeconds(10)));
         var file = Directory.GetFiles(f.Host.Harness.DataDirectory, "*.json", SearchOption.AllDirectories)
             .Single(p => File.ReadAllText(p).Contains(LevelXpManager.CURRENT_LEVEL_KEY));
         Assert.Matches("\"CurrentLevel\"\\s*:\\s*\\{\\s*\"int\"\\s*:\\s*2", File.ReadAllText(file));
