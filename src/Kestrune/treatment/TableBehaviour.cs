@@ -61,6 +61,10 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
     [RuntimeState]
     protected Currency? xpRewardCurrency;
 
+    // Made once per table: every creature laid here lands through it.
+    [RuntimeState]
+    private Action<object>? onAnimalLanded;
+
     private static readonly int tableConfettiParticleHash = ParticlesController.GetHash(TABLE_CONFETTI_PARTICLE_NAME);
     private static readonly int xpCloudHash = FloatingCloud.StringToHash(nameof(CurrencyType.Xp));
 
@@ -213,15 +217,7 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
         animalTransform.SetParent(null);
         var container = storageContainer ?? Transform;
         animalTransform.DORotate(container.Rotation, PLACE_DURATION);
-        animalTransform.DOBezierFollow(container, GameRandom.Range(3, 5), 0f, PLACE_DURATION).SetEasing(Ease.Type.SineIn).OnComplete(() =>
-        {
-            // Cured and gone before it landed: it no longer belongs here.
-            if (animalBehaviour != animal)
-                return;
-            animalTransform.SetParent(container);
-            animalTransform.LocalPosition = Vector3.Zero;
-            animalTransform.LocalRotation = Quaternion.Identity;
-        });
+        animalTransform.DOBezierFollow(container, GameRandom.Range(3, 5), 0f, PLACE_DURATION).SetEasing(Ease.Type.SineIn).OnComplete(onAnimalLanded ??= OnAnimalLanded, animal);
 
         animal.SetAnimalHolder(this);
         animalBehaviour = animal;
@@ -229,6 +225,17 @@ public class TableBehaviour : Behaviour, IAnimalHolder, IPurchaseObject
 
         if (playSound)
             AudioController.PlaySound(AudioController.Sounds?.animalPlaceSound);
+    }
+
+    private void OnAnimalLanded(object landed)
+    {
+        // Cured and gone before it landed: it no longer belongs here.
+        if (animalBehaviour != landed)
+            return;
+        var animalTransform = ((AnimalBehaviour)landed).Transform;
+        animalTransform.SetParent(storageContainer ?? Transform);
+        animalTransform.LocalPosition = Vector3.Zero;
+        animalTransform.LocalRotation = Quaternion.Identity;
     }
 
     public void MarkAsBusy() => isBusy = true;

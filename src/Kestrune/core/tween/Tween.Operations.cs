@@ -22,6 +22,35 @@ public sealed partial class Tween
         return tweenCase.StartTween();
     }
 
+    /// <summary>
+    /// <see cref="DelayedCall(float, TweenCallback, bool, TweenType)"/> for a shared callback handed an object and
+    /// a number, so that scheduling one makes no closure.
+    /// </summary>
+    public static TweenCase? DelayedCall(float delay, Action<object, int> callback, object argument, int number)
+    {
+        if (delay <= 0f)
+        {
+            callback(argument, number);
+            return null;
+        }
+        var tweenCase = TweenCaseDefault.Take();
+        tweenCase.SetTime(delay).SetUnscaledMode(false).SetType(TweenType.Update);
+        tweenCase.OnComplete(callback, argument, number);
+        return tweenCase.StartTween();
+    }
+
+    /// <summary>
+    /// <see cref="NextFrame(TweenCallback, int, bool, TweenType)"/> in the Update passes for a shared callback handed
+    /// an object and a number, so that scheduling one makes no closure.
+    /// </summary>
+    public static TweenCase NextFrame(Action<object, int> callback, object argument, int number, int framesOffset = 1)
+    {
+        var tweenCase = TweenCaseUpdateNextFrame.Take(null, framesOffset);
+        tweenCase.SetUnscaledMode(false).SetType(TweenType.Update);
+        tweenCase.OnComplete(callback, argument, number);
+        return tweenCase.StartTween();
+    }
+
     /// <summary>Calls back in the first pass of a phase that is framesOffset passes after now; null for an unknown phase.</summary>
     public static TweenCase? NextFrame(TweenCallback callback, int framesOffset = 1, bool unscaledTime = false, TweenType updateMethod = TweenType.Update)
     {

@@ -34,6 +34,10 @@ public abstract class TweenCase
     // A completion callback handed its argument, so that a shared delegate serves every case (no closure per case).
     public Action<object>? onCompleteWithArgument;
     public object? onCompleteArgument;
+    // The same with a number beside the object (an errand, a slot), which boxing would otherwise allocate.
+    public Action<object, int>? onCompleteWithNumber;
+    public object? onCompleteNumberArgument;
+    public int onCompleteNumber;
     public SceneObject? parentObject;
 
     /// <summary>Adds the case to the list of its type; it runs from the next pass (or this one, if a pass is running).</summary>
@@ -71,6 +75,9 @@ public abstract class TweenCase
         onCompleteCallback = null;
         onCompleteWithArgument = null;
         onCompleteArgument = null;
+        onCompleteWithNumber = null;
+        onCompleteNumberArgument = null;
+        onCompleteNumber = 0;
     }
 
     /// <summary>False once the animated object is gone; the case is then dropped without callbacks.</summary>
@@ -146,6 +153,18 @@ public abstract class TweenCase
         return this;
     }
 
+    /// <summary>
+    /// Adds a completion callback that is handed <paramref name="argument"/> and <paramref name="number"/>;
+    /// it runs after the other callbacks; one per case.
+    /// </summary>
+    public TweenCase OnComplete(Action<object, int> callback, object argument, int number)
+    {
+        onCompleteWithNumber = callback;
+        onCompleteNumberArgument = argument;
+        onCompleteNumber = number;
+        return this;
+    }
+
     public TweenCase Pause()
     {
         isPaused = true;
@@ -211,6 +230,8 @@ public abstract class TweenCase
         InvokePlainCallbacks();
         if (onCompleteWithArgument != null)
             SafeInvoke(onCompleteWithArgument, onCompleteArgument!);
+        if (onCompleteWithNumber != null)
+            SafeInvoke(onCompleteWithNumber, onCompleteNumberArgument!, onCompleteNumber);
     }
 
     private void InvokePlainCallbacks()
@@ -226,6 +247,18 @@ public abstract class TweenCase
         }
         foreach (var d in callback.GetInvocationList())
             SafeInvoke((Tween.TweenCallback)d);
+    }
+
+    private static void SafeInvoke(Action<object, int> callback, object argument, int number)
+    {
+        try
+        {
+            callback(argument, number);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[Tween]: a completion callback failed", e);
+        }
     }
 
     private static void SafeInvoke(Action<object> callback, object argument)

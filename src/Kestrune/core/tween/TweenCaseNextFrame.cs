@@ -3,18 +3,18 @@ namespace Kestrune;
 /// <summary>Calls back once its phase's pass counter reaches the counter at start plus the offset.</summary>
 public abstract class TweenCaseNextFrame : TweenCase
 {
-    public Tween.TweenCallback callback;
+    public Tween.TweenCallback? callback;
     public int resultFrame;
     public int framesOffset;
 
-    protected TweenCaseNextFrame(Tween.TweenCallback callback, int framesOffset)
+    protected TweenCaseNextFrame(Tween.TweenCallback? callback, int framesOffset)
     {
         this.callback = callback;
         Restart(callback, framesOffset);
     }
 
     /// <summary>Sets the callback and offset afresh (a reused case's next life).</summary>
-    protected void Restart(Tween.TweenCallback callback, int framesOffset)
+    protected void Restart(Tween.TweenCallback? callback, int framesOffset)
     {
         this.callback = callback;
         this.framesOffset = framesOffset;

@@ -52,6 +52,7 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     // Made once per visitor: every errand ends in a vanish.
     [RuntimeState] private Tween.TweenCallback? onVanished;
     [RuntimeState] private SimpleCallback? navMeshReadyCallback;
+    [RuntimeState] private Action<object, int>? onAnimalSetDown;
 
     public AnimalBehaviour AnimalBehaviour => carryingAnimal!;
     public AnimalBehaviour? CarryingAnimal => carryingAnimal;
@@ -284,27 +285,33 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
         {
             RemoveAnimal(animal);
 
-            var scheduledErrand = errand;
             var creature = animal.Transform;
             placingAnimal = animal;
             animalPlacingRotationTweenCase = creature.DORotate(Transform.Rotation, PLACING_DURATION);
             animalPlacingPositionTweenCase = creature.DOMove(Transform.Position + Transform.Forward * PLACING_DISTANCE, PLACING_DURATION)
                 .SetEasing(Ease.Type.SineOut)
-                .OnComplete(() =>
-                {
-                    if (placingAnimal == animal)
-                        placingAnimal = null;
-                    if (!animal.SceneObject.ActiveInHierarchy)
-                        return;
-                    animal.OnAnimalPlacedOnGround();
-                    DisableHands(0f);
-                    Tween.DelayedCall(LEAVE_AFTER_PLACING_DELAY, () => SwitchToLeaving(scheduledErrand));
-                });
+                .OnComplete(onAnimalSetDown ??= OnAnimalSetDown, animal, errand);
         }
 
         isAnimalCarrying = false;
         carryingAnimal = null;
     }
+
+    // The end of the slide started by the errand numbered scheduledErrand.
+    private void OnAnimalSetDown(object placed, int scheduledErrand)
+    {
+        var animal = (AnimalBehaviour)placed;
+        if (placingAnimal == animal)
+            placingAnimal = null;
+        if (!animal.SceneObject.ActiveInHierarchy)
+            return;
+        animal.OnAnimalPlacedOnGround();
+        DisableHands(0f);
+        Tween.DelayedCall(LEAVE_AFTER_PLACING_DELAY, SwitchToLeavingCallback, this, scheduledErrand);
+    }
+
+    // Shared by every visitor: the errand number travels with the scheduled call instead of in a closure.
+    private static readonly Action<object, int> SwitchToLeavingCallback = static (visitor, scheduledErrand) => ((VisitorBehaviour)visitor).SwitchToLeaving(scheduledErrand);
 
     // Timed switches belong to the errand that scheduled them, not to a later errand of the same pooled visitor.
     private void SwitchToLeaving(int scheduledErrand)
@@ -316,15 +323,13 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     /// <summary>Switches to leaving one frame from now, for this errand only.</summary>
     public void LeaveNextFrame()
     {
-        var scheduledErrand = errand;
-        Tween.NextFrame(() => SwitchToLeaving(scheduledErrand));
+        Tween.NextFrame(SwitchToLeavingCallback, this, errand);
     }
 
     /// <summary>Switches to leaving after a delay, for this errand only.</summary>
     public void LeaveAfter(float delay)
     {
-        var scheduledErrand = errand;
-        Tween.DelayedCall(delay, () => SwitchToLeaving(scheduledErrand));
+        Tween.DelayedCall(delay, SwitchToLeavingCallback, this, errand);
     }
 
     public void EnableHands(float duration) => SetHands(true, duration);

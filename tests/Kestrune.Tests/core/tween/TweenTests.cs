@@ -73,6 +73,38 @@ public class TweenTests
         Assert.Null(Tween.NextFrame(() => { }, updateMethod: (TweenType)7));
     }
 
+    [Theory]
+    [InlineData(false, 0.1f, 5)]
+    [InlineData(true, 0f, 1)]
+    public void SharedCallbackIsHandedItsObjectAndNumberAtTheDuePassAndSchedulingItAllocatesNothing(bool nextFrame, float delay, int duePasses)
+    {
+        using var f = new TweenFixture();
+        var owner = new object();
+        var calls = new List<(object, int, int)>();
+        var passes = 0;
+        Action<object, int> callback = (o, n) => calls.Add((o, n, passes));
+        void Schedule(int number)
+        {
+            if (nextFrame)
+                Tween.NextFrame(callback, owner, number);
+            else
+                Tween.DelayedCall(delay, callback, owner, number);
+        }
+
+        // The first life of a case is made; the second runs on the spare it left behind.
+        Schedule(41);
+        for (passes = 1; passes <= 10; passes++)
+            f.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Schedule(42);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (passes = 1; passes <= 10; passes++)
+            f.Step();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { (owner, 41, duePasses), (owner, 42, duePasses) }, calls);
+    }
+
     [Fact]
     public void NextFrameCountsPassesOfTheFixedAndLatePhases()
     {
