@@ -418,4 +418,19 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         storageHolderPrefab.SetActive(false);
         S.StorageHolderPool = new Pool(new PoolSettings(STORAGE_HOLDER_POOL_NAME, storageHolderPrefab, STORAGE_HOLDERS_IN_ADVANCE, true, storageTransform));
     }
+
+    /// <summary>The most items the player can ever carry at once: the top strength stage's capacity.</summary>
+    public int MostItemsCarried()
+    {
+        var stages = characterStrengthUpgrade?.upgrades;
+        return stages is { Length: > 0 } ? stages[^1].ItemsCapacity : maxItemsAmount;
+    }
+
+    /// <summary>Makes, while the level loads, a holder for every place of the fullest stack the top strength stage allows.</summary>
+    public void WarmStorageHolders()
+    {
+        var stages = characterStrengthUpgrade?.upgrades;
+        var most = stages is { Length: > 0 } ? Math.Max(stages[^1].ItemsCapacity, stages[^1].AnimalsCapacity) : Math.Max(maxItemsAmount, maxAnimalsAmount);
+        S.StorageHolderPool?.CreatePoolObjects(most);
+    }
 }

@@ -63,6 +63,7 @@ public sealed class Level : Behaviour
     public void InitialisePlayer(PlayerBehavior playerBehavior)
     {
         WarmPatientPools();
+        WarmPlayPools(playerBehavior);
         foreach (var zone in zones)
             zone.Initialise(playerBehavior);
         if (levelTutorialBehaviour != null)
@@ -97,6 +98,46 @@ public sealed class Level : Behaviour
             LevelController.GetSickness(sicknessType).WarmSicknessBehaviours(animalType, count);
         // A creature on a table shows the item it needs above it: one indicator per table at most.
         ItemController.WarmIndicators(zones.Sum(z => z.tableZones.Sum(r => r.TableBehaviours.Length)));
+    }
+
+    /// <summary>
+    /// Makes, while the level loads, what play takes from pools as the clinic fills: visitors of every look
+    /// for the most that walk at once, each sickness's cure effect for every table that can cure it, the
+    /// carried models of each item for every hand that can hold one, and the player's stack holders, so
+    /// that a full clinic never instantiates during play.
+    /// </summary>
+    public void WarmPlayPools(PlayerBehavior playerBehavior)
+    {
+        var visitors = 0;
+        var tables = 0;
+        var cures = new Dictionary<SicknessType, int>();
+        var items = new Dictionary<Item.Type, int>();
+        foreach (var zone in zones)
+        {
+            var zoneTables = zone.TablesAmount();
+            tables += zoneTables;
+            visitors += zone.MostVisitorsOut();
+            if (zone.AnimalSpawner != null)
+            {
+                foreach (var spawnType in zone.AnimalSpawner.spawnTypes.DistinctBy(s => (s.animalType, s.sicknessType)))
+                    cures[spawnType.sicknessType] = cures.GetValueOrDefault(spawnType.sicknessType) + zone.TablesAccepting(spawnType.animalType);
+            }
+            // Each of the zone's nurses carries a few, and one may be on its way to every table.
+            var hands = zone.NurseZoneSettings.NurseSettings.Length * NurseBehaviour.MAX_ITEMS_AMOUNT + zoneTables;
+            foreach (var itemType in zone.dispensers.Select(d => d.ItemType).Distinct())
+                items[itemType] = items.GetValueOrDefault(itemType) + hands;
+        }
+
+        // Any look may be drawn for every visitor.
+        LevelController.WarmVisitors(visitors);
+        // A visitor fetching a cured creature greets it with a heart.
+        ParticlesController.WarmParticle(ParticlesController.GetHash(EffectModels.HEART), tables);
+        foreach (var (sicknessType, count) in cures)
+            ParticlesController.WarmParticle(LevelController.GetSickness(sicknessType).ParticleHash, count);
+        var playerItems = playerBehavior.MostItemsCarried();
+        foreach (var (itemType, count) in items)
+            ItemController.GetItem(itemType)?.Pool?.CreatePoolObjects(count + playerItems);
+        playerBehavior.WarmStorageHolders();
     }
 
     public void RecalculateNurses()

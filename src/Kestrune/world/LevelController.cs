@@ -376,6 +376,9 @@ public sealed class LevelController : Behaviour
         return s.Sicknesses[s.SicknessesLink[sicknessType]];
     }
 
+    /// <summary>Makes visitors until the pool holds the count of every look.</summary>
+    public static void WarmVisitors(int count) => S.VisitorPool?.CreatePoolObjects(count);
+
     /// <summary>A visitor from its pool, facing back towards the entrance with unit scale, active.</summary>
     public static VisitorBehaviour SpawnVisitor()
     {

@@ -393,20 +393,41 @@ public sealed class Zone : Behaviour, IPurchaseObject
     /// The creatures of a kind the zone holds at once when it is full: one on each table that takes the kind
     /// and the waiting line, which never outgrows the tables.
     /// </summary>
-    public int MostPatientsOf(Animal.Type animalType)
+    public int MostPatientsOf(Animal.Type animalType) =>
+        TablesAccepting(animalType) + Math.Min(AnimalSpawner.MAX_WAITING_ANIMALS, TablesAmount());
+
+    /// <summary>The zone's tables, bought or not.</summary>
+    public int TablesAmount()
     {
         var tables = 0;
+        foreach (var tableZone in tableZones)
+            tables += tableZone.TableBehaviours.Length;
+        return tables;
+    }
+
+    /// <summary>The tables of the zone that take the kind, bought or not.</summary>
+    public int TablesAccepting(Animal.Type animalType)
+    {
         var accepting = 0;
         foreach (var tableZone in tableZones)
         {
             foreach (var table in tableZone.TableBehaviours)
             {
-                tables++;
                 if (Array.IndexOf(table.allowedAnimalTypes, animalType) >= 0)
                     accepting++;
             }
         }
-        return accepting + Math.Min(AnimalSpawner.MAX_WAITING_ANIMALS, tables);
+        return accepting;
+    }
+
+    /// <summary>
+    /// The visitors a full zone has walking at once: one bringing each creature of the waiting line and one
+    /// fetching the cured creature of each table.
+    /// </summary>
+    public int MostVisitorsOut()
+    {
+        var tables = TablesAmount();
+        return tables + Math.Min(AnimalSpawner.MAX_WAITING_ANIMALS, tables);
     }
 
     public void RecalculateNurses()

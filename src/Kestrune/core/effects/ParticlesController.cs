@@ -76,6 +76,13 @@ public sealed class ParticlesController : Behaviour
         return null;
     }
 
+    /// <summary>Makes objects until the effect's pool holds the count; an unknown effect is left alone.</summary>
+    public static void WarmParticle(int particleHash, int count)
+    {
+        if (S.RegisterParticles.TryGetValue(particleHash, out var particle))
+            particle.ParticlePool?.CreatePoolObjects(count);
+    }
+
     public static int GetHash(string particleName) => NameHash.Of(particleName);
 
     public static ParticleCase? ActivateParticle(Particle particle)
