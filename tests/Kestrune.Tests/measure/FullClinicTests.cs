@@ -27,4 +27,23 @@ public class FullClinicTests
         Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 48f - 7f), 0.5f, out _));
         Assert.True(FullClinic.LiveCreatures() > 20);
     }
+
+    [Fact]
+    public void AFullClinicAtPlayTakesItsVisitorsCureEffectsItemsAndHoldersFromWhatItMadeWhileLoading()
+    {
+        using var clinic = FullClinic.Open(seed: 5, frameTime: 1f / 30f, settleSeconds: 5f);
+        var before = WarmedPools().ToDictionary(p => p.Key, p => p.Size);
+        Assert.Contains("pool_visitor", before.Keys);
+
+        clinic.Harness.RunSeconds(120f);
+
+        var grown = WarmedPools().Where(p => p.Size != before.GetValueOrDefault(p.Key)).Select(p => $"{p.Key}: {before.GetValueOrDefault(p.Key)} -> {p.Size}");
+        Assert.Empty(grown);
+    }
+
+    private static IEnumerable<(string Key, double Size)> WarmedPools() =>
+        MemoryMeasurements.PoolSizes().Where(p =>
+            p.Key is "pool_visitor" or "pool_heart" or "pool_storageholder"
+            || p.Key.StartsWith("pool_item_", StringComparison.Ordinal)
+            || p.Key.EndsWith("_cureparticle", StringComparison.Ordinal));
 }
