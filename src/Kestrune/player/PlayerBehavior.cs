@@ -426,11 +426,14 @@ public sealed partial class PlayerBehavior : Behaviour, IAnimalCarrying, IItemCa
         return stages is { Length: > 0 } ? stages[^1].ItemsCapacity : maxItemsAmount;
     }
 
-    /// <summary>Makes, while the level loads, a holder for every place of the fullest stack the top strength stage allows.</summary>
-    public void WarmStorageHolders()
+    /// <summary>
+    /// Makes, while the level loads, a holder for every place of the fullest stack the top strength stage
+    /// allows and for the places of others who stack on the same pool (the nurses).
+    /// </summary>
+    public void WarmStorageHolders(int otherPlaces)
     {
         var stages = characterStrengthUpgrade?.upgrades;
         var most = stages is { Length: > 0 } ? Math.Max(stages[^1].ItemsCapacity, stages[^1].AnimalsCapacity) : Math.Max(maxItemsAmount, maxAnimalsAmount);
-        S.StorageHolderPool?.CreatePoolObjects(most);
+        S.StorageHolderPool?.CreatePoolObjects(most + otherPlaces);
     }
 }

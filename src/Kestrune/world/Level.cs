@@ -103,13 +103,14 @@ public sealed class Level : Behaviour
     /// <summary>
     /// Makes, while the level loads, what play takes from pools as the clinic fills: visitors of every look
     /// for the most that walk at once, each sickness's cure effect for every table that can cure it, the
-    /// carried models of each item for every hand that can hold one, and the player's stack holders, so
-    /// that a full clinic never instantiates during play.
+    /// carried models of each item for every hand that can hold one, and the stack holders of the player
+    /// and the nurses, so that a full clinic never instantiates during play.
     /// </summary>
     public void WarmPlayPools(PlayerBehavior playerBehavior)
     {
         var visitors = 0;
         var tables = 0;
+        var nurses = 0;
         var cures = new Dictionary<SicknessType, int>();
         var items = new Dictionary<Item.Type, int>();
         foreach (var zone in zones)
@@ -122,8 +123,10 @@ public sealed class Level : Behaviour
                 foreach (var spawnType in zone.AnimalSpawner.spawnTypes.DistinctBy(s => (s.animalType, s.sicknessType)))
                     cures[spawnType.sicknessType] = cures.GetValueOrDefault(spawnType.sicknessType) + zone.TablesAccepting(spawnType.animalType);
             }
+            var zoneNurses = zone.NurseZoneSettings.NurseSettings.Length;
+            nurses += zoneNurses;
             // Each of the zone's nurses carries a few, and one may be on its way to every table.
-            var hands = zone.NurseZoneSettings.NurseSettings.Length * NurseBehaviour.MAX_ITEMS_AMOUNT + zoneTables;
+            var hands = zoneNurses * NurseBehaviour.MAX_ITEMS_AMOUNT + zoneTables;
             foreach (var itemType in zone.dispensers.Select(d => d.ItemType).Distinct())
                 items[itemType] = items.GetValueOrDefault(itemType) + hands;
         }
@@ -137,7 +140,7 @@ public sealed class Level : Behaviour
         var playerItems = playerBehavior.MostItemsCarried();
         foreach (var (itemType, count) in items)
             ItemController.GetItem(itemType)?.Pool?.CreatePoolObjects(count + playerItems);
-        playerBehavior.WarmStorageHolders();
+        playerBehavior.WarmStorageHolders(nurses * Math.Max(NurseBehaviour.MAX_ITEMS_AMOUNT, NurseBehaviour.MAX_ANIMALS_AMOUNT));
     }
 
     public void RecalculateNurses()
