@@ -88,7 +88,23 @@ public sealed partial class AutoPlayer : IDisposable
     public override string ToString() =>
         $"{goal}; cures {Cures}, tables {TablesBought}, table rooms {TableRoomsBought}, zones {ZonesBought}, nurses {NursesHired}, unsticks {Unsticks}, abandoned {AbandonedErrands}";
 
+    /// <summary>
+    /// Processor milliseconds the bot spent on its own reading and planning so far, leaving out what the game
+    /// did for the buttons it pressed, so that a frame's work can be told apart from the bot's.
+    /// </summary>
+    public double OwnMilliseconds { get; private set; }
+
     private void Tick()
+    {
+        var cpu = ThreadCpuClock.NowMilliseconds();
+        var pressed = PageClicks.PressMilliseconds;
+        Play();
+        var own = ThreadCpuClock.NowMilliseconds() - cpu - (PageClicks.PressMilliseconds - pressed);
+        if (!double.IsNaN(own))
+            OwnMilliseconds += own;
+    }
+
+    private void Play()
     {
         WatchProgress();
 

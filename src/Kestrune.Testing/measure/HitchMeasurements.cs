@@ -27,7 +27,7 @@ public static class HitchMeasurements
         // The first minute fills the pools and runs every path once, as any session's first minute does.
         harness.RunSeconds(WARM_UP_SECONDS);
 
-        var play = Play(harness);
+        var play = Play(harness, bot);
         var (rebuild, wait) = RebuildMainThreadMs(harness);
         yield return ("nav_rebuild_main_ms", rebuild);
         yield return ("nav_rebuild_headless_wait_ms", wait);
@@ -41,6 +41,9 @@ public static class HitchMeasurements
         yield return ("play_nav_wait_ms_max", play.NavWaitMs);
         yield return ("play_work_ms_max", play.Work.WorstMs);
         yield return ("play_work_frames_over_4ms", play.Work.Over4Ms);
+        yield return ("play_game_work_ms_max", play.GameWork.WorstMs);
+        yield return ("play_game_work_frames_over_4ms", play.GameWork.Over4Ms);
+        yield return ("play_bot_ms_max", play.BotMsMax);
         yield return ("play_jit_ms_total", play.JitMs);
         yield return ("play_jit_ms_max", play.JitMsMax);
         yield return ("play_gc_gen0", play.Collections[0]);
@@ -55,7 +58,7 @@ public static class HitchMeasurements
 
     private readonly record struct Worst(double WorstMs, int Over4Ms);
 
-    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, Worst Wall, Worst WithoutNavWait, Worst Work, double NavWaitMs,
+    private readonly record struct PlayFigures(double SaveMs, double SaveBytes, double EventBytes, Worst Wall, Worst WithoutNavWait, Worst Work, Worst GameWork, double BotMsMax, double NavWaitMs,
         double JitMs, double JitMsMax, int[] Collections, int PoolGrowthFrames, (PlayEventProbe.Moment Kind, double Bytes)[] ByKind);
 
     // The moments of the patient loop; money collection is reported beside them (its first big cloud fills the icon pool).
@@ -65,14 +68,16 @@ public static class HitchMeasurements
     /// Each frame is read three ways: the wall clock; the wall clock less the headless wait for the navigation
     /// worker (a window never waits for it); and the main thread's processor time, which leaves out every wait
     /// (the headless save landing too) and the moments other processes held the core — the work itself.
+    /// The game's work is that less the bot's own planning (what the buttons it presses do stays in).
     /// </summary>
-    private static PlayFigures Play(HeadlessHarness harness)
+    private static PlayFigures Play(HeadlessHarness harness, AutoPlayer bot)
     {
         var frames = (int)(PLAY_SECONDS / FRAME_TIME);
         var recorder = new FrameRecorder(frames);
         var moments = new PlayEventProbe.Moment[frames];
         var navWait = new double[frames];
         var work = new double[frames];
+        var botWork = new double[frames];
         var saveMs = new List<double>();
         var saveBytes = new List<double>();
         var collectionsBefore = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
@@ -82,9 +87,11 @@ public static class HitchMeasurements
         for (var i = 0; i < frames; i++)
         {
             var cpu = ThreadCpuClock.NowMilliseconds();
+            var botBefore = bot.OwnMilliseconds;
             var jit = JitInfo.GetCompilationTime(currentThread: true);
             recorder.Record(() => harness.Step());
             work[i] = ThreadCpuClock.NowMilliseconds() - cpu;
+            botWork[i] = bot.OwnMilliseconds - botBefore;
             jitMax = Math.Max(jitMax, (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds);
             moments[i] = probe.Take();
             if ((moments[i] & PlayEventProbe.Moment.NavigationSwap) != 0)
@@ -98,11 +105,12 @@ public static class HitchMeasurements
         var collections = new[] { GC.CollectionCount(0) - collectionsBefore[0], GC.CollectionCount(1) - collectionsBefore[1], GC.CollectionCount(2) - collectionsBefore[2] };
         var jitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
         var withoutWait = Enumerable.Range(0, recorder.Count).Select(i => recorder.Milliseconds(i) - navWait[i]).ToArray();
-        Describe(recorder, moments, work);
+        var gameWork = Enumerable.Range(0, frames).Select(i => work[i] - botWork[i]).ToArray();
+        Describe(recorder, moments, work, gameWork);
         var byKind = new[] { PlayEventProbe.Moment.PickUp, PlayEventProbe.Moment.Table, PlayEventProbe.Moment.Cure, PlayEventProbe.Moment.Pay, PlayEventProbe.Moment.Collect }
             .Select(kind => (kind, (double)MaxBytesOf(recorder, moments, kind))).ToArray();
         return new PlayFigures(Median(saveMs), saveBytes.Count > 0 ? saveBytes.Max() : 0, MaxBytesOf(recorder, moments, GAMEPLAY_EVENTS),
-            new Worst(recorder.MaxMs(), recorder.CountOver(4.0)), WorstOf(withoutWait), WorstOf(work), navWait.Max(),
+            new Worst(recorder.MaxMs(), recorder.CountOver(4.0)), WorstOf(withoutWait), WorstOf(work), WorstOf(gameWork), botWork.Max(), navWait.Max(),
             jitMs, jitMax, collections,
             moments.Count(m => (m & PlayEventProbe.Moment.PoolGrowth) != 0), byKind);
     }
@@ -169,14 +177,14 @@ public static class HitchMeasurements
     }
 
     // The slowest and the most allocating frames, with what happened in them, for whoever reads the log.
-    private static void Describe(FrameRecorder recorder, PlayEventProbe.Moment[] moments, double[] work)
+    private static void Describe(FrameRecorder recorder, PlayEventProbe.Moment[] moments, double[] work, double[] gameWork)
     {
         foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Bytes).Take(8))
             Engine.Log.Info($"[Measure]: frame {i} allocated {recorder.Bytes(i)} B in {recorder.Milliseconds(i):0.###} ms ({moments[i]})");
         foreach (var i in Enumerable.Range(0, recorder.Count).OrderByDescending(recorder.Milliseconds).Take(8))
             Engine.Log.Info($"[Measure]: frame {i} took {recorder.Milliseconds(i):0.###} ms ({work[i]:0.###} ms of work), {recorder.Bytes(i)} B, {recorder.Collections(i)} collections ({moments[i]})");
-        foreach (var i in Enumerable.Range(0, work.Length).OrderByDescending(i => work[i]).Take(8))
-            Engine.Log.Info($"[Measure]: frame {i} worked {work[i]:0.###} ms in {recorder.Milliseconds(i):0.###} ms ({moments[i]})");
+        foreach (var i in Enumerable.Range(0, work.Length).OrderByDescending(i => gameWork[i]).Take(8))
+            Engine.Log.Info($"[Measure]: frame {i} worked {work[i]:0.###} ms ({gameWork[i]:0.###} ms of it the game's) in {recorder.Milliseconds(i):0.###} ms ({moments[i]})");
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static class PageClicks
     private sealed class State
     {
         public Action<string>? Pressed;
+        public double PressMilliseconds;
     }
 
     private static State S => HostContext.Current.Get<State>();
@@ -41,10 +42,21 @@ public static class PageClicks
     {
         if (Find(name) is not { } action)
             return false;
+        var cpu = ThreadCpuClock.NowMilliseconds();
         action();
-        S.Pressed?.Invoke(name);
+        var s = S;
+        var spent = ThreadCpuClock.NowMilliseconds() - cpu;
+        if (!double.IsNaN(spent))
+            s.PressMilliseconds += spent;
+        s.Pressed?.Invoke(name);
         return true;
     }
+
+    /// <summary>
+    /// Processor milliseconds the game spent answering presses on this host so far: what a button does is the
+    /// game's work, even when a bot pressed it (zero where the system has no per-thread clock).
+    /// </summary>
+    public static double PressMilliseconds => S.PressMilliseconds;
 
     private static Action? Find(string name)
     {

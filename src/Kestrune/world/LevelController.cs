@@ -154,7 +154,10 @@ public sealed class LevelController : Behaviour
         s.VisitorPool = new Pool(new PoolSettings(VISITOR_POOL_NAME, visitorTemplates, 3, true));
         if (visitorTemplates.Count > 0)
             s.VisitorPool.Initialize();
-        s.NursePool = new Pool(new PoolSettings(NURSE_POOL_NAME, nursePrefabObject, 0, true));
+        // One nurse is built while loading, so a hire finds it ready instead of building one in its frame.
+        s.NursePool = new Pool(new PoolSettings(NURSE_POOL_NAME, nursePrefabObject, 1, true));
+        if (nursePrefabObject != null)
+            s.NursePool.Initialize();
 
         var animals = animalsDatabase?.Animals ?? Array.Empty<Animal>();
         s.Animals = animals;

@@ -204,4 +204,21 @@ public class LevelControllerTests
             Assert.Equal(stage.NurseBlendTreeMultiplier, nurse.VisitorAnimator!.GetFloat(NurseBehaviour.MOVEMENT_MULTIPLIER_HASH));
         }
     }
+
+    [Fact]
+    public void TheFirstNurseHiredWasBuiltWhileLoadingAndOnlyTheNextIsBuiltAtItsHire()
+    {
+        using var h = HeadlessHarness.CreateGame(frameTime: 0.05f);
+        StartLevel(h);
+        var hall = LevelController.CurrentLevel!.Zones[0];
+        var built = PoolManager.SpawnedObjectsAmount;
+
+        hall.UnlockNurse();
+        Assert.Equal(built, PoolManager.SpawnedObjectsAmount);
+        hall.UnlockNurse();
+        Assert.Equal(built + 1, PoolManager.SpawnedObjectsAmount);
+        h.RunSeconds(1f);
+        Assert.Equal(2, hall.ActiveNursesAmount);
+        Assert.All(SceneObject.FindObjectsOfType<NurseBehaviour>(), n => Assert.True(n.SceneObject.ActiveInHierarchy));
+    }
 }

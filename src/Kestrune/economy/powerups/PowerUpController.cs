@@ -76,7 +76,24 @@ public sealed class PowerUpController : Behaviour
             AddChildren(holder.GetChild(1), zoneTransforms);
         if (holder.ChildCount < 2)
             Log.Error($"[PowerUpController]: \"{rewardsTransforms.Name}\" needs two groups of spawn points; it has {holder.ChildCount}");
+        PreparePads();
         initialized = true;
+    }
+
+    // One idle pad of each template is built while the level loads, so the first of each put down is not built in play.
+    // A level built on its own (a template check) has no pool manager and builds its pads when they are first put down.
+    private void PreparePads()
+    {
+        if (PoolManager.instance is not { IsDestroyed: false } && SceneObject.FindFirstOfType<PoolManager>() == null)
+            return;
+        foreach (var reference in rewardPrefabs)
+        {
+            if (reference.Template is not { } template || padPools.ContainsKey(template))
+                continue;
+            var pool = new Pool(new PoolSettings(template.Name, template, 1, true, Transform));
+            pool.Initialize();
+            padPools.Add(template, pool);
+        }
     }
 
     private static void AddChildren(Transform group, List<Transform> points)

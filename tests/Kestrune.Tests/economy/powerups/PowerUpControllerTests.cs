@@ -129,4 +129,19 @@ public class PowerUpControllerTests
         var idle = f.Controller.GetComponentsInChildren<PowerUpInteractionZone>(includeInactive: true).Where(z => !live.Contains(z.SceneObject));
         Assert.All(idle, z => Assert.False(z.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void OneIdlePadOfEachTemplateIsBuiltAtTheStartAndTheFirstPadsPutDownAreThose()
+    {
+        using var f = new Fixture(openZones: 0, spawnDelay: 1f);
+        var templates = PowerUpController.DEFAULT_REWARD_PREFABS.Length;
+        Assert.Equal(templates, f.Controller.PooledPadCount);
+        Assert.All(f.Controller.GetComponentsInChildren<PowerUpInteractionZone>(includeInactive: true), z => Assert.False(z.SceneObject.ActiveSelf));
+
+        f.Host.Seconds(3.5f);
+        // One pad a second on the three park points: a template already out builds a second pad, any other takes its idle one.
+        var outPads = f.Controller.RewardObjects.Count;
+        Assert.Equal(3, outPads);
+        Assert.InRange(f.Controller.PooledPadCount, templates, templates + outPads - 1);
+    }
 }
