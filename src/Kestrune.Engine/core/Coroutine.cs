@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Kestrune.Engine;
 
-/// <summary>A running routine started by <see cref="Behaviour.StartCoroutine"/>; yield it to wait for it.</summary>
+/// <summary>A running routine started by <see cref="Behaviour.StartCoroutine(IEnumerator)"/>; yield it to wait for it.</summary>
 public sealed class Coroutine : YieldInstruction
 {
     // The routine started and, only once it yields another routine, the nested ones above it: most
@@ -19,6 +19,22 @@ public sealed class Coroutine : YieldInstruction
     {
         Owner = owner;
         root = routine;
+    }
+
+    /// <summary>True while the scheduler's list of running routines holds it (a finished one stays until the list is compacted).</summary>
+    internal bool InRunningList;
+
+    /// <summary>Begins a new life running the routine: as if just made.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        root = routine;
+        nested?.Clear();
+        Wait = default;
+        WaitUntilTime = 0d;
+        WaitCondition = null;
+        WaitFor = null;
+        ResumeAfterFrame = 0;
+        IsFinished = false;
     }
 
     /// <summary>How many routines are stacked: the started one and those nested in it.</summary>

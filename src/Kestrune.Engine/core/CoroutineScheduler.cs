@@ -13,9 +13,20 @@ internal sealed class CoroutineScheduler
 
     public int Count => running.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    public Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? finished = null)
     {
-        var co = new Coroutine(owner, routine);
+        // A finished routine of the same owner that has left the running list can run again; one still
+        // listed would be resumed from its old place, so a new one is made then.
+        Coroutine co;
+        if (finished is { IsFinished: true, InRunningList: false } && finished.Owner == owner)
+        {
+            co = finished;
+            co.Restart(routine);
+        }
+        else
+        {
+            co = new Coroutine(owner, routine);
+        }
         if (!byOwner.TryGetValue(owner, out var list))
         {
             list = spareLists.Count > 0 ? spareLists.Pop() : new List<Coroutine>(2);
@@ -23,6 +34,7 @@ internal sealed class CoroutineScheduler
         }
         list.Add(co);
         running.Add(co);
+        co.InRunningList = true;
         // A routine runs up to its first yield at once, like a method call.
         Advance(co);
         return co;
@@ -213,7 +225,13 @@ internal sealed class CoroutineScheduler
 
     private void Compact()
     {
-        running.RemoveAll(static c => c.IsFinished);
+        running.RemoveAll(static c =>
+        {
+            if (!c.IsFinished)
+                return false;
+            c.InRunningList = false;
+            return true;
+        });
         // Removing while enumerating is allowed for a dictionary and allocates nothing.
         foreach (var (owner, list) in byOwner)
         {

@@ -99,6 +99,34 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_coroutine_handed_back_runs_the_next_routine_once_the_scheduler_has_let_it_go()
+    {
+        var marks = new List<int>();
+        var first = host.StartCoroutine(Frames(marks));
+        harness.Step(3);
+        Assert.True(first!.IsFinished);
+
+        marks.Clear();
+        var routine = Frames(marks);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = host.StartCoroutine(routine, first);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+        Assert.False(again!.IsFinished);
+        harness.Step(3);
+        Assert.Equal(new[] { 0, 1, 2 }, marks);
+        Assert.True(again.IsFinished);
+
+        // Stopped in this frame it is still listed, and another behaviour's is never taken: a new one each time.
+        var stopped = host.StartCoroutine(Forever(() => { }));
+        host.StopCoroutine(stopped);
+        Assert.NotSame(stopped, host.StartCoroutine(Forever(() => { }), stopped));
+        var other = new SceneObject("other").AddComponent<Host>();
+        Assert.NotSame(again, other.StartCoroutine(Frames(new List<int>()), again));
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_an_error()
     {
         host.SceneObject.SetActive(false);

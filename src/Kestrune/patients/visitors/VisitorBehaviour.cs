@@ -38,6 +38,8 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
     [RuntimeState] private TweenHandle handTweenCase;
     [RuntimeState] private int handLayerHash = -1;
     [RuntimeState] private Coroutine? movementCoroutine;
+    [RuntimeState] private WalkRoutine? walkRoutine;
+    [RuntimeState] private Coroutine? lastWalkCoroutine;
     [RuntimeState] private Vector3 movementTarget;
     [RuntimeState] private SimpleCallback? movementCallback;
     [RuntimeState] private bool isRecalculationRequired;
@@ -181,48 +183,78 @@ public partial class VisitorBehaviour : Behaviour, IAnimalCarrying, IAnimalHolde
         movementTargetVersion++;
 
         if (!isMoving)
-            movementCoroutine = StartCoroutine(MovementRoutine());
+            StartWalk();
     }
 
-    private IEnumerator MovementRoutine()
+    // Every walk runs the same routine in the same coroutine once the last walk's has been let go.
+    private void StartWalk()
+    {
+        walkRoutine ??= new WalkRoutine(this);
+        walkRoutine.Reset();
+        movementCoroutine = StartCoroutine(walkRoutine, lastWalkCoroutine);
+        lastWalkCoroutine = movementCoroutine;
+    }
+
+    private void BeginWalk()
     {
         isMoving = true;
         if (navMeshAgent != null)
             navMeshAgent.Enabled = true;
         visitorAnimator?.SetBool(RunParameter, true);
         DestinationStep();
-        yield return null;
+    }
 
-        while (true)
+    // One frame of a walk; false once it has ended.
+    private bool ContinueWalk()
+    {
+        if (!IsAtMovementTarget())
         {
-            if (IsAtMovementTarget())
-            {
-                var version = movementTargetVersion;
-                var callback = movementCallback;
-                movementCallback = null;
-                callback?.Invoke();
-
-                // The callback stopped this walk, or sent the visitor somewhere else.
-                if (!isMoving)
-                    yield break;
-                if (version != movementTargetVersion)
-                {
-                    DestinationStep();
-                    yield return null;
-                    continue;
-                }
-
-                isMoving = false;
-                movementCoroutine = null;
-                if (navMeshAgent != null)
-                    navMeshAgent.Enabled = false;
-                visitorAnimator?.SetBool(RunParameter, false);
-                yield break;
-            }
-
             DestinationStep();
-            yield return null;
+            return true;
         }
+
+        var version = movementTargetVersion;
+        var callback = movementCallback;
+        movementCallback = null;
+        callback?.Invoke();
+
+        // The callback stopped this walk, or sent the visitor somewhere else.
+        if (!isMoving)
+            return false;
+        if (version != movementTargetVersion)
+        {
+            DestinationStep();
+            return true;
+        }
+
+        isMoving = false;
+        movementCoroutine = null;
+        if (navMeshAgent != null)
+            navMeshAgent.Enabled = false;
+        visitorAnimator?.SetBool(RunParameter, false);
+        return false;
+    }
+
+    /// <summary>A walk as a routine the visitor keeps: it starts the walk, then steps it once a frame until it ends.</summary>
+    private sealed class WalkRoutine : IEnumerator
+    {
+        private readonly VisitorBehaviour visitor;
+        private bool started;
+
+        public WalkRoutine(VisitorBehaviour visitor) => this.visitor = visitor;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (started)
+                return visitor.ContinueWalk();
+            started = true;
+            visitor.BeginWalk();
+            return true;
+        }
+
+        public void Reset() => started = false;
     }
 
     private bool IsAtMovementTarget()
