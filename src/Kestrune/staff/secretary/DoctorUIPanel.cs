@@ -146,11 +146,11 @@ public sealed class DoctorUIPanel : Behaviour
         if (currency.Amount < price || !uiSecretaryWindow.CanHire(id))
             return;
 
-        // The money goes first, so every save written below already holds the payment with the hire.
+        // The money goes first, so the save the hire writes already holds the payment; the hire redraws the rows
+        // and saves once (a second snapshot in the same frame would hold the same state).
         CurrenciesController.Substract(currency.CurrencyType, price);
         uiSecretaryWindow.OnNursePurchased();
         UISecretaryWindow.PlayButtonSound();
-        uiSecretaryWindow.OnUpgraded();
     }
 
     public void PurchaseAdButton()
