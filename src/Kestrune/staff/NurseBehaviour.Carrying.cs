@@ -61,19 +61,24 @@ public partial class NurseBehaviour
         var animalTransform = animalBehaviour.Transform;
         animalTransform.SetParent(null);
         animalTransform.DORotate(holder.Transform.Rotation, FLIGHT_DURATION);
-        animalTransform.DOBezierFollow(holder.Transform, GameRandom.Range(3, 5), 0f, FLIGHT_DURATION).SetEasing(Ease.Type.SineIn).OnComplete(() =>
-        {
-            // Dropped or handed on while flying: the creature is no longer ours to seat.
-            if (!load.Animals.Contains(storageCase))
-                return;
-            animalTransform.SetParent(holder.Transform, false);
-            animalTransform.LocalPosition = Vector3.Zero;
-            animalTransform.LocalRotation = Quaternion.Identity;
-            storageCase.MarkAsPicked();
-        });
+        animalTransform.DOBezierFollow(holder.Transform, GameRandom.Range(3, 5), 0f, FLIGHT_DURATION).SetEasing(Ease.Type.SineIn).OnComplete(onAnimalSeated ??= OnAnimalSeated, storageCase);
 
         load.PushAnimal(storageCase);
         return storageCase;
+    }
+
+    // The end of a pick-up flight: the creature sits on its holder.
+    private void OnAnimalSeated(object seated)
+    {
+        var storageCase = (AnimalStorageCase)seated;
+        // Dropped or handed on while flying: the creature is no longer ours to seat.
+        if (!load.Animals.Contains(storageCase))
+            return;
+        var animalTransform = storageCase.AnimalBehaviour.Transform;
+        animalTransform.SetParent(storageCase.StorageObject.Transform, false);
+        animalTransform.LocalPosition = Vector3.Zero;
+        animalTransform.LocalRotation = Quaternion.Identity;
+        storageCase.MarkAsPicked();
     }
 
     public void RemoveAnimal(AnimalBehaviour animalBehaviour)

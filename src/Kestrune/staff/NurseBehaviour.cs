@@ -39,6 +39,15 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
     private bool isHandEnabled;
     [RuntimeState]
     private TweenHandle handTweenCase;
+    // Made once per nurse: the arms go up and down with every load.
+    [RuntimeState]
+    private TweenCaseFloat.TweenFloatCallback? setHandsWeight;
+    [RuntimeState]
+    private Tween.TweenCallback? onHandsRaised;
+    [RuntimeState]
+    private Tween.TweenCallback? onHandsLowered;
+    [RuntimeState]
+    private Action<object>? onAnimalSeated;
     [RuntimeState]
     private int handLayerHash = -1;
 
@@ -209,12 +218,16 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
         KillHandTween();
         if (duration > 0f)
         {
-            handTweenCase = Tween.DoFloat(0f, 1f, duration, SetHandsWeight).OnComplete(() => isHandEnabled = true);
+            handTweenCase = Tween.DoFloat(0f, 1f, duration, setHandsWeight ??= SetHandsWeight).OnComplete(onHandsRaised ??= OnHandsRaised);
             return;
         }
         SetHandsWeight(1f);
         isHandEnabled = true;
     }
+
+    private void OnHandsRaised() => isHandEnabled = true;
+
+    private void OnHandsLowered() => isHandEnabled = false;
 
     public void DisableHands(float duration)
     {
@@ -223,7 +236,7 @@ public partial class NurseBehaviour : IAnimalCarrying, IItemCarrying, IAnimalHol
         KillHandTween();
         if (duration > 0f)
         {
-            handTweenCase = Tween.DoFloat(1f, 0f, duration, SetHandsWeight).OnComplete(() => isHandEnabled = false);
+            handTweenCase = Tween.DoFloat(1f, 0f, duration, setHandsWeight ??= SetHandsWeight).OnComplete(onHandsLowered ??= OnHandsLowered);
             return;
         }
         SetHandsWeight(0f);
