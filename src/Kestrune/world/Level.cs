@@ -101,8 +101,8 @@ public sealed class Level : Behaviour
     }
 
     /// <summary>
-    /// Makes, while the level loads, what play takes from pools as the clinic fills: visitors of every look
-    /// for the most that walk at once, each sickness's cure effect for every table that can cure it, the
+    /// Makes, while the level loads, what play takes from pools as the clinic fills: visitors for the most
+    /// that walk at once, each sickness's cure effect for every table that can cure it, the
     /// carried models of each item for every hand that can hold one, and the stack holders of the player
     /// and the nurses, so that a full clinic never instantiates during play.
     /// </summary>
@@ -131,7 +131,6 @@ public sealed class Level : Behaviour
                 items[itemType] = items.GetValueOrDefault(itemType) + hands;
         }
 
-        // Any look may be drawn for every visitor.
         LevelController.WarmVisitors(visitors);
         // A visitor fetching a cured creature greets it with a heart.
         ParticlesController.WarmParticle(ParticlesController.GetHash(EffectModels.HEART), tables);

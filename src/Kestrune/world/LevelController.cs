@@ -379,8 +379,19 @@ public sealed class LevelController : Behaviour
         return s.Sicknesses[s.SicknessesLink[sicknessType]];
     }
 
-    /// <summary>Makes visitors until the pool holds the count of every look.</summary>
-    public static void WarmVisitors(int count) => S.VisitorPool?.CreatePoolObjects(count);
+    /// <summary>
+    /// Makes visitors for the most that can walk at once. Each takes a look drawn at random with equal
+    /// weights, so every look gets twice its even share rather than the whole count: a draw that puts more
+    /// on one look is rare enough that growing then costs less than the heap all the looks would take.
+    /// </summary>
+    public static void WarmVisitors(int walkingAtOnce)
+    {
+        var pool = S.VisitorPool;
+        if (pool == null || pool.MultiPoolPrefabsAmount == 0)
+            return;
+        var share = (walkingAtOnce + pool.MultiPoolPrefabsAmount - 1) / pool.MultiPoolPrefabsAmount;
+        pool.CreatePoolObjects(Math.Min(walkingAtOnce, 2 * share));
+    }
 
     /// <summary>A visitor from its pool, facing back towards the entrance with unit scale, active.</summary>
     public static VisitorBehaviour SpawnVisitor()
