@@ -3,6 +3,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
+[Collection("Measured")]
 public sealed class AudioSourceTests : IDisposable
 {
     private const float FRAME = 1f / 60f;

@@ -2,6 +2,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
+[Collection("Measured")]
 public class SteadyStateTests
 {
     [Fact]

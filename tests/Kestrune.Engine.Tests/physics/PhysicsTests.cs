@@ -3,6 +3,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
+[Collection("Measured")]
 public class PhysicsTests : IDisposable
 {
     private readonly HeadlessHarness harness = HeadlessHarness.CreateEngine(frameTime: 0.02f);

@@ -3,6 +3,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Engine.Tests;
 
+[Collection("Measured")]
 public class UiSteadyStateTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public sealed class PlayerBehaviorTests
 {
     // A player that was never initialised: no graphics or upgrades, only the run from the control.

@@ -3,6 +3,7 @@ using Kestrune.SkinStore;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public sealed class UISkinStoreTests
 {
     private static SkinData Skin(string id, int tabId, SkinData.PurchaseType purchase = SkinData.PurchaseType.InGameCurrency, int cost = 100) => new()

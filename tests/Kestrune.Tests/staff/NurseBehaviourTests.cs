@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public class NurseBehaviourTests
 {
     private static NurseStateMachineController.State StateOf(NurseBehaviour nurse) => nurse.StateMachine!.CurrentState;

@@ -2,6 +2,7 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public class TableZoneAdButtonBehaviourTests
 {
     private sealed class Purchase : IPurchaseObject

@@ -1,5 +1,6 @@
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public class WaitingIndicatorBehaviourTests
 {
     private static WaitingIndicatorBehaviour NewIndicator()

@@ -3,6 +3,7 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public class DoorBehaviourTests
 {
     private sealed class Scene : IDisposable

@@ -3,6 +3,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public class GameControllerTests
 {
     [Fact]

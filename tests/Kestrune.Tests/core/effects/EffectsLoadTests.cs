@@ -3,6 +3,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public sealed class EffectsLoadTests
 {
     [Fact]

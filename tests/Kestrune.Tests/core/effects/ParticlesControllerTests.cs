@@ -4,6 +4,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public sealed class ParticlesControllerTests
 {
     private static ParticlesController Start(params Particle[] particles)

@@ -7,6 +7,7 @@ using Kestrune.Testing;
 namespace Kestrune.Tests;
 
 // Small crafted streams that declare far more than they hold: refused with one error, in bounded memory.
+[Collection("Measured")]
 public class NrbfReaderTests
 {
     private const long MEMORY_BOUND = 64L * 1024 * 1024;

@@ -3,6 +3,7 @@ using Kestrune.Testing;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public class SaveControllerTests
 {
     private const string LOADED = "[Save Controller]: Save is loaded!";

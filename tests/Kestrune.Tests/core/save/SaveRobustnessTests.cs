@@ -6,6 +6,7 @@ namespace Kestrune.Tests;
 
 // A real save, damaged as a disk, a kill or a curious player would: nothing crashes or hangs, every damaged
 // file gives one clear error and a clean rewrite, and whatever still reads is read as the game reads it.
+[Collection("Measured")]
 public class SaveRobustnessTests
 {
     private const long MEMORY_BOUND = 64L * 1024 * 1024;

@@ -3,6 +3,7 @@ using Kestrune.Engine;
 
 namespace Kestrune.Tests;
 
+[Collection("Measured")]
 public class TweenTests
 {
     [Fact]
